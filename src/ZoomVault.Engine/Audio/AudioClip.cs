@@ -1,0 +1,58 @@
+namespace ZoomVault.Engine.Audio;
+
+/// <summary>
+/// A sound: mono or stereo float samples in -1..1 at a sample rate. The length is known up front so a
+/// headless run knows when a sound is over without synthesising it; samples are made on first request.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly Func<float[]> _synthesise;
+    private float[]? _samples;
+
+    public AudioClip(string name, int sampleRate, int channels, int frameCount, Func<float[]> synthesise)
+    {
+        if (sampleRate <= 0 || channels is < 1 or > 2 || frameCount <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameCount), $"audio clip '{name}' has an invalid format");
+        }
+
+        Name = name;
+        SampleRate = sampleRate;
+        Channels = channels;
+        FrameCount = frameCount;
+        _synthesise = synthesise;
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Sample frames (one sample per channel each).</summary>
+    public int FrameCount { get; }
+
+    public float Length => FrameCount / (float)SampleRate;
+
+    /// <summary>Host-side handle (an uploaded sound effect); the engine never looks at it.</summary>
+    public object? HostHandle { get; set; }
+
+    /// <summary>Interleaved samples, FrameCount × Channels of them.</summary>
+    public float[] GetSamples()
+    {
+        if (_samples is null)
+        {
+            var made = _synthesise();
+            if (made.Length != FrameCount * Channels)
+            {
+                throw new InvalidOperationException($"audio clip '{Name}' made {made.Length} samples, expected {FrameCount * Channels}");
+            }
+
+            _samples = made;
+        }
+
+        return _samples;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,55 @@
+namespace ZoomVault.Engine.Rendering;
+
+/// <summary>
+/// A named picture the host uploads to the graphics card. Its size is known up front so headless runs
+/// never paint; the pixels (straight RGBA, row 0 at the top) are painted the first time the host asks.
+/// </summary>
+public sealed class TextureAsset
+{
+    private readonly Func<byte[]> _paint;
+    private byte[]? _pixels;
+
+    public TextureAsset(string name, int width, int height, Func<byte[]> paint, bool repeat = false)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size");
+        }
+
+        Name = name;
+        Width = width;
+        Height = height;
+        Repeat = repeat;
+        _paint = paint;
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Sampled with wrap-around (scrolling strips and tiled backdrops).</summary>
+    public bool Repeat { get; }
+
+    /// <summary>Host-side handle (the uploaded texture); the engine never looks at it.</summary>
+    public object? HostHandle { get; set; }
+
+    public byte[] GetPixels()
+    {
+        if (_pixels is null)
+        {
+            var painted = _paint();
+            if (painted.Length != Width * Height * 4)
+            {
+                throw new InvalidOperationException($"texture '{Name}' painted {painted.Length} bytes, expected {Width * Height * 4}");
+            }
+
+            _pixels = painted;
+        }
+
+        return _pixels;
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}

@@ -1,0 +1,18 @@
+namespace ZoomVault.Engine.Services;
+
+/// <summary>Everything outside the engine that the game reaches: the desktop host and tests fill it.</summary>
+public sealed class GameServices
+{
+    public required IProgressStore Store { get; init; }
+
+    public required IAdvertisingService Ads { get; init; }
+
+    public required IShareSheet Share { get; init; }
+
+    public required ISystemLanguage Language { get; init; }
+
+    public required IRandomSource Random { get; init; }
+
+    /// <summary>Development input (wiping the store with a key) is live only when this is set.</summary>
+    public bool DevelopmentMode { get; init; }
+}
