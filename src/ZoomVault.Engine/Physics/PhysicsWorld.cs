@@ -1,0 +1,229 @@
+using System.Numerics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace ZoomVault.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of the open scene. Each fixed step: the world steps, objects follow their bodies, then
+/// trigger overlaps that began in this step are collected and delivered (both sides, in a stable order).
+/// A pair reports only when at least one side is a trigger and at least one side has a simulated body.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly AetherWorld _world = new(new nkast.Aether.Physics2D.Common.Vector2(0f, 0f));
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Rigidbody2D> _bodiesToCreate = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly Queue<(Rigidbody2D Body, Action<Rigidbody2D> Action)> _deferred = new();
+    private readonly List<TriggerEvent> _events = new();
+    private HashSet<long> _touching = new();
+    private HashSet<long> _touchingNext = new();
+    private WorldShape[] _shapes = new WorldShape[64];
+    private bool[] _live = new bool[64];
+    private int _nextColliderId;
+
+    /// <summary>World gravity in units per second squared; each body scales it by its gravity scale.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal bool IsLocked => _world.IsLocked;
+
+    internal void Register(Rigidbody2D body)
+    {
+        if (_world.IsLocked)
+        {
+            _bodiesToCreate.Add(body);
+            return;
+        }
+
+        body.CreateBody(_world);
+        _bodies.Add(body);
+    }
+
+    internal void Unregister(Rigidbody2D body)
+    {
+        _bodiesToCreate.Remove(body);
+        if (_bodies.Remove(body))
+        {
+            body.RemoveBody(_world);
+        }
+    }
+
+    internal void Register(Collider2D collider)
+    {
+        collider.Id = _nextColliderId++;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider2D collider) => _colliders.Remove(collider);
+
+    /// <summary>Runs a body change now, or right after the step when the world is locked.</summary>
+    internal void Defer(Rigidbody2D body, Action<Rigidbody2D> action)
+    {
+        if (_world.IsLocked)
+        {
+            _deferred.Enqueue((body, action));
+            return;
+        }
+
+        action(body);
+    }
+
+    internal void Step(float dt)
+    {
+        FlushPending();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].BeforeStep(Gravity);
+        }
+
+        _world.Step(dt);
+        FlushPending();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].AfterStep();
+        }
+
+        CollectTriggers();
+    }
+
+    /// <summary>Delivers the overlaps found by the latest step; handlers may create or destroy anything.</summary>
+    internal void DeliverTriggers()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Send(e.A, e.B);
+            Send(e.B, e.A);
+        }
+
+        _events.Clear();
+    }
+
+    internal void Clear()
+    {
+        foreach (var body in _bodies)
+        {
+            body.RemoveBody(_world);
+        }
+
+        _bodies.Clear();
+        _bodiesToCreate.Clear();
+        _colliders.Clear();
+        _deferred.Clear();
+        _touching.Clear();
+        _touchingNext.Clear();
+        _events.Clear();
+    }
+
+    private void FlushPending()
+    {
+        while (_deferred.Count > 0)
+        {
+            var (body, action) = _deferred.Dequeue();
+            action(body);
+        }
+
+        if (_bodiesToCreate.Count > 0)
+        {
+            foreach (var body in _bodiesToCreate)
+            {
+                body.CreateBody(_world);
+                _bodies.Add(body);
+            }
+
+            _bodiesToCreate.Clear();
+        }
+    }
+
+    private void CollectTriggers()
+    {
+        var n = _colliders.Count;
+        if (_shapes.Length < n)
+        {
+            _shapes = new WorldShape[n * 2];
+            _live = new bool[n * 2];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            var body = c.AttachedRigidbody;
+            c.CachedBody = body;
+            var live = c.IsActiveAndEnabled && (body is null || (body.Simulated && body.IsActiveAndEnabled));
+            _live[i] = live;
+            if (live)
+            {
+                _shapes[i] = c.GetWorldShape();
+            }
+        }
+
+        _touchingNext.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            if (!_live[i])
+            {
+                continue;
+            }
+
+            var a = _colliders[i];
+            for (var j = i + 1; j < n; j++)
+            {
+                if (!_live[j])
+                {
+                    continue;
+                }
+
+                var b = _colliders[j];
+                if (!a.IsTrigger && !b.IsTrigger)
+                {
+                    continue;
+                }
+
+                if ((a.CachedBody is null && b.CachedBody is null) || ReferenceEquals(a.CachedBody, b.CachedBody))
+                {
+                    continue;
+                }
+
+                if (!_shapes[i].Overlaps(_shapes[j]))
+                {
+                    continue;
+                }
+
+                var key = PairKey(a.Id, b.Id);
+                _touchingNext.Add(key);
+                if (!_touching.Contains(key))
+                {
+                    _events.Add(new TriggerEvent(a, b));
+                }
+            }
+        }
+
+        (_touching, _touchingNext) = (_touchingNext, _touching);
+    }
+
+    private static void Send(Collider2D receiver, Collider2D other)
+    {
+        var go = receiver.GameObject;
+        if (receiver.IsDestroyed || other.IsDestroyed || !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Enabled: true, IsDestroyed: false } b && (b.Hooks & HookMask.Trigger) != 0)
+            {
+                b.OnTriggerEnter2D(other);
+            }
+        }
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private readonly record struct TriggerEvent(Collider2D A, Collider2D B);
+}
