@@ -592,10 +592,12 @@ public sealed class GameRuntime
         {
             c.EnabledCalled = false;
             c.EngineDisable();
-            if (!go.ActiveInHierarchy && c is Behaviour b)
-            {
-                Routines.StopAll(b);
-            }
+        }
+
+        // Deactivating the object ends its routines, even those of a behaviour that was switched off.
+        if (!go.ActiveInHierarchy && c is Behaviour b)
+        {
+            Routines.StopAll(b);
         }
     }
 
