@@ -21,11 +21,20 @@ public sealed class GameArt
     {
         Ships = new ShipArt(_shelf);
         Backdrops = new BackdropArt(_shelf);
+        Asteroids = new AsteroidArt(_shelf);
+        Items = new ItemArt(_shelf);
+        Particles = new ParticleArt(_shelf);
     }
 
     public ShipArt Ships { get; }
 
     public BackdropArt Backdrops { get; }
+
+    public AsteroidArt Asteroids { get; }
+
+    public ItemArt Items { get; }
+
+    public ParticleArt Particles { get; }
 
     /// <summary>Every texture of the catalogue, for tests and for uploading ahead of time.</summary>
     public IEnumerable<TextureAsset> AllTextures => _shelf.All;
