@@ -29,11 +29,35 @@ public class bubbles_animator : Behaviour
 
     public ANIM_DIRECTION animation_direction = ANIM_DIRECTION.UP;
 
-    protected override void Awake()
-    {
-    }
+    protected override void Awake() => myimage = GetComponent<RawImage>();
 
     protected override void Update()
     {
+        if (myimage is null)
+        {
+            return;
+        }
+
+        var r = myimage.UvRect;
+        var step = flow_speed * Time.DeltaTime;
+        switch (animation_direction)
+        {
+            case ANIM_DIRECTION.UP:
+                r.y -= step;
+                break;
+            case ANIM_DIRECTION.DOWN:
+                r.y += step;
+                break;
+            case ANIM_DIRECTION.LEFT:
+                r.x -= step;
+                break;
+            case ANIM_DIRECTION.RIGHT:
+                r.x += step;
+                break;
+            default:
+                break;
+        }
+
+        myimage.UvRect = r;
     }
 }
