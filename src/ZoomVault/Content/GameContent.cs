@@ -15,6 +15,9 @@ public sealed class GameContent
     public static GameContent Load(string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
-        return new GameContent();
+        return new GameContent { Ships = Templates.ShipTemplates.Load(contentRoot) };
     }
+
+    /// <summary>Ship, missile and burst-effect templates with the rocket's clips.</summary>
+    public Templates.ShipTemplates Ships { get; private init; } = null!;
 }
