@@ -112,19 +112,36 @@ public partial class GameManager : Behaviour
 
     protected override void Awake()
     {
+        Instance = this;
+        Services.Ads.Initialize(gpid, testing);
+        ForceUnpause();
     }
 
     protected override void Update()
     {
+        // A single stray key must not wipe a player's progress: deleting everything is a development key only.
+        if (Input.GetKeyDown(Key.D) && Services.DevelopmentMode)
+        {
+            Services.Store.DeleteAll();
+        }
+
+        // Escape is the desktop's usual pause key; both keys in one frame toggle once.
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape))
+        {
+            PauseGame();
+        }
     }
 
     /// <summary>Reloads the open scene: a new run with a new manager.</summary>
-    public void Restart()
-    {
-    }
+    public void Restart() => Runtime.LoadScene(Runtime.ActiveSceneIndex);
 
     /// <summary>Back to the main menu.</summary>
-    public void QuitGame()
+    public void QuitGame() => Runtime.LoadScene(main_menu_build_index);
+
+    /// <summary>The entry for the player's language; English when the stored index names no entry.</summary>
+    private string Localized(string[] texts)
     {
+        var language = Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
+        return (uint)language < (uint)texts.Length ? texts[language] : texts[0];
     }
 }

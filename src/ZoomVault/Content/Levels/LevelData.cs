@@ -17,18 +17,19 @@ public sealed record LevelData(
     RecordMarkerSettings RecordMarker);
 
 /// <summary>
-/// The spawner's settings of a level: the eight intervals (whole seconds, 0 to 255) and the spawn slots,
-/// given relative to the camera that carries the spawner, so the slots stay just above the view as it climbs.
+/// The spawner's settings of a level: the eight intervals (whole seconds, 0 to 255; null leaves the kind's
+/// template empty, so the level never spawns it) and the spawn slots, given relative to the camera that carries
+/// the spawner, so the slots stay just above the view as it climbs.
 /// </summary>
 public sealed record SpawnerSettings(
-    byte Fuel,
-    byte Warp,
-    byte Supply,
-    byte Props,
-    byte AsteroidBig,
-    byte AsteroidSmall,
-    byte AsteroidTiny,
-    byte Missile,
+    byte? Fuel,
+    byte? Warp,
+    byte? Supply,
+    byte? Props,
+    byte? AsteroidBig,
+    byte? AsteroidSmall,
+    byte? AsteroidTiny,
+    byte? Missile,
     IReadOnlyList<Vector2> Slots);
 
 /// <summary>How the level paints its record marker: the line's colour and its thickness in world units.</summary>
