@@ -17,7 +17,24 @@ public abstract class Collider2D : EnabledComponent
 
     internal int Id { get; set; } = -1;
 
-    internal Rigidbody2D? CachedBody { get; set; }
+    private int _bodyLookupVersion = -1;
+    private Rigidbody2D? _body;
+
+    /// <summary>The attached body, looked up again only after the hierarchy or its components changed.</summary>
+    internal Rigidbody2D? CachedBody
+    {
+        get
+        {
+            var version = Runtime.HierarchyVersion;
+            if (_bodyLookupVersion != version)
+            {
+                _body = AttachedRigidbody;
+                _bodyLookupVersion = version;
+            }
+
+            return _body;
+        }
+    }
 
     internal override void EngineAwake() => Runtime.Physics.Register(this);
 

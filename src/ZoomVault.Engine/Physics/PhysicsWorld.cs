@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private HashSet<long> _touchingNext = new();
     private WorldShape[] _shapes = new WorldShape[64];
     private bool[] _live = new bool[64];
+    private int[] _order = new int[64];
     private int _nextColliderId;
 
     /// <summary>World gravity in units per second squared; each body scales it by its gravity scale.</summary>
@@ -146,35 +147,50 @@ public sealed class PhysicsWorld
         {
             _shapes = new WorldShape[n * 2];
             _live = new bool[n * 2];
+            _order = new int[n * 2];
         }
 
+        var liveCount = 0;
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            var body = c.AttachedRigidbody;
-            c.CachedBody = body;
+            var body = c.CachedBody;
             var live = c.IsActiveAndEnabled && (body is null || (body.Simulated && body.IsActiveAndEnabled));
             _live[i] = live;
             if (live)
             {
                 _shapes[i] = c.GetWorldShape();
+                _order[liveCount++] = i;
             }
         }
 
-        _touchingNext.Clear();
-        for (var i = 0; i < n; i++)
+        // Sweep along x: sort the live shapes by their left edge, then only pairs whose x ranges meet are tested.
+        for (var i = 1; i < liveCount; i++)
         {
-            if (!_live[i])
+            var item = _order[i];
+            var key = _shapes[item].Min.X;
+            var j = i - 1;
+            while (j >= 0 && (_shapes[_order[j]].Min.X > key || (_shapes[_order[j]].Min.X == key && _order[j] > item)))
             {
-                continue;
+                _order[j + 1] = _order[j];
+                j--;
             }
 
+            _order[j + 1] = item;
+        }
+
+        _touchingNext.Clear();
+        for (var oi = 0; oi < liveCount; oi++)
+        {
+            var i = _order[oi];
             var a = _colliders[i];
-            for (var j = i + 1; j < n; j++)
+            var maxX = _shapes[i].Max.X;
+            for (var oj = oi + 1; oj < liveCount; oj++)
             {
-                if (!_live[j])
+                var j = _order[oj];
+                if (_shapes[j].Min.X > maxX)
                 {
-                    continue;
+                    break;
                 }
 
                 var b = _colliders[j];
@@ -197,7 +213,8 @@ public sealed class PhysicsWorld
                 _touchingNext.Add(key);
                 if (!_touching.Contains(key))
                 {
-                    _events.Add(new TriggerEvent(a, b));
+                    // Earlier-registered collider first, so both sides hear of it in a stable order.
+                    _events.Add(a.Id < b.Id ? new TriggerEvent(a, b) : new TriggerEvent(b, a));
                 }
             }
         }

@@ -11,6 +11,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(content);
         var scenes = new SceneRegistry();
+        scenes.Register(MenuBuildIndex, TitleScene.Name, runtime => TitleScene.Build(runtime, content));
         return scenes;
     }
 }
