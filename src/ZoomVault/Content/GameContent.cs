@@ -15,6 +15,20 @@ public sealed class GameContent
     public static GameContent Load(string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
-        return new GameContent();
+        var art = new Art.GameArt();
+        var effects = new Templates.EffectTemplates(art, rocketExplosion: null, asteroidExplosion: null);
+        return new GameContent { Art = art, Effects = effects, World = new Templates.WorldTemplates(art, effects), Backdrops = new Templates.Backdrops(art) };
     }
+
+    /// <summary>Every painted picture (one catalogue for the whole program).</summary>
+    public Art.GameArt Art { get; private init; } = null!;
+
+    /// <summary>Sparkles, puffs and explosions of the world.</summary>
+    public Templates.EffectTemplates Effects { get; private init; } = null!;
+
+    /// <summary>Item templates and the spawner builder.</summary>
+    public Templates.WorldTemplates World { get; private init; } = null!;
+
+    /// <summary>Layered skies for game scenes and menus.</summary>
+    public Templates.Backdrops Backdrops { get; private init; } = null!;
 }
