@@ -15,9 +15,35 @@ public sealed class GameContent
     public static GameContent Load(string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
-        return new GameContent { Ships = Templates.ShipTemplates.Load(contentRoot) };
+        var art = new Art.GameArt();
+        var sounds = new Audio.GameSounds();
+        var effects = new Templates.EffectTemplates(art, rocketExplosion: null, asteroidExplosion: null);
+        return new GameContent
+        {
+            Art = art,
+            Sounds = sounds,
+            Effects = effects,
+            World = new Templates.WorldTemplates(art, effects),
+            Backdrops = new Templates.Backdrops(art),
+            Ships = Templates.ShipTemplates.Load(contentRoot, art, sounds),
+        };
     }
+
+    /// <summary>Every synthesised sound and tune.</summary>
+    public Audio.GameSounds Sounds { get; private init; } = null!;
 
     /// <summary>Ship, missile and burst-effect templates with the rocket's clips.</summary>
     public Templates.ShipTemplates Ships { get; private init; } = null!;
+
+    /// <summary>Every painted picture (one catalogue for the whole program).</summary>
+    public Art.GameArt Art { get; private init; } = null!;
+
+    /// <summary>Sparkles, puffs and explosions of the world.</summary>
+    public Templates.EffectTemplates Effects { get; private init; } = null!;
+
+    /// <summary>Item templates and the spawner builder.</summary>
+    public Templates.WorldTemplates World { get; private init; } = null!;
+
+    /// <summary>Layered skies for game scenes and menus.</summary>
+    public Templates.Backdrops Backdrops { get; private init; } = null!;
 }
