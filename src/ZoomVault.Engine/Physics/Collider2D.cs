@@ -72,7 +72,7 @@ public sealed class CircleCollider2D : Collider2D
     {
         var t = Transform;
         var scale = t.LossyScale;
-        var center = t.TransformPoint(new Vector3(Offset, 0));
+        var center = Offset == Vector2.Zero ? t.Position : t.TransformPoint(new Vector3(Offset, 0));
         return WorldShape.Circle(new Vector2(center.X, center.Y), Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
     }
 

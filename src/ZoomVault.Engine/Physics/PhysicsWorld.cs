@@ -4,7 +4,8 @@ using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace ZoomVault.Engine.Physics;
 
 /// <summary>
-/// The 2D physics of the open scene. Each fixed step: the world steps, objects follow their bodies, then
+/// The 2D physics of the open scene. Each fixed step: the bodies move (Aether for bodies with solid
+/// colliders, see <see cref="Rigidbody2D"/>), objects follow their bodies, then
 /// trigger overlaps that began in this step are collected and delivered (both sides, in a stable order).
 /// A pair reports only when at least one side is a trigger and at least one side has a simulated body.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class PhysicsWorld
     private bool[] _live = new bool[64];
     private int[] _order = new int[64];
     private int _nextColliderId;
+    private int _solidBodies;
 
     /// <summary>World gravity in units per second squared; each body scales it by its gravity scale.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -40,8 +42,12 @@ public sealed class PhysicsWorld
             return;
         }
 
-        body.CreateBody(_world);
+        body.Create(_world);
         _bodies.Add(body);
+        if (body.Body is not null)
+        {
+            _solidBodies++;
+        }
     }
 
     internal void Unregister(Rigidbody2D body)
@@ -49,7 +55,12 @@ public sealed class PhysicsWorld
         _bodiesToCreate.Remove(body);
         if (_bodies.Remove(body))
         {
-            body.RemoveBody(_world);
+            if (body.Body is not null)
+            {
+                _solidBodies--;
+            }
+
+            body.Remove(_world);
         }
     }
 
@@ -81,11 +92,18 @@ public sealed class PhysicsWorld
             _bodies[i].BeforeStep(Gravity);
         }
 
-        _world.Step(dt);
-        FlushPending();
+        // The Aether world only steps when it holds a body with a solid collider.
+        if (_solidBodies > 0)
+        {
+            _world.Step(dt);
+            FlushPending();
+        }
+
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].AfterStep();
+            var body = _bodies[i];
+            body.Integrate(dt, Gravity);
+            body.AfterStep();
         }
 
         CollectTriggers();
@@ -108,8 +126,10 @@ public sealed class PhysicsWorld
     {
         foreach (var body in _bodies)
         {
-            body.RemoveBody(_world);
+            body.Remove(_world);
         }
+
+        _solidBodies = 0;
 
         _bodies.Clear();
         _bodiesToCreate.Clear();
@@ -132,8 +152,12 @@ public sealed class PhysicsWorld
         {
             foreach (var body in _bodiesToCreate)
             {
-                body.CreateBody(_world);
+                body.Create(_world);
                 _bodies.Add(body);
+                if (body.Body is not null)
+                {
+                    _solidBodies++;
+                }
             }
 
             _bodiesToCreate.Clear();

@@ -49,6 +49,31 @@ public sealed class ArtDump(PaintedArt painted) : IClassFixture<PaintedArt>
             File.WriteAllBytes(Path.Combine(folder, $"look_{look}.png"), png.ToArray());
         }
 
+        // One sheet of every small picture, to compare them side by side.
+        var small = painted.Textures.Where(t => t.Width <= 200 && t.Height <= 256).ToList();
+        const int cell = 200, columns = 6;
+        var rows = (small.Count + columns - 1) / columns;
+        using (var sheet = new SKBitmap(new SKImageInfo(cell * columns, cell * rows, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            using (var canvas = new SKCanvas(sheet))
+            {
+                canvas.Clear(new SKColor(0x10, 0x12, 0x28));
+                for (var i = 0; i < small.Count; i++)
+                {
+                    using var image = ToImage(small[i]);
+                    var scale = Math.Min(1f, (cell - 8f) / Math.Max(small[i].Width, small[i].Height));
+                    var w = small[i].Width * scale;
+                    var h = small[i].Height * scale;
+                    var x = (i % columns * cell) + ((cell - w) / 2);
+                    var y = (i / columns * cell) + ((cell - h) / 2);
+                    canvas.DrawImage(image, new SKRect(x, y, x + w, y + h), new SKSamplingOptions(SKFilterMode.Linear));
+                }
+            }
+
+            using var png = sheet.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(folder, "sheet_small.png"), png.ToArray());
+        }
+
         Assert.NotEmpty(Directory.GetFiles(folder, "*.png"));
     }
 

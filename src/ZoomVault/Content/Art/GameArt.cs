@@ -24,6 +24,7 @@ public sealed class GameArt
         Asteroids = new AsteroidArt(_shelf);
         Items = new ItemArt(_shelf);
         Particles = new ParticleArt(_shelf);
+        Ui = new UiArt(_shelf);
     }
 
     public ShipArt Ships { get; }
@@ -35,6 +36,8 @@ public sealed class GameArt
     public ItemArt Items { get; }
 
     public ParticleArt Particles { get; }
+
+    public UiArt Ui { get; }
 
     /// <summary>Every texture of the catalogue, for tests and for uploading ahead of time.</summary>
     public IEnumerable<TextureAsset> AllTextures => _shelf.All;

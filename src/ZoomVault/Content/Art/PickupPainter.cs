@@ -118,7 +118,8 @@ internal static class PickupPainter
         // Dashes of an inner ring, suggesting spin.
         using (var dashes = PaintKit.Stroke(Palette.Alpha(Palette.Lighten(Palette.NeonCyan, 0.5f), 0.7f), 3, false))
         {
-            dashes.PathEffect = SKPathEffect.CreateDash([10, 9], 0);
+            using var effect = SKPathEffect.CreateDash([10, 9], 0);
+            dashes.PathEffect = effect;
             c.DrawCircle(cx, cy, 44, dashes);
         }
 

@@ -115,7 +115,7 @@ internal static class PosterPainter
             c.DrawRect(0, 0, TitleWidth, TitleHeight * 0.5f, gloss);
         }
 
-        Trail(c, new SKPoint(60, 360), new SKPoint(500, 420), new SKPoint(840, 150), Palette.NeonPink, 12);
+        Trail(c, new SKPoint(60, 360), new SKPoint(520, 400), new SKPoint(776, 206), Palette.NeonPink, 12);
         c.Restore();
 
         ShipPainter.DrawPosed(c, 0, 852, 120, 150, 40, flame: true);
