@@ -16,12 +16,16 @@ public sealed class GameContent
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         var art = new Art.GameArt();
-        var effects = new Templates.EffectTemplates(art, rocketExplosion: null, asteroidExplosion: null);
-        return new GameContent { Art = art, Effects = effects, World = new Templates.WorldTemplates(art, effects), Backdrops = new Templates.Backdrops(art) };
+        var sounds = new Audio.GameSounds();
+        var effects = new Templates.EffectTemplates(art, sounds.RocketDestroyed, sounds.AsteroidExplosion);
+        return new GameContent { Art = art, Sounds = sounds, Effects = effects, World = new Templates.WorldTemplates(art, effects), Backdrops = new Templates.Backdrops(art) };
     }
 
     /// <summary>Every painted picture (one catalogue for the whole program).</summary>
     public Art.GameArt Art { get; private init; } = null!;
+
+    /// <summary>Every synthesised sound and tune (one catalogue for the whole program).</summary>
+    public Audio.GameSounds Sounds { get; private init; } = null!;
 
     /// <summary>Sparkles, puffs and explosions of the world.</summary>
     public Templates.EffectTemplates Effects { get; private init; } = null!;
