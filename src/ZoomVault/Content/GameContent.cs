@@ -36,7 +36,7 @@ public sealed class GameContent
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         var art = new Art.GameArt();
         var sounds = new Audio.GameSounds();
-        var effects = new Templates.EffectTemplates(art, rocketExplosion: null, asteroidExplosion: null);
+        var effects = new Templates.EffectTemplates(art, sounds.RocketDestroyed, sounds.AsteroidExplosion);
         return new GameContent
         {
             Art = art,
