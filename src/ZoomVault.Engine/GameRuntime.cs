@@ -85,6 +85,9 @@ public sealed class GameRuntime
 
     public int BehaviourCount => _behaviours.Count;
 
+    /// <summary>Bumped whenever parents or components change, so cached look-ups know to look again.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     /// <summary>The first enabled main camera of the open scene.</summary>
     public Camera? MainCamera
     {
@@ -261,6 +264,7 @@ public sealed class GameRuntime
         _destroyComponents.Clear();
         if (anyGone)
         {
+            HierarchyVersion++;
             Compact();
         }
 
@@ -487,6 +491,7 @@ public sealed class GameRuntime
 
     internal void OnComponentAdded(Component component)
     {
+        HierarchyVersion++;
         if (component is Behaviour b)
         {
             b.Hooks = HookCache.For(b.GetType());
@@ -501,6 +506,7 @@ public sealed class GameRuntime
 
     internal void OnActivationChanged(GameObject go)
     {
+        HierarchyVersion++;
         if (_buildDepth > 0 || go.IsDestroyed)
         {
             return;
@@ -737,6 +743,7 @@ public sealed class GameRuntime
 
         c.IsDestroyed = true;
         c.GameObject.RemoveComponentForDestroy(c);
+        HierarchyVersion++;
         return true;
     }
 

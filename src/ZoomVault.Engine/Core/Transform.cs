@@ -293,6 +293,11 @@ public sealed class Transform
     /// <summary>Maps any angle in degrees to [0, 360).</summary>
     public static float NormalizeAngle(float degrees)
     {
+        if (degrees >= 0f && degrees < 360f)
+        {
+            return degrees; // the common case, without the cost of a floating-point remainder
+        }
+
         var r = degrees % 360f;
         if (r < 0f)
         {

@@ -17,7 +17,24 @@ public abstract class Collider2D : EnabledComponent
 
     internal int Id { get; set; } = -1;
 
-    internal Rigidbody2D? CachedBody { get; set; }
+    private int _bodyLookupVersion = -1;
+    private Rigidbody2D? _body;
+
+    /// <summary>The attached body, looked up again only after the hierarchy or its components changed.</summary>
+    internal Rigidbody2D? CachedBody
+    {
+        get
+        {
+            var version = Runtime.HierarchyVersion;
+            if (_bodyLookupVersion != version)
+            {
+                _body = AttachedRigidbody;
+                _bodyLookupVersion = version;
+            }
+
+            return _body;
+        }
+    }
 
     internal override void EngineAwake() => Runtime.Physics.Register(this);
 
@@ -55,7 +72,7 @@ public sealed class CircleCollider2D : Collider2D
     {
         var t = Transform;
         var scale = t.LossyScale;
-        var center = t.TransformPoint(new Vector3(Offset, 0));
+        var center = Offset == Vector2.Zero ? t.Position : t.TransformPoint(new Vector3(Offset, 0));
         return WorldShape.Circle(new Vector2(center.X, center.Y), Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
     }
 

@@ -4,7 +4,8 @@ using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace ZoomVault.Engine.Physics;
 
 /// <summary>
-/// The 2D physics of the open scene. Each fixed step: the world steps, objects follow their bodies, then
+/// The 2D physics of the open scene. Each fixed step: the bodies move (Aether for bodies with solid
+/// colliders, see <see cref="Rigidbody2D"/>), objects follow their bodies, then
 /// trigger overlaps that began in this step are collected and delivered (both sides, in a stable order).
 /// A pair reports only when at least one side is a trigger and at least one side has a simulated body.
 /// </summary>
@@ -20,7 +21,9 @@ public sealed class PhysicsWorld
     private HashSet<long> _touchingNext = new();
     private WorldShape[] _shapes = new WorldShape[64];
     private bool[] _live = new bool[64];
+    private int[] _order = new int[64];
     private int _nextColliderId;
+    private int _solidBodies;
 
     /// <summary>World gravity in units per second squared; each body scales it by its gravity scale.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -39,8 +42,12 @@ public sealed class PhysicsWorld
             return;
         }
 
-        body.CreateBody(_world);
+        body.Create(_world);
         _bodies.Add(body);
+        if (body.Body is not null)
+        {
+            _solidBodies++;
+        }
     }
 
     internal void Unregister(Rigidbody2D body)
@@ -48,7 +55,12 @@ public sealed class PhysicsWorld
         _bodiesToCreate.Remove(body);
         if (_bodies.Remove(body))
         {
-            body.RemoveBody(_world);
+            if (body.Body is not null)
+            {
+                _solidBodies--;
+            }
+
+            body.Remove(_world);
         }
     }
 
@@ -80,11 +92,18 @@ public sealed class PhysicsWorld
             _bodies[i].BeforeStep(Gravity);
         }
 
-        _world.Step(dt);
-        FlushPending();
+        // The Aether world only steps when it holds a body with a solid collider.
+        if (_solidBodies > 0)
+        {
+            _world.Step(dt);
+            FlushPending();
+        }
+
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].AfterStep();
+            var body = _bodies[i];
+            body.Integrate(dt, Gravity);
+            body.AfterStep();
         }
 
         CollectTriggers();
@@ -107,8 +126,10 @@ public sealed class PhysicsWorld
     {
         foreach (var body in _bodies)
         {
-            body.RemoveBody(_world);
+            body.Remove(_world);
         }
+
+        _solidBodies = 0;
 
         _bodies.Clear();
         _bodiesToCreate.Clear();
@@ -131,8 +152,12 @@ public sealed class PhysicsWorld
         {
             foreach (var body in _bodiesToCreate)
             {
-                body.CreateBody(_world);
+                body.Create(_world);
                 _bodies.Add(body);
+                if (body.Body is not null)
+                {
+                    _solidBodies++;
+                }
             }
 
             _bodiesToCreate.Clear();
@@ -146,35 +171,50 @@ public sealed class PhysicsWorld
         {
             _shapes = new WorldShape[n * 2];
             _live = new bool[n * 2];
+            _order = new int[n * 2];
         }
 
+        var liveCount = 0;
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            var body = c.AttachedRigidbody;
-            c.CachedBody = body;
+            var body = c.CachedBody;
             var live = c.IsActiveAndEnabled && (body is null || (body.Simulated && body.IsActiveAndEnabled));
             _live[i] = live;
             if (live)
             {
                 _shapes[i] = c.GetWorldShape();
+                _order[liveCount++] = i;
             }
         }
 
-        _touchingNext.Clear();
-        for (var i = 0; i < n; i++)
+        // Sweep along x: sort the live shapes by their left edge, then only pairs whose x ranges meet are tested.
+        for (var i = 1; i < liveCount; i++)
         {
-            if (!_live[i])
+            var item = _order[i];
+            var key = _shapes[item].Min.X;
+            var j = i - 1;
+            while (j >= 0 && (_shapes[_order[j]].Min.X > key || (_shapes[_order[j]].Min.X == key && _order[j] > item)))
             {
-                continue;
+                _order[j + 1] = _order[j];
+                j--;
             }
 
+            _order[j + 1] = item;
+        }
+
+        _touchingNext.Clear();
+        for (var oi = 0; oi < liveCount; oi++)
+        {
+            var i = _order[oi];
             var a = _colliders[i];
-            for (var j = i + 1; j < n; j++)
+            var maxX = _shapes[i].Max.X;
+            for (var oj = oi + 1; oj < liveCount; oj++)
             {
-                if (!_live[j])
+                var j = _order[oj];
+                if (_shapes[j].Min.X > maxX)
                 {
-                    continue;
+                    break;
                 }
 
                 var b = _colliders[j];
@@ -197,7 +237,8 @@ public sealed class PhysicsWorld
                 _touchingNext.Add(key);
                 if (!_touching.Contains(key))
                 {
-                    _events.Add(new TriggerEvent(a, b));
+                    // Earlier-registered collider first, so both sides hear of it in a stable order.
+                    _events.Add(a.Id < b.Id ? new TriggerEvent(a, b) : new TriggerEvent(b, a));
                 }
             }
         }

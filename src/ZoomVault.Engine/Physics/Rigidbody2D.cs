@@ -22,13 +22,18 @@ public enum ForceMode2D
 }
 
 /// <summary>
-/// A 2D rigid body on the object, wrapping an Aether body. Angles here are degrees (Aether's radians are
-/// converted in this file only). Settings made before the body exists are kept and applied when it is made.
+/// A 2D rigid body on the object. A body with a solid collider lives in the Aether world, which resolves
+/// its collisions. A body with only trigger colliders (or none) never needs a contact solver, so it is
+/// integrated here with the same step Aether uses (semi-implicit Euler, damping v ·= 1 − h·drag, the same
+/// per-step translation and rotation caps): Aether's island solver costs about 170 ns per body per step
+/// even with no contact at all. Angles are degrees outside, radians inside.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
     private const float Deg = 180f / MathF.PI;
     private const float Rad = MathF.PI / 180f;
+    private const float MaxTranslation = 2f;
+    private const float MaxRotation = 0.5f * MathF.PI;
 
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private bool _simulated = true;
@@ -37,10 +42,16 @@ public sealed class Rigidbody2D : Component
     private float _gravityScale = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
+
+    // State of a body integrated here (no Aether body).
+    private Vector2 _position;
+    private float _angle;
     private Vector2 _velocity;
     private float _angularVelocity;
+
     private Vector2 _pendingForce;
     private float _pendingTorque;
+    private bool _registered;
 
     internal AetherBody? Body { get; private set; }
 
@@ -57,6 +68,12 @@ public sealed class Rigidbody2D : Component
         set
         {
             _bodyType = value;
+            if (_bodyType == RigidbodyType2D.Static)
+            {
+                _velocity = Vector2.Zero;
+                _angularVelocity = 0f;
+            }
+
             if (Body is not null)
             {
                 World!.Defer(this, static rb => rb.ApplyBodyType());
@@ -143,8 +160,13 @@ public sealed class Rigidbody2D : Component
         get => Body is null ? _velocity : ToNumerics(Body.LinearVelocity);
         set
         {
+            if (_bodyType == RigidbodyType2D.Static)
+            {
+                return;
+            }
+
             _velocity = value;
-            if (Body is not null && _bodyType != RigidbodyType2D.Static)
+            if (Body is not null)
             {
                 Body.LinearVelocity = ToAether(value);
             }
@@ -154,21 +176,29 @@ public sealed class Rigidbody2D : Component
     /// <summary>Degrees per second, counter-clockwise positive.</summary>
     public float AngularVelocity
     {
-        get => Body is null ? _angularVelocity : Body.AngularVelocity * Deg;
+        get => Body is null ? _angularVelocity * Deg : Body.AngularVelocity * Deg;
         set
         {
-            _angularVelocity = value;
-            if (Body is not null && _bodyType != RigidbodyType2D.Static)
+            if (_bodyType == RigidbodyType2D.Static)
+            {
+                return;
+            }
+
+            _angularVelocity = value * Rad;
+            if (Body is not null)
             {
                 Body.AngularVelocity = value * Rad;
             }
         }
     }
 
-    public Vector2 Position => Body is null ? new Vector2(Transform.Position.X, Transform.Position.Y) : ToNumerics(Body.Position);
+    public Vector2 Position => Body is not null ? ToNumerics(Body.Position) : _registered ? _position : new Vector2(Transform.Position.X, Transform.Position.Y);
 
     /// <summary>Degrees, in [0, 360).</summary>
-    public float Rotation => Body is null ? Transform.Rotation : Transform.NormalizeAngle(Body.Rotation * Deg);
+    public float Rotation => Body is not null ? Transform.NormalizeAngle(Body.Rotation * Deg) : _registered ? Transform.NormalizeAngle(_angle * Deg) : Transform.Rotation;
+
+    /// <summary>Whether the body moves this step at all (simulated, switched on, not static).</summary>
+    public bool IsMoving => _simulated && IsActiveAndEnabled && _bodyType != RigidbodyType2D.Static;
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -179,7 +209,14 @@ public sealed class Rigidbody2D : Component
 
         if (mode == ForceMode2D.Impulse)
         {
-            Body!.ApplyLinearImpulse(ToAether(force));
+            if (Body is not null)
+            {
+                Body.ApplyLinearImpulse(ToAether(force));
+            }
+            else
+            {
+                _velocity += force / _mass;
+            }
         }
         else
         {
@@ -205,7 +242,14 @@ public sealed class Rigidbody2D : Component
 
         if (mode == ForceMode2D.Impulse)
         {
-            Body!.ApplyAngularImpulse(torque);
+            if (Body is not null)
+            {
+                Body.ApplyAngularImpulse(torque);
+            }
+            else
+            {
+                _angularVelocity += torque / Inertia;
+            }
         }
         else
         {
@@ -225,9 +269,21 @@ public sealed class Rigidbody2D : Component
 
     internal override void EngineDestroy() => World?.Unregister(this);
 
-    internal void CreateBody(nkast.Aether.Physics2D.Dynamics.World world)
+    /// <summary>Joins the physics: an Aether body when a solid collider is on the object, else integrated here.</summary>
+    internal void Create(nkast.Aether.Physics2D.Dynamics.World world)
     {
         var p = Transform.Position;
+        _position = new Vector2(p.X, p.Y);
+        _angle = Transform.RawWorldRotation * Rad;
+        _registered = true;
+        Transform.Body = this;
+        PreviousPosition = _position;
+        PreviousRotation = _angle * Deg;
+        if (!HasSolidCollider())
+        {
+            return;
+        }
+
         var body = new AetherBody
         {
             BodyType = ToAether(_bodyType),
@@ -237,24 +293,27 @@ public sealed class Rigidbody2D : Component
             AngularDamping = _angularDrag,
         };
         world.Add(body);
-        body.SetTransform(new AetherVector2(p.X, p.Y), Transform.RawWorldRotation * Rad);
+        body.SetTransform(ToAether(_position), _angle);
         AddSolidFixtures(body);
         Body = body;
-        Transform.Body = this;
         ApplyMass();
         if (_bodyType != RigidbodyType2D.Static)
         {
             body.LinearVelocity = ToAether(_velocity);
-            body.AngularVelocity = _angularVelocity * Rad;
+            body.AngularVelocity = _angularVelocity;
         }
 
-        PreviousPosition = new Vector2(p.X, p.Y);
-        PreviousRotation = Transform.RawWorldRotation;
         ApplyEnabled();
     }
 
-    internal void RemoveBody(nkast.Aether.Physics2D.Dynamics.World world)
+    internal void Remove(nkast.Aether.Physics2D.Dynamics.World world)
     {
+        _registered = false;
+        if (ReferenceEquals(Transform.Body, this))
+        {
+            Transform.Body = null;
+        }
+
         if (Body is null)
         {
             return;
@@ -262,39 +321,19 @@ public sealed class Rigidbody2D : Component
 
         world.Remove(Body);
         Body = null;
-        if (ReferenceEquals(Transform.Body, this))
-        {
-            Transform.Body = null;
-        }
     }
 
-    /// <summary>Solid colliders on the body's own object push in the physics world; triggers only report overlaps.</summary>
-    private void AddSolidFixtures(AetherBody body)
-    {
-        foreach (var component in GameObject.Components)
-        {
-            switch (component)
-            {
-                case BoxCollider2D { IsTrigger: false } box:
-                    var scale = Transform.LossyScale;
-                    var vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(
-                        MathF.Abs(box.Size.X * scale.X) * 0.5f,
-                        MathF.Abs(box.Size.Y * scale.Y) * 0.5f,
-                        ToAether(box.Offset),
-                        0f);
-                    body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(vertices, 0f));
-                    break;
-                case CircleCollider2D { IsTrigger: false } circle:
-                    body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(circle.Radius, 0f) { Position = ToAether(circle.Offset) });
-                    break;
-            }
-        }
-    }
-
-    /// <summary>Before a physics step: scaled gravity and the forces held for this step.</summary>
+    /// <summary>Before a physics step: remember the pose; Aether bodies get their gravity and held forces.</summary>
     internal void BeforeStep(Vector2 gravity)
     {
-        var body = Body!;
+        var body = Body;
+        if (body is null)
+        {
+            PreviousPosition = _position;
+            PreviousRotation = _angle * Deg;
+            return;
+        }
+
         PreviousPosition = ToNumerics(body.Position);
         PreviousRotation = body.Rotation * Deg;
         if (!body.Enabled || _bodyType != RigidbodyType2D.Dynamic)
@@ -319,42 +358,128 @@ public sealed class Rigidbody2D : Component
         _pendingTorque = 0f;
     }
 
+    /// <summary>One step of a body integrated here, exactly as Aether's island solver moves a body without contacts.</summary>
+    internal void Integrate(float h, Vector2 gravity)
+    {
+        if (Body is not null)
+        {
+            return;
+        }
+
+        if (!IsMoving)
+        {
+            _pendingForce = Vector2.Zero;
+            _pendingTorque = 0f;
+            return;
+        }
+
+        if (_bodyType == RigidbodyType2D.Dynamic)
+        {
+            _velocity += h * ((gravity * _gravityScale) + (_pendingForce / _mass));
+            _angularVelocity += h * (_pendingTorque / Inertia);
+            _velocity *= Math.Clamp(1f - (h * _drag), 0f, 1f);
+            _angularVelocity *= Math.Clamp(1f - (h * _angularDrag), 0f, 1f);
+        }
+
+        _pendingForce = Vector2.Zero;
+        _pendingTorque = 0f;
+
+        var translation = h * _velocity;
+        var lengthSquared = translation.LengthSquared();
+        if (lengthSquared > MaxTranslation * MaxTranslation)
+        {
+            _velocity *= MaxTranslation / MathF.Sqrt(lengthSquared);
+        }
+
+        var rotation = h * _angularVelocity;
+        if (rotation * rotation > MaxRotation * MaxRotation)
+        {
+            _angularVelocity *= MaxRotation / MathF.Abs(rotation);
+        }
+
+        _position += h * _velocity;
+        _angle += h * _angularVelocity;
+    }
+
     /// <summary>After a physics step: the object follows its body.</summary>
     internal void AfterStep()
     {
-        var body = Body!;
+        var body = Body;
+        if (body is null)
+        {
+            if (IsMoving)
+            {
+                Transform.SetFromPhysics(_position, _angle * Deg);
+            }
+
+            return;
+        }
+
         if (body.Enabled && _bodyType != RigidbodyType2D.Static)
         {
             Transform.SetFromPhysics(ToNumerics(body.Position), body.Rotation * Deg);
         }
     }
 
-    /// <summary>The transform was written by code: move the body there.</summary>
+    /// <summary>The transform was written by code: the body goes there, with no interpolation across the jump.</summary>
     internal void OnTransformWritten(bool teleport)
     {
-        if (Body is null)
-        {
-            return;
-        }
-
-        World!.Defer(this, static rb => rb.PlaceBodyAtTransform());
-        if (teleport)
-        {
-            var p = Transform.Position;
-            PreviousPosition = new Vector2(p.X, p.Y);
-            PreviousRotation = Transform.RawWorldRotation;
-        }
-    }
-
-    private void PlaceBodyAtTransform()
-    {
-        if (Body is null)
+        if (!_registered)
         {
             return;
         }
 
         var p = Transform.Position;
-        Body.SetTransform(new AetherVector2(p.X, p.Y), Transform.RawWorldRotation * Rad);
+        _position = new Vector2(p.X, p.Y);
+        _angle = Transform.RawWorldRotation * Rad;
+        if (Body is not null)
+        {
+            World!.Defer(this, static rb => rb.Body?.SetTransform(ToAether(rb._position), rb._angle));
+        }
+
+        if (teleport)
+        {
+            PreviousPosition = _position;
+            PreviousRotation = _angle * Deg;
+        }
+    }
+
+    /// <summary>Solid colliders on the body's own object push in the physics world; triggers only report overlaps.</summary>
+    private void AddSolidFixtures(AetherBody body)
+    {
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case BoxCollider2D { IsTrigger: false } box:
+                    var scale = Transform.LossyScale;
+                    var vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(
+                        MathF.Abs(box.Size.X * scale.X) * 0.5f,
+                        MathF.Abs(box.Size.Y * scale.Y) * 0.5f,
+                        ToAether(box.Offset),
+                        0f);
+                    body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(vertices, 0f));
+                    break;
+                case CircleCollider2D { IsTrigger: false } circle:
+                    body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(circle.Radius, 0f) { Position = ToAether(circle.Offset) });
+                    break;
+            }
+        }
+    }
+
+    private bool HasSolidCollider()
+    {
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { IsTrigger: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ApplyBodyType()
@@ -401,7 +526,7 @@ public sealed class Rigidbody2D : Component
         });
     }
 
-    /// <summary>Inertia of the first collider's shape about the body's origin; a unit square without one.</summary>
+    /// <summary>Inertia of the first collider's shape about the body's origin; a unit square's without one.</summary>
     private float DerivedInertia()
     {
         var collider = GameObject.GetComponent<Collider2D>();
@@ -409,7 +534,7 @@ public sealed class Rigidbody2D : Component
         return inertia > 0 ? inertia : _mass / 6f;
     }
 
-    private bool CanMove() => Body is not null && _bodyType == RigidbodyType2D.Dynamic && Body.Enabled;
+    private bool CanMove() => _registered && _bodyType == RigidbodyType2D.Dynamic && _simulated && IsActiveAndEnabled;
 
     internal static Vector2 ToNumerics(AetherVector2 v) => new(v.X, v.Y);
 

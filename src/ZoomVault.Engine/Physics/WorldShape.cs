@@ -14,7 +14,7 @@ internal readonly struct WorldShape
         Center = center;
         HalfExtents = halfExtents;
         Radius = radius;
-        var (sin, cos) = MathF.SinCos(angle);
+        var (sin, cos) = angle == 0f ? (0f, 1f) : MathF.SinCos(angle);
         AxisX = new Vector2(cos, sin);
         AxisY = new Vector2(-sin, cos);
         if (isCircle)

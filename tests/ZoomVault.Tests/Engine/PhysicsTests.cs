@@ -138,6 +138,47 @@ public class PhysicsTests
         Assert.Equal(new Vector2(-1, 0), new Vector2(MathF.Round(body.Transform.Up.X, 3), MathF.Round(body.Transform.Up.Y, 3)));
     }
 
+    [Fact]
+    public void A_trigger_only_body_moves_exactly_like_an_aether_body_without_contacts()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            foreach (var (name, trigger) in new[] { ("free", true), ("solid", false) })
+            {
+                var go = rt.CreateObject(name);
+                go.Transform.Position = new Vector3(trigger ? -100 : 100, 0, 0); // far apart: no contact
+                var rb = go.AddComponent<Rigidbody2D>();
+                rb.Mass = 1.5f;
+                rb.Inertia = 0.3f;
+                rb.Drag = 0.4f;
+                rb.AngularDrag = 0.7f;
+                rb.GravityScale = 0.6f;
+                go.AddComponent<BoxCollider2D>().IsTrigger = trigger;
+            }
+        }, frameTime: 0.02f);
+        var free = runner.Runtime.Find("free")!.GetComponent<Rigidbody2D>()!;
+        var solid = runner.Runtime.Find("solid")!.GetComponent<Rigidbody2D>()!;
+        foreach (var rb in new[] { free, solid })
+        {
+            rb.AddForce(new Vector2(1, 6), ForceMode2D.Impulse);
+            rb.AddTorque(0.5f, ForceMode2D.Impulse);
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            free.AddTorque(0.2f);
+            solid.AddTorque(0.2f);
+            runner.Step();
+        }
+
+        Assert.Equal(solid.Velocity.X, free.Velocity.X, 3);
+        Assert.Equal(solid.Velocity.Y, free.Velocity.Y, 3);
+        Assert.Equal(solid.AngularVelocity, free.AngularVelocity, 2);
+        Assert.Equal(solid.Position.Y, free.Position.Y, 3);
+        Assert.Equal(solid.Position.X - 100f, free.Position.X + 100f, 3);
+        Assert.Equal(solid.Rotation, free.Rotation, 1);
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }
