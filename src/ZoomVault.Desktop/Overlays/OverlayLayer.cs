@@ -63,9 +63,10 @@ internal sealed class OverlayLayer
     public bool ToastVisible => _toastLeft > 0f;
 
     /// <summary>Shows a notice in the player's language at the bottom of the screen for a few seconds.</summary>
-    public void ShowToast(string[] texts, float seconds = 6f)
+    public void ShowToast(string[] texts, string? detail = null, float seconds = 6f)
     {
-        _toast = HostTexts.Pick(texts, _language());
+        var text = HostTexts.Pick(texts, _language());
+        _toast = detail is null ? text : text + "\n" + detail;
         _toastLeft = seconds;
     }
 

@@ -21,8 +21,11 @@ internal sealed class HostSession
 
     public required TextWriter Log { get; init; }
 
-    /// <summary>The saved progress could not be read and was kept aside: the player is told once.</summary>
-    public bool ProgressKeptAside { get; init; }
+    /// <summary>The open progress file, closed when the window closes.</summary>
+    public required Storage.SqliteProgressStore Store { get; init; }
+
+    /// <summary>Where an unreadable progress file was kept aside (the player is told once), or null.</summary>
+    public string? KeptAsidePath { get; init; }
 
     /// <summary>The advertisement card's picture, when the art has one.</summary>
     public Engine.Rendering.Sprite? AdCard { get; init; }
