@@ -67,7 +67,7 @@ internal sealed class ZoomVaultGame : Game
         Deactivated += static (_, _) => ZoomVault.Run.GameManager.OnApplicationFocusLost();
         _runtime = new GameRuntime(session.Scenes, session.Services);
         _audio = new AudioOutput(session.Log);
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard };
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
 
     public int ExitCode { get; private set; }

@@ -126,6 +126,7 @@ internal static class HostLauncher
             Store = opened.Store,
             KeptAsidePath = opened.KeptAsidePath,
             AdCard = content.Art.Ui.AdCard,
+            AdRing = content.Art.Ui.AdRing,
             CameraRiders = new CameraRiders(),
         };
     }

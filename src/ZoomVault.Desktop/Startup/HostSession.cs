@@ -30,6 +30,9 @@ internal sealed class HostSession
     /// <summary>The advertisement card's picture, when the art has one.</summary>
     public Engine.Rendering.Sprite? AdCard { get; init; }
 
+    /// <summary>The ring the advertisement's countdown is written in.</summary>
+    public Engine.Rendering.Sprite? AdRing { get; init; }
+
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }
 }
