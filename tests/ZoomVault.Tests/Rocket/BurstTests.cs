@@ -353,8 +353,10 @@ public class BurstTests
         var spin = body.AngularVelocity;
         Assert.True(spin < 0f);
 
-        // One physics step of 30 units of torque on an inertia of 0.8, then only the angular drag acts.
-        Assert.InRange(-spin, 30f * 0.02f / 0.8f * 180f / MathF.PI * 0.85f, 30f * 0.02f / 0.8f * 180f / MathF.PI);
+        // One physics step of 30 units of torque on the ship's inertia, then only the angular drag acts.
+        var inertia = RocketRig.Content.Ships.Settings[0].Body.Inertia;
+        var turn = 30f * 0.02f / inertia * 180f / MathF.PI;
+        Assert.InRange(-spin, turn * 0.9f, turn);
 
         var rocket = rig.Rocket;
         rig.Hook.Next = () => rocket.Transform.Rotation = 0f;
