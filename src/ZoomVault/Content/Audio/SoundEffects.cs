@@ -296,7 +296,6 @@ internal static class SoundEffects
         }
 
         AddRoom(s, rate, 0.6f, 0.35f, 0.25f);
-
         return Mastering.FinishEffect(s, rate);
     }
 
