@@ -17,7 +17,7 @@ internal static class TuneRenderer
 
     private sealed class Session
     {
-        // Mix levels, balanced against the band levels and spectrograms of the rendered loops.
+        // Mix levels, balanced against the band levels and frequency plots of the rendered loops.
         private const float KickLevel = 0.95f;
         private const float SnareLevel = 0.5f;
         private const float HatLevel = 0.16f;
