@@ -1,0 +1,127 @@
+using System.Numerics;
+using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Services;
+
+namespace ZoomVault.Engine.Headless;
+
+/// <summary>
+/// Runs scenes without a window: scripted input, fixed frame times, everything readable. Tests and the
+/// simulator drive the game through it exactly as the host would, minus the drawing.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    private readonly InputFrame _frame = new();
+    private readonly OneShot[] _drain = new OneShot[AudioSource.OneShotCapacity];
+    private readonly List<Touch> _touches = new();
+
+    public HeadlessRunner(SceneRegistry scenes, GameServices services, int screenWidth = 1080, int screenHeight = 1920, float frameTime = 1f / 60f)
+    {
+        Runtime = new GameRuntime(scenes, services);
+        Runtime.Screen.Resize(screenWidth, screenHeight);
+        FrameTime = frameTime;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public float FrameTime { get; set; }
+
+    public GameClock Clock => Runtime.Clock;
+
+    public HeadlessRunner Load(int buildIndex)
+    {
+        Runtime.LoadSceneNow(buildIndex);
+        return this;
+    }
+
+    /// <summary>Steps whole frames of <see cref="FrameTime"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            StepOnce();
+        }
+    }
+
+    /// <summary>Steps frames until at least <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling((seconds / FrameTime) - 1e-4f);
+        Step(Math.Max(1, frames));
+    }
+
+    /// <summary>Steps until the condition holds, at most <paramref name="maxFrames"/> frames; whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            StepOnce();
+        }
+
+        return condition();
+    }
+
+    // Scripted input: what is set before a Step is seen by that Step's frame.
+
+    /// <summary>The mouse button goes down at a point this frame and stays held until released.</summary>
+    public void MouseDown(int button, float x, float y)
+    {
+        _frame.MousePosition = new Vector2(x, y);
+        _frame.ButtonDown[button] = true;
+        _frame.ButtonHeld[button] = true;
+    }
+
+    public void MouseUp(int button, float x, float y)
+    {
+        _frame.MousePosition = new Vector2(x, y);
+        _frame.ButtonUp[button] = true;
+        _frame.ButtonHeld[button] = false;
+    }
+
+    /// <summary>A click: down in the next frame, up in the one after.</summary>
+    public void Click(int button, float x, float y)
+    {
+        MouseDown(button, x, y);
+        Step();
+        MouseUp(button, x, y);
+        Step();
+    }
+
+    public void MoveMouse(float x, float y) => _frame.MousePosition = new Vector2(x, y);
+
+    public void KeyDown(Key key)
+    {
+        _frame.KeyDown[(int)key] = true;
+        _frame.KeyHeld[(int)key] = true;
+    }
+
+    public void KeyUp(Key key) => _frame.KeyHeld[(int)key] = false;
+
+    /// <summary>Adds a touch in a given phase to the next frame.</summary>
+    public void Touch(int fingerId, float x, float y, TouchPhase phase) => _touches.Add(new Touch(fingerId, new Vector2(x, y), phase));
+
+    private void StepOnce()
+    {
+        _frame.TouchCount = 0;
+        foreach (var t in _touches)
+        {
+            _frame.AddTouch(t);
+        }
+
+        _touches.Clear();
+        Runtime.Update(FrameTime, _frame);
+        Runtime.EndFrame();
+        _frame.ClearTransient();
+
+        // Nobody listens headless: one-shots are counted on their source and then let go.
+        var sources = Runtime.AudioSources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].DrainOneShots(_drain);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace ZoomVault.Engine;
+
+/// <summary>
+/// The input of the current frame, as the host (or a headless script) reported it: mouse buttons that
+/// went down, are held or went up, the mouse position, touches with phases, and keys that went down.
+/// Positions are viewport pixels with the origin at the bottom-left corner.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxTouches = 10;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _buttonDown = new bool[3];
+    private readonly bool[] _buttonHeld = new bool[3];
+    private readonly bool[] _buttonUp = new bool[3];
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _keyHeld = new bool[KeyCount];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+
+    public Vector2 MousePosition { get; private set; }
+
+    public int TouchCount { get; private set; }
+
+    /// <summary>The button went down this frame (0 left, 1 right, 2 middle).</summary>
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && _buttonDown[button];
+
+    public bool GetMouseButton(int button) => (uint)button < 3 && _buttonHeld[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && _buttonUp[button];
+
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+
+    public bool GetKey(Key key) => _keyHeld[(int)key];
+
+    /// <summary>Whether anything at all went down this frame (a click, a touch or a key).</summary>
+    public bool AnyPressThisFrame
+    {
+        get
+        {
+            if (_buttonDown[0] || _buttonDown[1] || _buttonDown[2])
+            {
+                return true;
+            }
+
+            for (var i = 0; i < TouchCount; i++)
+            {
+                if (_touches[i].Phase == TouchPhase.Began)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Replaces this frame's input with a new snapshot.</summary>
+    public void Load(InputFrame frame)
+    {
+        MousePosition = frame.MousePosition;
+        for (var i = 0; i < 3; i++)
+        {
+            _buttonDown[i] = frame.ButtonDown[i];
+            _buttonHeld[i] = frame.ButtonHeld[i];
+            _buttonUp[i] = frame.ButtonUp[i];
+        }
+
+        Array.Copy(frame.KeyDown, _keyDown, KeyCount);
+        Array.Copy(frame.KeyHeld, _keyHeld, KeyCount);
+        TouchCount = Math.Min(frame.TouchCount, MaxTouches);
+        Array.Copy(frame.Touches, _touches, TouchCount);
+    }
+
+    /// <summary>Input that nobody may see (an overlay on top of the scene swallows it).</summary>
+    public void Clear()
+    {
+        Array.Clear(_buttonDown);
+        Array.Clear(_buttonHeld);
+        Array.Clear(_buttonUp);
+        Array.Clear(_keyDown);
+        Array.Clear(_keyHeld);
+        TouchCount = 0;
+    }
+}
+
+/// <summary>A mutable input snapshot that a host or a script fills and hands to the runtime each frame.</summary>
+public sealed class InputFrame
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    public Vector2 MousePosition { get; set; }
+
+    public bool[] ButtonDown { get; } = new bool[3];
+
+    public bool[] ButtonHeld { get; } = new bool[3];
+
+    public bool[] ButtonUp { get; } = new bool[3];
+
+    public bool[] KeyDown { get; } = new bool[KeyCount];
+
+    public bool[] KeyHeld { get; } = new bool[KeyCount];
+
+    public Touch[] Touches { get; } = new Touch[InputState.MaxTouches];
+
+    public int TouchCount { get; set; }
+
+    public void AddTouch(Touch touch)
+    {
+        if (TouchCount < Touches.Length)
+        {
+            Touches[TouchCount++] = touch;
+        }
+    }
+
+    /// <summary>Clears the "this frame" parts (went down, went up, touches), keeping what is held.</summary>
+    public void ClearTransient()
+    {
+        Array.Clear(ButtonDown);
+        Array.Clear(ButtonUp);
+        Array.Clear(KeyDown);
+        TouchCount = 0;
+    }
+
+    public void ClearAll()
+    {
+        ClearTransient();
+        Array.Clear(ButtonHeld);
+        Array.Clear(KeyHeld);
+    }
+}

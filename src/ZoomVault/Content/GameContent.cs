@@ -1,0 +1,50 @@
+namespace ZoomVault.Content;
+
+/// <summary>
+/// Everything the scenes are made of, loaded and checked once at start-up and shared for the life of the
+/// program: painted art, synthesised sounds, the ship catalogue, level data and the object templates.
+/// Loading validates every content file; a fault stops start-up with the file, the field and the problem.
+/// Pictures and sounds are only described here; they are painted and synthesised when first used.
+/// </summary>
+public sealed class GameContent
+{
+    private GameContent()
+    {
+    }
+
+    /// <summary>Every painted picture (one catalogue for the whole program).</summary>
+    public Art.GameArt Art { get; private init; } = null!;
+
+    /// <summary>Every synthesised sound and tune.</summary>
+    public Audio.GameSounds Sounds { get; private init; } = null!;
+
+    /// <summary>Ship, missile and burst-effect templates with the rocket's clips.</summary>
+    public Templates.ShipTemplates Ships { get; private init; } = null!;
+
+    /// <summary>Sparkles, puffs and explosions of the world.</summary>
+    public Templates.EffectTemplates Effects { get; private init; } = null!;
+
+    /// <summary>Item templates and the spawner builder.</summary>
+    public Templates.WorldTemplates World { get; private init; } = null!;
+
+    /// <summary>Layered skies for game scenes and menus.</summary>
+    public Templates.Backdrops Backdrops { get; private init; } = null!;
+
+    /// <summary>Loads every content file from <paramref name="contentRoot"/> (the "content" folder).</summary>
+    public static GameContent Load(string contentRoot)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(contentRoot);
+        var art = new Art.GameArt();
+        var sounds = new Audio.GameSounds();
+        var effects = new Templates.EffectTemplates(art, sounds.RocketDestroyed, sounds.AsteroidExplosion);
+        return new GameContent
+        {
+            Art = art,
+            Sounds = sounds,
+            Ships = Templates.ShipTemplates.Load(contentRoot, art, sounds),
+            Effects = effects,
+            World = new Templates.WorldTemplates(art, effects),
+            Backdrops = new Templates.Backdrops(art),
+        };
+    }
+}

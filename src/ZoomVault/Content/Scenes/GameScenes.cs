@@ -1,0 +1,17 @@
+using ZoomVault.Engine;
+
+namespace ZoomVault.Content.Scenes;
+
+/// <summary>The game's scenes under their build indices: 0 the menu, then one scene per level.</summary>
+public static class GameScenes
+{
+    public const int MenuBuildIndex = 0;
+
+    public static SceneRegistry Create(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var scenes = new SceneRegistry();
+        scenes.Register(MenuBuildIndex, TitleScene.Name, runtime => TitleScene.Build(runtime, content));
+        return scenes;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Globalization;
+using ZoomVault.Engine;
+using ZoomVault.Engine.UI;
+using ZoomVault.Progress;
+
+namespace ZoomVault.Run;
+
+/// <summary>Run end: scores, records, money and the advertisement cadence; the record marker's reward and slow motion.</summary>
+public partial class GameManager
+{
+    // An interstitial after every third run end, counted across launches and modes.
+    private const int RunEndsPerAd = 3;
+
+    private const float SlowMoFloor = 0.1f;
+    private const float SlowMoDownStep = 0.1f;
+    private const float SlowMoUpStep = 0.15f;
+    private const float SlowMoHoldStep = 0.15f;
+    private const double SlowMoHoldLength = 0.9;
+
+    private static readonly WaitForSeconds SlowMoHoldWait = new(0.008f);
+
+    /// <summary>Ends the run.</summary>
+    public void GameEnd()
+    {
+        // The run ends once: a second signal in the same frame (the rocket touching an asteroid as it falls
+        // into the run-end zone) would bank the run's money a second time.
+        if (player_is_dead)
+        {
+            return;
+        }
+
+        StopAllRoutines();
+        ForceUnpause();
+        SetAll(objects_to_disable_on_end, false);
+        SetAll(objects_to_enable_on_end, true);
+        TakeRocketScores();
+        player_is_dead = true;
+
+        var store = Services.Store;
+        if (distance_text is not null)
+        {
+            var height = Runtime.MainCamera!.Transform.Position.Y;
+            distance_value = (int)MathF.Round(height, MidpointRounding.ToEven);
+            WriteRecordLine(distance_text, distace_localization, distance_value, ProgressKeys.BestDistance(game_type));
+        }
+
+        if (max_burst_text is not null)
+        {
+            WriteRecordLine(max_burst_text, max_burst_localization, max_burst_row, ProgressKeys.BestPerfects(game_type));
+        }
+
+        if (consumabls_text is not null)
+        {
+            consumabls_text.Content = Localized(consumables_localization) + Decimal(consumables);
+            store.Write(ProgressKeys.TOTAL_CONSUMABLES, store.Read(ProgressKeys.TOTAL_CONSUMABLES) + consumables);
+        }
+
+        ShowAd();
+    }
+
+    /// <summary>Counts the run end and shows an interstitial after every third.</summary>
+    public void ShowAd()
+    {
+        var store = Services.Store;
+        if (store.Read(ProgressKeys.ADS_DEATH_COUNT) + 1 > RunEndsPerAd)
+        {
+            store.Write(ProgressKeys.ADS_DEATH_COUNT, 0);
+        }
+
+        store.Write(ProgressKeys.ADS_DEATH_COUNT, store.Read(ProgressKeys.ADS_DEATH_COUNT) + 1);
+        if (store.Read(ProgressKeys.ADS_DEATH_COUNT) >= RunEndsPerAd)
+        {
+            Services.Ads.Show();
+        }
+    }
+
+    /// <summary>The rocket reached the record marker.</summary>
+    public void LastHighscoreReached()
+    {
+        GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(new_highscore_audio);
+        StartRoutine(nameof(SlowMoNewScore), SlowMoNewScore());
+    }
+
+    /// <summary>An asteroid was smashed without ending the run: a short slow motion.</summary>
+    public void PlayAsteroidBangEffect() => StartRoutine(nameof(SlowMoNewScore), SlowMoNewScore());
+
+    /// <summary>The slow-motion routine: down to 0.1, a short hold, back to exactly 1.</summary>
+    public IEnumerator SlowMoNewScore()
+    {
+        var music = audiosource_to_play_music!;
+        while (Time.TimeScale > SlowMoFloor)
+        {
+            yield return null;
+            Time.TimeScale -= SlowMoDownStep;
+            music.Pitch -= SlowMoDownStep;
+        }
+
+        Time.TimeScale = SlowMoFloor;
+
+        // Six additions of 0.15 in single precision stay just under 0.9, so the hold waits seven times.
+        var held = 0f;
+        do
+        {
+            yield return SlowMoHoldWait;
+            held += SlowMoHoldStep;
+        }
+        while (held < SlowMoHoldLength);
+
+        while (Time.TimeScale < 0.9f)
+        {
+            yield return null;
+            Time.TimeScale += SlowMoUpStep;
+            music.Pitch += SlowMoUpStep;
+        }
+
+        Time.TimeScale = 1f;
+        music.Pitch = 1f;
+    }
+
+    private static void SetAll(GameObject?[]? objects, bool active)
+    {
+        if (objects is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < objects.Length; i++)
+        {
+            objects[i]?.SetActive(active);
+        }
+    }
+
+    private void TakeRocketScores()
+    {
+    }
+
+    /// <summary>A record line: label, value, then the record suffix if strictly beaten, else " / " and the best.</summary>
+    private void WriteRecordLine(Text line, string[] labels, int value, string bestKey)
+    {
+        var store = Services.Store;
+        var best = store.Read(bestKey);
+        string suffix;
+        if (best < value)
+        {
+            store.Write(bestKey, value);
+            suffix = Localized(new_record_string);
+        }
+        else
+        {
+            suffix = " / " + Decimal(best);
+        }
+
+        line.Content = Localized(labels) + Decimal(value) + suffix;
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

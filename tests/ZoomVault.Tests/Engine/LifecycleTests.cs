@@ -1,0 +1,157 @@
+using System.Numerics;
+using ZoomVault.Engine;
+
+namespace ZoomVault.Tests.Engine;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Instantiate_runs_awake_and_enable_before_returning_and_start_before_the_first_update()
+    {
+        var log = new List<string>();
+        var template = new Template("thing", go => go.AddComponent<Recorder>().Log = log);
+        var runner = EngineFixture.Run(_ => { }, frameTime: 0.02f);
+
+        var made = runner.Runtime.Instantiate(template, new Vector3(1, 2, 3), 45f);
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable" }, log);
+        Assert.Equal(new Vector3(1, 2, 3), made.Transform.Position);
+
+        runner.Step();
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:Start", "r:FixedUpdate", "r:Update", "r:LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void Settings_made_right_after_instantiate_are_seen_by_start()
+    {
+        var template = new Template("thing", go => go.AddComponent<StartReader>());
+        var runner = EngineFixture.Run(_ => { });
+        var reader = runner.Runtime.Instantiate(template, Vector3.Zero, 0f).GetComponent<StartReader>()!;
+        reader.Value = 42;
+        runner.Step();
+        Assert.Equal(42, reader.SeenAtStart);
+    }
+
+    [Fact]
+    public void Scene_load_destroys_the_old_objects_first_then_builds_the_new_scene_at_the_end_of_the_frame()
+    {
+        var log = new List<string>();
+        var runner = EngineFixture.Run(
+            rt => rt.CreateObject("old").AddComponent<Recorder>().Set(log, "old"),
+            rt => rt.CreateObject("new").AddComponent<Recorder>().Set(log, "new"));
+        runner.Step();
+        log.Clear();
+
+        runner.Runtime.LoadScene(1);
+        Assert.NotNull(runner.Runtime.Find("old"));
+        runner.Step();
+
+        Assert.Equal(1, runner.Runtime.ActiveSceneIndex);
+        Assert.Equal(
+            new[] { "old:Update", "old:LateUpdate", "old:OnDisable", "old:OnDestroy", "new:Awake", "new:OnEnable" },
+            log.Where(l => !l.EndsWith("FixedUpdate", StringComparison.Ordinal)).ToArray());
+        Assert.Null(runner.Runtime.Find("old"));
+        Assert.NotNull(runner.Runtime.Find("new"));
+    }
+
+    [Fact]
+    public void A_destroyed_object_keeps_working_and_stays_findable_until_the_end_of_the_frame()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            rt.CreateObject("victim").AddComponent<Recorder>();
+            rt.CreateObject("killer").AddComponent<KillOnUpdate>().TargetName = "victim";
+        });
+        var victim = runner.Runtime.Find("victim")!;
+        var killer = runner.Runtime.Find("killer")!.GetComponent<KillOnUpdate>()!;
+
+        runner.Step();
+        Assert.True(killer.FoundAfterDestroy);
+        Assert.True(victim.IsDestroyed);
+        Assert.Null(runner.Runtime.Find("victim"));
+        Assert.False(victim.GetComponent<Recorder>().Exists());
+    }
+
+    [Fact]
+    public void Deactivating_calls_on_disable_and_reactivating_calls_on_enable_without_a_second_awake_or_start()
+    {
+        var log = new List<string>();
+        var runner = EngineFixture.Run(rt => rt.CreateObject("a").AddComponent<Recorder>().Set(log, "a"));
+        runner.Step();
+        var go = runner.Runtime.Find("a")!;
+        log.Clear();
+
+        go.SetActive(false);
+        runner.Step();
+        go.SetActive(true);
+        Assert.Equal(new[] { "a:OnDisable", "a:OnEnable" }, log);
+        Assert.Null(runner.Runtime.Find("missing"));
+    }
+
+    [Fact]
+    public void An_object_created_inactive_wakes_only_when_activated()
+    {
+        var log = new List<string>();
+        var runner = EngineFixture.Run(rt =>
+        {
+            var go = rt.CreateObject("sleeper");
+            go.SetActive(false);
+            go.AddComponent<Recorder>().Set(log, "s");
+        });
+        runner.Step(3);
+        Assert.Empty(log);
+
+        runner.Runtime.FindIncludingInactive("sleeper")!.SetActive(true);
+        runner.Step();
+        Assert.Equal(new[] { "s:Awake", "s:OnEnable", "s:Start" }, log.Take(3).ToArray());
+    }
+
+    [Fact]
+    public void Rotation_reads_back_in_zero_to_360()
+    {
+        var runner = EngineFixture.Run(_ => { });
+        var t = runner.Runtime.CreateObject("r").Transform;
+        foreach (var (written, expected) in new[] { (-90f, 270f), (360f, 0f), (725f, 5f), (-0.00001f, 0f) })
+        {
+            t.Rotation = written;
+            Assert.InRange(t.Rotation, expected - 0.001f, expected + 0.001f);
+        }
+    }
+
+    private sealed class StartReader : Behaviour
+    {
+        public int Value { get; set; }
+
+        public int SeenAtStart { get; private set; } = -1;
+
+        protected internal override void Start() => SeenAtStart = Value;
+    }
+
+    private sealed class KillOnUpdate : Behaviour
+    {
+        public string TargetName { get; set; } = string.Empty;
+
+        public bool FoundAfterDestroy { get; private set; }
+
+        protected internal override void Update()
+        {
+            var target = Find(TargetName);
+            if (target is null)
+            {
+                return;
+            }
+
+            Destroy(target);
+            FoundAfterDestroy = Find(TargetName) is not null && target.GetComponent<Recorder>().Exists();
+        }
+    }
+}
+
+internal static class RecorderExtensions
+{
+    public static Recorder Set(this Recorder r, List<string> log, string label)
+    {
+        r.Log = log;
+        r.Label = label;
+        return r;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Physics;
+
+namespace ZoomVault.Tests.Engine;
+
+public class PhysicsTests
+{
+    [Theory]
+    [InlineData(1f, 0.1f, 5)]
+    [InlineData(0.5f, 0.1f, 2)] // 0.05 s of game time: two steps and a remainder carried over
+    [InlineData(0f, 0.1f, 0)]
+    [InlineData(1f, 1f, 16)] // a frame is clamped to a third of a second
+    public void Fixed_steps_follow_scaled_time(float scale, float frameTime, int expectedSteps)
+    {
+        var runner = EngineFixture.Run(rt => rt.CreateObject("c").AddComponent<StepCounter>(), frameTime: frameTime);
+        runner.Clock.TimeScale = scale;
+        runner.Step();
+        Assert.Equal(expectedSteps, runner.Runtime.Find("c")!.GetComponent<StepCounter>()!.Steps);
+    }
+
+    [Fact]
+    public void Game_time_inside_a_step_is_the_steps_own_time()
+    {
+        var runner = EngineFixture.Run(rt => rt.CreateObject("c").AddComponent<StepCounter>(), frameTime: 0.1f);
+        runner.Step();
+        var times = runner.Runtime.Find("c")!.GetComponent<StepCounter>()!.Times;
+        Assert.Equal(new[] { 0.02, 0.04, 0.06, 0.08, 0.1 }, times.Select(t => Math.Round(t, 5)).ToArray());
+    }
+
+    [Fact]
+    public void A_falling_body_enters_a_trigger_in_the_same_step_and_both_sides_hear_it_with_the_other_tag()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var zone = rt.CreateObject("zone");
+            zone.Tag = "Zone";
+            zone.Transform.Position = new Vector3(0, -1, 0);
+            zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+            zone.AddComponent<TriggerLog>();
+
+            var ball = rt.CreateObject("ball");
+            ball.Tag = "Player";
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+            ball.AddComponent<TriggerLog>();
+        });
+
+        var zoneLog = runner.Runtime.Find("zone")!.GetComponent<TriggerLog>()!;
+        var ballLog = runner.Runtime.Find("ball")!.GetComponent<TriggerLog>()!;
+        runner.StepUntil(() => zoneLog.Entries.Count > 0, 200);
+
+        var ball = runner.Runtime.Find("ball")!;
+        Assert.Equal(new[] { "Player" }, zoneLog.Entries);
+        Assert.Equal(new[] { "Zone" }, ballLog.Entries);
+
+        // The overlap was reported in the step it began: the ball's edge had just reached the zone's top (-0.5).
+        Assert.InRange(ball.Transform.Position.Y - 0.25f, -0.75f, -0.5f);
+        runner.Step(10);
+        Assert.Single(zoneLog.Entries); // enter only once while overlapping
+    }
+
+    [Fact]
+    public void A_parked_body_that_is_not_simulated_touches_nothing()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var zone = rt.CreateObject("zone");
+            zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+            zone.AddComponent<TriggerLog>();
+            var ball = rt.CreateObject("ball");
+            var rb = ball.AddComponent<Rigidbody2D>();
+            rb.Simulated = false;
+            ball.AddComponent<CircleCollider2D>();
+        });
+        runner.Step(10);
+        Assert.Empty(runner.Runtime.Find("zone")!.GetComponent<TriggerLog>()!.Entries);
+        Assert.Equal(Vector3.Zero, runner.Runtime.Find("ball")!.Transform.Position);
+    }
+
+    [Fact]
+    public void Bodies_created_and_destroyed_inside_a_trigger_callback_work()
+    {
+        var spawned = new Template("spawned", go =>
+        {
+            go.AddComponent<Rigidbody2D>().GravityScale = 0f;
+            go.AddComponent<CircleCollider2D>().IsTrigger = true;
+        });
+        var runner = EngineFixture.Run(rt =>
+        {
+            var zone = rt.CreateObject("zone");
+            zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+            var ball = rt.CreateObject("ball");
+            ball.Transform.Position = new Vector3(0, 2, 0);
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+            ball.AddComponent<SpawnOnTrigger>().What = spawned;
+        });
+        runner.StepUntil(() => runner.Runtime.Find("spawned") is not null, 200);
+        Assert.NotNull(runner.Runtime.Find("spawned"));
+        runner.Step();
+        Assert.Null(runner.Runtime.Find("ball"));
+        Assert.Equal(1, runner.Runtime.Physics.BodyCount);
+        runner.Step(5);
+        var rb = runner.Runtime.Find("spawned")!.GetComponent<Rigidbody2D>()!;
+        rb.Velocity = new Vector2(1, 0);
+        runner.Step(50); // one second at 1 unit/s
+        Assert.InRange(rb.Position.X - rb.PreviousPosition.X, 0.015f, 0.025f);
+    }
+
+    [Fact]
+    public void Impulses_torques_and_transform_writes_reach_the_body()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var go = rt.CreateObject("body");
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.Mass = 2f;
+            rb.Inertia = 0.5f;
+            rb.AngularDrag = 0f;
+        }, frameTime: 0.02f);
+        var body = runner.Runtime.Find("body")!;
+        var rb = body.GetComponent<Rigidbody2D>()!;
+        rb.AddForce(new Vector2(0, 4), ForceMode2D.Impulse);
+        Assert.Equal(2f, rb.Velocity.Y, 3);
+
+        rb.AddTorque(1f, ForceMode2D.Force); // held for one step: dw = 1 / 0.5 * 0.02 rad/s
+        runner.Step();
+        Assert.Equal(0.04f * 180f / MathF.PI, rb.AngularVelocity, 2);
+        runner.Step();
+        Assert.Equal(0.04f * 180f / MathF.PI, rb.AngularVelocity, 2);
+
+        body.Transform.Position = new Vector3(5, 5, 0);
+        body.Transform.Rotation = 90f;
+        Assert.Equal(new Vector2(5, 5), rb.Position);
+        Assert.Equal(90f, rb.Rotation, 3);
+        Assert.Equal(new Vector2(-1, 0), new Vector2(MathF.Round(body.Transform.Up.X, 3), MathF.Round(body.Transform.Up.Y, 3)));
+    }
+
+    [Fact]
+    public void A_trigger_only_body_moves_exactly_like_an_aether_body_without_contacts()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            foreach (var (name, trigger) in new[] { ("free", true), ("solid", false) })
+            {
+                var go = rt.CreateObject(name);
+                go.Transform.Position = new Vector3(trigger ? -100 : 100, 0, 0); // far apart: no contact
+                var rb = go.AddComponent<Rigidbody2D>();
+                rb.Mass = 1.5f;
+                rb.Inertia = 0.3f;
+                rb.Drag = 0.4f;
+                rb.AngularDrag = 0.7f;
+                rb.GravityScale = 0.6f;
+                go.AddComponent<BoxCollider2D>().IsTrigger = trigger;
+            }
+        }, frameTime: 0.02f);
+        var free = runner.Runtime.Find("free")!.GetComponent<Rigidbody2D>()!;
+        var solid = runner.Runtime.Find("solid")!.GetComponent<Rigidbody2D>()!;
+        foreach (var rb in new[] { free, solid })
+        {
+            rb.AddForce(new Vector2(1, 6), ForceMode2D.Impulse);
+            rb.AddTorque(0.5f, ForceMode2D.Impulse);
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            free.AddTorque(0.2f);
+            solid.AddTorque(0.2f);
+            runner.Step();
+        }
+
+        Assert.Equal(solid.Velocity.X, free.Velocity.X, 3);
+        Assert.Equal(solid.Velocity.Y, free.Velocity.Y, 3);
+        Assert.Equal(solid.AngularVelocity, free.AngularVelocity, 2);
+        Assert.Equal(solid.Position.Y, free.Position.Y, 3);
+        Assert.Equal(solid.Position.X - 100f, free.Position.X + 100f, 3);
+        Assert.Equal(solid.Rotation, free.Rotation, 1);
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public int Steps { get; private set; }
+
+        public List<double> Times { get; } = new();
+
+        protected internal override void FixedUpdate()
+        {
+            Steps++;
+            Times.Add(Time.GameTimeDouble);
+        }
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<string> Entries { get; } = new();
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Entries.Add(other.Tag);
+    }
+
+    private sealed class SpawnOnTrigger : Behaviour
+    {
+        public Template? What { get; set; }
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            Instantiate(What!, new Vector3(3, 3, 0), 0f);
+            Destroy(GameObject);
+        }
+    }
+}
