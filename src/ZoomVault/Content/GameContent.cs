@@ -45,12 +45,12 @@ public sealed class GameContent
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         var art = new Art.GameArt();
         var sounds = new Audio.GameSounds();
-        var effects = new Templates.EffectTemplates(art, rocketExplosion: null, asteroidExplosion: null);
+        var effects = new Templates.EffectTemplates(art, sounds.RocketDestroyed, sounds.AsteroidExplosion);
         return new GameContent
         {
             Art = art,
             Sounds = sounds,
-            Ships = Templates.ShipTemplates.Load(contentRoot),
+            Ships = Templates.ShipTemplates.Load(contentRoot, art, sounds),
             Effects = effects,
             World = new Templates.WorldTemplates(art, effects),
             Backdrops = new Templates.Backdrops(art),
