@@ -41,7 +41,7 @@ public sealed class GameContent
         {
             Art = art,
             Sounds = sounds,
-            Ships = Templates.ShipTemplates.Load(contentRoot),
+            Ships = Templates.ShipTemplates.Load(contentRoot, art, sounds),
             Effects = effects,
             World = new Templates.WorldTemplates(art, effects),
             Backdrops = new Templates.Backdrops(art),

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Animation;
@@ -5,6 +6,8 @@ using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Physics;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
+using ZoomVault.Progress;
+using ZoomVault.Run;
 
 namespace ZoomVault.Rocket;
 
@@ -163,55 +166,174 @@ public sealed partial class RocketController : Behaviour
     /// <summary>Screen point where it ended.</summary>
     public Vector2 swipe_end;
 
-    /// <summary>Set-up before the rocket's first frame.</summary>
+    // Waits are kept so routines allocate nothing while they run.
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+
+    private AudioSource? _audio;
+
+    /// <summary>The engine runs set-up before the rocket's first frame, after the run manager raised the upgrades.</summary>
+    protected override void Start() => Initialize();
+
+    // Routines die with the behaviour: a disabled or removed rocket must not refill, fade or keep berserk open.
+    protected override void OnDisable() => StopAllRoutines();
+
+    protected override void OnDestroy() => StopAllRoutines();
+
+    /// <summary>Set-up before the rocket's first frame: park, mode rules, HUD look-ups, full tank, trails off.</summary>
     public void Initialize()
     {
+        var older = Instance;
+        if (older.Exists() && !ReferenceEquals(older, this))
+        {
+            Destroy(older!);
+        }
+
+        berserk = false;
+        Instance = this;
+        missiles = new List<Missile>();
+        _audio = GetComponent<AudioSource>();
+
+        // Parked: the rocket hangs still until its launch.
+        my_rocket = GetComponent<Rigidbody2D>();
+        if (my_rocket is not null)
+        {
+            my_rocket.IsKinematic = true;
+            my_rocket.Simulated = false;
+        }
+
+        var manager = GameManager.Instance!;
+        var mode = manager.game_type;
+        if (Services.Store.Read(ProgressKeys.TutorialDone(mode)) == 2)
+        {
+            can_burst = true;
+        }
+        else
+        {
+            if (my_rocket is not null)
+            {
+                my_rocket.Simulated = false;
+            }
+
+            can_burst = false;
+        }
+
+        if (mode == GAME_TYPE.TWIN_TURBOS)
+        {
+            start_fuel *= 2;
+            StartRoutine("Fuel_Auto_Add", Fuel_Auto_Add());
+        }
+
+        if (mode == GAME_TYPE.HARDCORE)
+        {
+            CreateMissileSlots();
+        }
+
+        FindObjectOfType<camerafollower>()?.Setup(GameObject);
+
+        burst_overlay = Find("BURST_OVERLAY")?.GetComponent<AnimationPlayer>();
+        perfect_burst_info_text = Find("PB_Text")?.GetComponent<AnimationPlayer>();
+        perfect_burst_counter_text = Find("PB_Counter")?.GetComponent<AnimationPlayer>();
+        fuelindicator_parent = Find("fuel_indicator")?.GetComponent<Slider>();
+        if (fuelindicator_parent is not null)
+        {
+            fuelindicator_parent.MaxValue = start_fuel;
+            fuelindicator_parent.Value = start_fuel;
+        }
+
+        RenewFuel();
+        DisableTrails();
     }
 
-    /// <summary>Fills the tank and re-arms the alarm.</summary>
+    /// <summary>Fills the tank and re-arms the alarm; the overlay tint waits for the next burst.</summary>
     public void RenewFuel()
     {
+        _audio?.PlayOneShot(fuel_pickup_sound);
+        burst_current = start_fuel;
+        ShowFuel();
+        no_alarm = true;
     }
 
-    /// <summary>Colours the missile slots full or empty.</summary>
+    /// <summary>Colours the missile slots full or empty with the scene's slot colours.</summary>
     public void UpdateMissileUI()
     {
+        var manager = GameManager.Instance;
+        if (manager is null)
+        {
+            return;
+        }
+
+        var count = Math.Min(max_missiles, missiles.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var slot = missiles[i];
+            if (slot.image is not null)
+            {
+                slot.image.Color = slot.exist ? manager.missile_exist_color : manager.missile_empty_color;
+            }
+        }
     }
 
-    /// <summary>Every trail stops emitting and turns transparent.</summary>
+    /// <summary>Every trail stops emitting, shortens and turns transparent, keeping its colour.</summary>
     public void DisableTrails()
     {
+        for (var i = 0; i < trails.Length; i++)
+        {
+            var trail = trails[i];
+            trail.Emitting = false;
+            trail.Length = 0.1f;
+            trail.StartColor = trail.StartColor.WithAlpha(0f);
+            trail.EndColor = trail.EndColor.WithAlpha(0f);
+        }
     }
 
-    /// <summary>A warp pickup throws the rocket upward.</summary>
-    public void Warp()
+    /// <summary>TWIN_TURBOS regeneration: one unit every half second of game time up to the capacity, while the run lasts.</summary>
+    private IEnumerator Fuel_Auto_Add()
     {
+        while (true)
+        {
+            yield return HalfSecond;
+            if (burst_current < start_fuel)
+            {
+                burst_current++;
+                ShowFuel();
+            }
+
+            var manager = GameManager.Instance;
+            if (manager is not null && manager.player_is_dead)
+            {
+                yield break;
+            }
+        }
     }
 
-    /// <summary>Adds collected consumables.</summary>
-    public void Consumables(int amount)
+    /// <summary>HARDCORE starts with every slot full; a slot without a display still holds its missile.</summary>
+    private void CreateMissileSlots()
     {
+        if (missile_ui_root is null || missile_ui_root.IsDestroyed)
+        {
+            missile_ui_root = Find("Missile_ROOT");
+        }
+
+        for (var i = 0; i < max_missiles; i++)
+        {
+            Image? image = null;
+            if (missile_ui_prefab is not null && missile_ui_root is not null)
+            {
+                image = Instantiate(missile_ui_prefab, missile_ui_root.Transform).GetComponent<Image>();
+            }
+
+            missiles.Add(new Missile { image = image, exist = true });
+        }
+
+        UpdateMissileUI();
     }
 
-    /// <summary>A missile pickup fills the lowest empty slot.</summary>
-    public void AddMessile()
+    /// <summary>The gauge always shows the fuel left.</summary>
+    private void ShowFuel()
     {
-    }
-
-    /// <summary>Launches the missile of the highest full slot.</summary>
-    public void FireMissile()
-    {
-    }
-
-    /// <summary>What the run end keeps of this run.</summary>
-    public void GetScores(out int max_burst, out int consums)
-    {
-        max_burst = max_perfect_boost_in_a_row;
-        consums = consumables;
-    }
-
-    /// <summary>Removes the fuel gauge at run end.</summary>
-    public void CleanAll()
-    {
+        if (fuelindicator_parent is not null)
+        {
+            fuelindicator_parent.Value = burst_current;
+        }
     }
 }

@@ -80,7 +80,7 @@ internal static class SoundEffects
         var noise = new Noise(14);
         var gateNoise = new Noise(41);
         var clickBand = new Svf(2500f, 1.5f, rate);
-        var fizz = new Svf(3500f, 0.7f, rate);
+        var fizz = new Svf(4200f, 0.8f, rate);
         var gateSmooth = new OnePole(250f, rate);
         var gate = 1f;
         var gatePeriod = (int)(0.003f * rate);
@@ -94,7 +94,7 @@ internal static class SoundEffects
                 gate = gateNoise.NextUnit() > 0.5f ? 1f : 0.15f;
             }
 
-            var sputter = fizz.HighPass(n) * gateSmooth.LowPass(gate) * Shape.Hump(t, 0.01f, 0.2f) * 0.4f;
+            var sputter = fizz.BandPass(n) * gateSmooth.LowPass(gate) * Shape.Hump(t, 0.01f, 0.2f) * 0.8f;
             s[i] = click + sputter;
         }
 
@@ -532,12 +532,12 @@ internal static class SoundEffects
     {
         var s = new float[frames];
         var noise = new Noise(seed);
-        var band = new Svf(fromHz, 1.2f, rate);
+        var band = new Svf(fromHz, 2f, rate);
         var length = frames / (float)rate;
         for (var i = 0; i < frames; i++)
         {
             var t = i / (float)rate;
-            band.Tune(Shape.Glide(t, length, fromHz, toHz), 1.2f, rate);
+            band.Tune(Shape.Glide(t, length, fromHz, toHz), 2f, rate);
             var hump = Shape.Hump(t, 0f, length);
             s[i] = band.BandPass(noise.Next()) * hump * MathF.Sqrt(hump);
         }

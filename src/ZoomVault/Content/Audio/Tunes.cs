@@ -120,7 +120,7 @@ internal static class Tunes
         Arp = "0124210401242104",
         Kick = "x...x...x...x...",
         Snare = "....x.......x...",
-        Hat = "xxoxxxoxxxoxxxox",
+        Hat = "xxXxxxoxxxXxxxox",
         KickFill = "x...x...x...x.xx",
         SnareFill = "....x...xxxxXXXX",
         HatFill = "xxoxxxoxx.......",
