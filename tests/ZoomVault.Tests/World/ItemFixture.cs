@@ -1,8 +1,10 @@
 using System.Numerics;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Animation;
+using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Physics;
+using ZoomVault.Rocket;
 using ZoomVault.Run;
 using ZoomVault.World;
 
@@ -43,8 +45,10 @@ internal sealed class ItemFixture
             var cam = WorldFixture.Camera(rt);
             var shake = cam.GameObject.AddComponent<AnimationPlayer>();
             shake.Clip = new AnimationClip("shake", WrapMode.Once, new AnimationTrack(string.Empty, AnimatedProperty.CameraOffsetX, new Keyframe(0f, 0f), new Keyframe(0.5f, 0.2f)));
-            manager = rt.CreateObject("GameManager").AddComponent<GameManager>();
+            var managerObject = rt.CreateObject("GameManager");
+            manager = managerObject.AddComponent<GameManager>();
             manager.Enabled = false;
+            manager.audiosource_to_play_music = managerObject.AddComponent<AudioSource>();
             if (zoneHeight is { } h)
             {
                 zone = rt.CreateObject("GameOverZone");
@@ -56,7 +60,45 @@ internal sealed class ItemFixture
         return new ItemFixture(runner, manager!, zone, effects);
     }
 
-    public Template Effect(string name) => new(name, root => root.AddComponent<SpawnProbe>().Log = Effects);
+    /// <summary>The rocket's state as each effect saw it when it was created (effect name → note).</summary>
+    public List<string> Notes { get; } = new();
+
+    public Func<string>? Note { get; set; }
+
+    public Template Effect(string name) => new(name, root =>
+    {
+        root.AddComponent<SpawnProbe>().Log = Effects;
+        if (Note is { } note)
+        {
+            Notes.Add($"{name}:{note()}");
+        }
+    });
+
+    /// <summary>
+    /// The rocket, tagged "Player", held still by a kinematic body that is switched on (its launch is not
+    /// what these tests are about), with a sound source so its own operations can be heard.
+    /// </summary>
+    public RocketController Rocket(Vector3 at)
+    {
+        var go = Runtime.CreateObject("rocket");
+        go.Tag = "Player";
+        go.Transform.Position = at;
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        go.AddComponent<AudioSource>();
+        var rocket = go.AddComponent<RocketController>();
+        rocket.warp_sound = Clip("warp");
+        rocket.fuel_pickup_sound = Clip("fuel");
+        rocket.consumable_pickup_sound = Clip("consumable");
+        Runner.Step();
+        var body = go.GetComponent<Rigidbody2D>()!;
+        body.IsKinematic = true;
+        body.Simulated = true;
+        body.Velocity = Vector2.Zero;
+        return rocket;
+    }
+
+    private static AudioClip Clip(string name) => new(name, 8000, 1, 80, () => new float[80]);
 
     /// <summary>An item at a place, with a trigger collider, as the world's templates make them.</summary>
     public PickupItem Item(PICKUP_TYPE kind, Vector3 at, float rotation = 0f, bool tiny = false, bool withEffects = true, bool withChild = false)
