@@ -50,6 +50,7 @@ public class LevelContentTests
     [InlineData("levels[0].spawner.slots[0].x", "within the view")]
     [InlineData("levels[0].record_marker.line_color", "not a colour")]
     [InlineData("levels[0].start_position.z", "not a field of a point")]
+    [InlineData("levels[0].spawner.slots[1].above_top", "must not be negative")]
     [InlineData("levels[0].spawner.warp", "is missing")]
     [InlineData("levels", "no level of the mode TWIN_TURBOS")]
     public void A_broken_level_file_names_the_field_and_the_fault(string field, string problem)
@@ -62,10 +63,11 @@ public class LevelContentTests
             case "levels[0].mode": level["mode"] = "distance"; break;
             case "levels[0].look": level["look"] = "sepia"; break;
             case "levels[0].spawner.fuel": level["spawner"]!["fuel"] = 256; break;
-            case "levels[0].spawner.slots": level["spawner"]!["slots"] = new JsonArray(new JsonObject { ["x"] = 0, ["y"] = 9 }, new JsonObject { ["x"] = 1, ["y"] = 9 }); break;
+            case "levels[0].spawner.slots": level["spawner"]!["slots"] = new JsonArray(new JsonObject { ["x"] = 0, ["above_top"] = 1 }, new JsonObject { ["x"] = 1, ["above_top"] = 1 }); break;
             case "levels[0].spawner.slots[0].x": level["spawner"]!["slots"]![0]!["x"] = -4.6; break;
             case "levels[0].record_marker.line_color": level["record_marker"]!["line_color"] = "gold"; break;
             case "levels[0].start_position.z": level["start_position"]!["z"] = 0; break;
+            case "levels[0].spawner.slots[1].above_top": level["spawner"]!["slots"]![1]!["above_top"] = -0.5; break;
             case "levels[0].spawner.warp": level["spawner"]!.AsObject().Remove("warp"); break;
             case "levels": root["levels"]!.AsArray().RemoveAt(5); root["levels"]!.AsArray().RemoveAt(4); break;
         }

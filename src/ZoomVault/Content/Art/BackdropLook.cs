@@ -25,7 +25,7 @@ internal sealed record BackdropLook(
             Palette.Hex("#cfe4ff"), Palette.Hex("#8fd8ff"), Palette.Hex("#6cc4ff"), Palette.Hex("#14307a"), false),
         new("violet", 23, Palette.Hex("#0c0520"), Palette.Hex("#7a2ee0"), Palette.Hex("#ff4fd8"), Palette.Hex("#3a1ca0"),
             Palette.Hex("#f0dcff"), Palette.Hex("#ff9ef0"), Palette.Hex("#ff9ae2"), Palette.Hex("#4a1680"), true),
-        new("crimson", 37, Palette.Hex("#12030a"), Palette.Hex("#e0183f"), Palette.Hex("#ff6a3d"), Palette.Hex("#6e0f4a"),
+        new("crimson", 37, Palette.Hex("#120309"), Palette.Hex("#ff1f4f"), Palette.Hex("#ff7a3d"), Palette.Hex("#8a1466"),
             Palette.Hex("#ffe0e0"), Palette.Hex("#ff9a8a"), Palette.Hex("#ffb07a"), Palette.Hex("#6a0e1e"), false),
         new("ember", 41, Palette.Hex("#120802"), Palette.Hex("#ff6a00"), Palette.Hex("#ffc247"), Palette.Hex("#a32a0c"),
             Palette.Hex("#fff0d8"), Palette.Hex("#ffc27a"), Palette.Hex("#ffe09a"), Palette.Hex("#7a300a"), true),

@@ -65,8 +65,13 @@ internal static class BackdropPainter
             var x = random.Range(0, Width);
             var y = random.Range(0, Height);
             var r = random.Range(60, 140);
-            var color = Palette.Alpha(Palette.Lighten(i % 2 == 0 ? look.NebulaB : look.NebulaA, 0.35f), 0.22f);
-            Tiling.Wrapped(x, y, r, Width, Height, true, true, (px, py) => PaintKit.SoftDot(c, px, py, r, color, 0.05f));
+            var color = Palette.Alpha(Palette.Lighten(i % 2 == 0 ? look.NebulaB : look.NebulaA, 0.45f), 0.26f);
+            var star = Palette.Lighten(look.NebulaB, 0.7f);
+            Tiling.Wrapped(x, y, r, Width, Height, true, true, (px, py) =>
+            {
+                PaintKit.SoftDot(c, px, py, r, color, 0.05f);
+                PaintKit.Sparkle(c, px, py, 12, star, 15);
+            });
         }
     }
 

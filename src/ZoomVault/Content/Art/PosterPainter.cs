@@ -36,12 +36,23 @@ internal static class PosterPainter
         }
 
         SmallStars(c, random, LevelWidth, LevelHeight, 160, look.Star);
+
+        // Looks come in pairs per mode: the mode picks the ship, the second level of a mode is mirrored.
+        var index = IndexOf(look);
+        var ship = Math.Min(index / 2, ShipPainter.Count - 1);
+        c.Save();
+        if (index % 2 == 1)
+        {
+            c.Scale(-1, 1, LevelWidth / 2f, 0);
+        }
+
         BackdropPainter.Planet(c, LevelWidth - 110, LevelHeight - 60, 120, look, look.Seed * 41);
         DrawRock(c, 90, 300, 90, look.Seed + 1, 4);
         DrawRock(c, 190, 90, 46, look.Seed + 2, 2);
         DrawRock(c, 470, 70, 34, look.Seed + 3, 1);
         Trail(c, new SKPoint(180, 390), new SKPoint(300, 220), new SKPoint(340, 150), look.NebulaB, 22);
-        ShipPainter.DrawPosed(c, 0, 345, 165, 190, 24, flame: true);
+        ShipPainter.DrawPosed(c, ship, 345, 165, 190, 24, flame: true);
+        c.Restore();
         Vignette(c, LevelWidth, LevelHeight, 0.55f);
         c.Restore();
 
@@ -190,6 +201,19 @@ internal static class PosterPainter
         using var rim = PaintKit.Stroke(Palette.Alpha(Palette.NeonCyan, 0.9f), 6);
         using var rimShape = Shapes.RoundRect(3, 3, AdWidth - 6, AdHeight - 6, 46);
         c.DrawPath(rimShape, rim);
+    }
+
+    private static int IndexOf(BackdropLook look)
+    {
+        for (var i = 0; i < BackdropLook.All.Count; i++)
+        {
+            if (ReferenceEquals(BackdropLook.All[i], look))
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     public static void DrawRock(SKCanvas c, float x, float y, float size, int seed, int craters)

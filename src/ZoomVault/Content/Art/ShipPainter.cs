@@ -178,7 +178,7 @@ internal static class ShipPainter
 
         Halo(c, body, Palette.NeonCyan, wingLeft, wingRight);
 
-        using (var paint = PaintKit.Fill(PaintKit.Linear(0, 92, 0, 202, [Palette.Hex("#3a64c8"), Palette.Hex("#18307a"), Palette.Hex("#0b1640")])))
+        using (var paint = PaintKit.Fill(PaintKit.Linear(0, 92, 0, 202, [Palette.Hex("#4a78e0"), Palette.Hex("#22439e"), Palette.Hex("#162a6a")])))
         {
             c.DrawPath(wingLeft, paint);
             c.DrawPath(wingRight, paint);

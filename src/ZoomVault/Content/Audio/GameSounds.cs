@@ -14,7 +14,7 @@ public sealed class GameSounds
     public const int MusicSampleRate = TuneRenderer.SampleRate;
 
     private readonly Dictionary<string, AudioClip> _levelMusic = new(StringComparer.Ordinal);
-    private readonly List<AudioClip> _all = [];
+    private readonly List<AudioClip> _clips = [];
     private int _synthesised;
 
     public GameSounds()
@@ -112,7 +112,7 @@ public sealed class GameSounds
     public AudioClip MenuMusic { get; }
 
     /// <summary>Every clip of the catalogue, effects first, then the menu tune, then the level tunes.</summary>
-    public IEnumerable<AudioClip> All => _all;
+    public IEnumerable<AudioClip> All => _clips.AsReadOnly();
 
     /// <summary>How many clips have been synthesised so far; lets tests see that nothing is made early.</summary>
     internal int SynthesisCount => Volatile.Read(ref _synthesised);
@@ -136,7 +136,7 @@ public sealed class GameSounds
             Interlocked.Increment(ref _synthesised);
             return recipe(frames, EffectSampleRate);
         });
-        _all.Add(clip);
+        _clips.Add(clip);
         return clip;
     }
 
@@ -147,7 +147,7 @@ public sealed class GameSounds
             Interlocked.Increment(ref _synthesised);
             return TuneRenderer.Render(tune);
         });
-        _all.Add(clip);
+        _clips.Add(clip);
         return clip;
     }
 }

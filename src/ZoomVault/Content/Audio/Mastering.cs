@@ -9,6 +9,9 @@ internal static class Mastering
     /// <summary>Peak every clip is brought to; below full scale so overlapping one-shots rarely clip.</summary>
     public const float Peak = 0.89f;
 
+    /// <summary>Highest average (RMS) level of a one-shot.</summary>
+    public const float EffectLoudness = 0.22f;
+
     /// <summary>Finishes a mono one-shot: DC blocked, faded in and out, normalised.</summary>
     public static float[] FinishEffect(float[] samples, int sampleRate, float fadeIn = 0.002f, float fadeOut = 0.012f)
     {
@@ -20,6 +23,25 @@ internal static class Mastering
 
         Fade(samples, (int)(fadeIn * sampleRate), (int)(fadeOut * sampleRate));
         Normalise(samples, Peak);
+
+        // Steady tones (beeps, buzzes) at full peak sound far louder than clicks and booms at the same
+        // peak, so their average level is capped as well.
+        var sum = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            sum += samples[i] * (double)samples[i];
+        }
+
+        var rms = (float)Math.Sqrt(sum / samples.Length);
+        if (rms > EffectLoudness)
+        {
+            var gain = EffectLoudness / rms;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= gain;
+            }
+        }
+
         return samples;
     }
 

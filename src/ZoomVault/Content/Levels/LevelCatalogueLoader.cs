@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using ZoomVault.Content.Templates;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Content.Levels;
@@ -29,6 +30,8 @@ public static class LevelCatalogueLoader
     private static readonly string[] SpawnerFields = [.. IntervalFields, "slots"];
 
     private static readonly string[] PointFields = ["x", "y"];
+
+    private static readonly string[] SlotFields = ["x", "above_top"];
 
     private static readonly string[] MarkerFields = ["line_color", "line_thickness"];
 
@@ -130,20 +133,29 @@ public static class LevelCatalogueLoader
                 $"must list at least {MinimumSlots} spawn slots (the spawner's first pick is one of slots 0 to 2), found {slotList.GetArrayLength()}"));
         }
 
-        var slots = new List<Vector2>(slotList.GetArrayLength());
+        var slots = new List<SpawnSlot>(slotList.GetArrayLength());
         var j = 0;
         foreach (var slot in slotList.EnumerateArray())
         {
             var slotPath = ContentJson.Item(slotsPath, j);
             reader.RequireObject(slot, slotPath);
-            var point = Point(slot, slotPath, reader);
-            if (MathF.Abs(point.X) > ViewHalfWidth)
+            reader.CheckFields(slot, slotPath, SlotFields, "a spawn slot");
+            var x = reader.RequireFloat(slot, slotPath, "x");
+            if (MathF.Abs(x) > ViewHalfWidth)
             {
                 throw reader.Fault(slotPath + ".x", string.Create(CultureInfo.InvariantCulture,
-                    $"must lie within the view's width (-{ViewHalfWidth} to {ViewHalfWidth} units from its middle), found {point.X}"));
+                    $"must lie within the view's width (-{ViewHalfWidth} to {ViewHalfWidth} units from its middle), found {x}"));
             }
 
-            slots.Add(point);
+            // Items appear out of sight and the climb brings them in; one placed inside the view would pop up.
+            var aboveTop = reader.RequireFloat(slot, slotPath, "above_top");
+            if (aboveTop < 0f)
+            {
+                throw reader.Fault(slotPath + ".above_top", string.Create(CultureInfo.InvariantCulture,
+                    $"must not be negative (the slot would sit inside the view), found {aboveTop}"));
+            }
+
+            slots.Add(new SpawnSlot(x, aboveTop));
             j++;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoomVault.Content.Templates;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Content.Levels;
@@ -18,8 +19,8 @@ public sealed record LevelData(
 
 /// <summary>
 /// The spawner's settings of a level: the eight intervals (whole seconds, 0 to 255; null leaves the kind's
-/// template empty, so the level never spawns it) and the spawn slots, given relative to the camera that carries
-/// the spawner, so the slots stay just above the view as it climbs.
+/// template empty, so the level never spawns it) and the spawn slots, which ride on the camera just above the
+/// view's top edge.
 /// </summary>
 public sealed record SpawnerSettings(
     byte? Fuel,
@@ -30,7 +31,22 @@ public sealed record SpawnerSettings(
     byte? AsteroidSmall,
     byte? AsteroidTiny,
     byte? Missile,
-    IReadOnlyList<Vector2> Slots);
+    IReadOnlyList<SpawnSlot> Slots)
+{
+    /// <summary>The settings in the form the spawner builder takes; a kind without an interval stays unspawned there too.</summary>
+    public SpawnSettings ToSpawnSettings() => new()
+    {
+        Fuel = Fuel,
+        Warp = Warp,
+        Supply = Supply,
+        Props = Props,
+        Big = AsteroidBig,
+        Small = AsteroidSmall,
+        Tiny = AsteroidTiny,
+        Missile = Missile,
+        Slots = Slots,
+    };
+}
 
 /// <summary>How the level paints its record marker: the line's colour and its thickness in world units.</summary>
 public sealed record RecordMarkerSettings(Color LineColor, float LineThickness);

@@ -122,15 +122,25 @@ public sealed class WorldTemplates
 
             spawner = runtime.CreateObject("Spawner").AddComponent<SpawnPickeps>();
             spawner.spawn_points = points;
-            Fill(spawner);
-            spawner.times_to_spawn_fuel = settings.Fuel;
-            spawner.times_to_spawn_warp = settings.Warp;
-            spawner.times_to_spawn_supply = settings.Supply;
-            spawner.times_to_spawn_props = settings.Props;
-            spawner.times_to_spawn_big_steroid = settings.Big;
-            spawner.times_to_spawn_small_steroid = settings.Small;
-            spawner.times_to_spawn_tiny_steroid = settings.Tiny;
-            spawner.times_to_spawn_missile = settings.Missile;
+            var defaults = new SpawnPickeps();
+
+            // A kind without an interval is never spawned: its template stays empty.
+            spawner.fuel_prefab = settings.Fuel is null ? null : FuelCan;
+            spawner.warp_prefab = settings.Warp is null ? null : WarpRing;
+            spawner.supply_prefab = settings.Supply is null ? null : Crystal;
+            spawner.props_prefab = settings.Props is null ? null : Props;
+            spawner.asteroid_big_prefab = settings.Big is null ? null : AsteroidBig;
+            spawner.asteroid_small_prefab = settings.Small is null ? null : [.. AsteroidSmall];
+            spawner.asteroid_tiny_prefab = settings.Tiny is null ? null : AsteroidTiny;
+            spawner.missile_prefab = settings.Missile is null ? null : MissilePickup;
+            spawner.times_to_spawn_fuel = settings.Fuel ?? defaults.times_to_spawn_fuel;
+            spawner.times_to_spawn_warp = settings.Warp ?? defaults.times_to_spawn_warp;
+            spawner.times_to_spawn_supply = settings.Supply ?? defaults.times_to_spawn_supply;
+            spawner.times_to_spawn_props = settings.Props ?? defaults.times_to_spawn_props;
+            spawner.times_to_spawn_big_steroid = settings.Big ?? defaults.times_to_spawn_big_steroid;
+            spawner.times_to_spawn_small_steroid = settings.Small ?? defaults.times_to_spawn_small_steroid;
+            spawner.times_to_spawn_tiny_steroid = settings.Tiny ?? defaults.times_to_spawn_tiny_steroid;
+            spawner.times_to_spawn_missile = settings.Missile ?? defaults.times_to_spawn_missile;
         });
 
         return spawner!;

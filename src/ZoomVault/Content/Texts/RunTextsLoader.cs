@@ -20,7 +20,7 @@ public static class RunTextsLoader
     public const int MaximumTutorialPages = 4;
 
     /// <summary>The pictures a tutorial page can show.</summary>
-    public static readonly IReadOnlyList<string> TutorialPictures = ["tap", "perfect", "pickups", "missile", "berserk", "turbos", "refill"];
+    public static readonly IReadOnlyList<string> TutorialPictures = ["mode_card", "perfect", "pickups", "missile", "asteroids", "refill"];
 
     private static readonly string[] RunFields =
     [
