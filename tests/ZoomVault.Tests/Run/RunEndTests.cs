@@ -102,16 +102,17 @@ public class RunEndTests
         Assert.Empty(run.Ads.Shown);
     }
 
-    [Fact]
-    public void A_rocket_falling_out_of_the_view_ends_the_run_however_fast_it_falls()
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(-1000f)]
+    public void A_rocket_falling_out_of_the_view_ends_the_run_however_fast_it_falls(float speed)
     {
         var run = new RunFixture().Open(RunFixture.DistanceLevel);
         Launch(run);
-        var body = run.Rocket.my_rocket!;
 
-        // Far faster than any burst can throw it: a sixth of the zone's depth in every physics step.
-        body.Velocity = new Vector2(0f, -500f);
-        Assert.True(run.Runner.StepUntil(() => run.Manager.player_is_dead, 120));
+        // Far beyond anything a burst can do; the physics caps a body's travel per step well below the zone's depth.
+        run.Rocket.my_rocket!.Velocity = new Vector2(0f, speed);
+        Assert.True(run.Runner.StepUntil(() => run.Manager.player_is_dead, 1200));
     }
 
     [Theory]
