@@ -1,18 +1,107 @@
 using System.CommandLine;
+using System.Globalization;
+using ZoomVault.Desktop.Platform;
 
 namespace ZoomVault.Desktop;
 
-/// <summary>The game's command line: options of the window, plus the registered sub-commands.</summary>
+/// <summary>
+/// The game's command line. Without a sub-command it opens the window with the options below; registered
+/// sub-commands (the headless simulator) run instead when named. A mistake in the arguments prints what went
+/// wrong and the usage on the error stream and exits with 2.
+/// </summary>
 public static class HostCommandLine
 {
     public const int UsageError = 2;
 
-    public static int Run(string[] args, IReadOnlyList<Command> subCommands, TextWriter output, TextWriter error)
+    public static RootCommand Build(IReadOnlyList<Command> subCommands, Func<HostOptions, int> runGame)
+    {
+        ArgumentNullException.ThrowIfNull(subCommands);
+        ArgumentNullException.ThrowIfNull(runGame);
+
+        var dataDir = new Option<string>("--data-dir") { Description = "Keep saved progress in DIR instead of the user's data folder.", HelpName = "DIR" };
+        var lang = new Option<string>("--lang") { Description = "Language of the first launch instead of the system's.", HelpName = "en|ru|de|fr|it" };
+        lang.AcceptOnlyFromAmong(DesktopSystemLanguage.Codes);
+        var dev = new Option<bool>("--dev") { Description = "Development input: key D wipes the saved progress." };
+        var scene = new Option<int>("--scene") { Description = "Open the scene with this build index instead of the menu (0).", HelpName = "N" };
+        scene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+            {
+                r.AddError("--scene takes a build index of 0 or more.");
+            }
+        });
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window (the default)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter switches)." };
+        var font = new Option<string>("--font") { Description = "Draw text with this TrueType font file.", HelpName = "PATH" };
+        var smoke = new Option<string[]>("--smoke-test")
+        {
+            Description = "Run SECONDS, save a screenshot to PNG and quit.",
+            HelpName = "SECONDS PNG",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            Hidden = true,
+        };
+        smoke.Validators.Add(r =>
+        {
+            var values = r.GetValueOrDefault<string[]>();
+            if (values is { Length: 2 } && (!float.TryParse(values[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0))
+            {
+                r.AddError("--smoke-test takes a positive number of seconds and a PNG path.");
+            }
+        });
+
+        var root = new RootCommand("ZoomVault: keep the rocket climbing, one tap at a time.");
+        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke])
+        {
+            root.Options.Add(option);
+        }
+
+        foreach (var command in subCommands)
+        {
+            root.Subcommands.Add(command);
+        }
+
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(windowed) && r.GetValue(fullscreen))
+            {
+                r.AddError("--windowed and --fullscreen cannot be used together.");
+            }
+        });
+
+        root.SetAction(parse =>
+        {
+            var smokeValues = parse.GetValue(smoke);
+            return runGame(new HostOptions
+            {
+                DataDirectory = parse.GetValue(dataDir),
+                Language = parse.GetValue(lang),
+                Development = parse.GetValue(dev),
+                Scene = parse.GetValue(scene),
+                Fullscreen = parse.GetValue(fullscreen),
+                FontPath = parse.GetValue(font),
+                SmokeSeconds = smokeValues is { Length: 2 } ? float.Parse(smokeValues[0], CultureInfo.InvariantCulture) : null,
+                SmokeScreenshot = smokeValues is { Length: 2 } ? smokeValues[1] : null,
+            });
+        });
+        return root;
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs the game or the named sub-command; the exit code.</summary>
+    public static int Run(string[] args, IReadOnlyList<Command> subCommands, Func<HostOptions, int> runGame, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
-        ArgumentNullException.ThrowIfNull(subCommands);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        return 0;
+        var root = Build(subCommands, runGame);
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            // The library's own error report names the mistakes and prints the usage; both go to the error stream.
+            parse.Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return UsageError;
+        }
+
+        return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 }

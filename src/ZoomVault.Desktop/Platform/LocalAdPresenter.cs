@@ -1,10 +1,15 @@
+using ZoomVault.Engine;
 using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Desktop.Platform;
 
 /// <summary>
-/// The desktop's advertising service: no network, a house ad for the game's other modes shown as a
-/// full-screen card above every scene with a countdown and a skip button.
+/// The desktop's advertising service, with no network: a house ad for the game's other modes shown as a
+/// full-screen card above every scene, counting down five seconds, with a skip button from the second
+/// second on. Every placement is playable once the service is initialised; readiness is reported a moment
+/// later for each placement asked about. Reports (ready, started, finished, error) are queued and handed to
+/// the listeners from <see cref="Update"/>, on the main thread, between frames of the game.
+/// Listeners stay registered, except behaviours whose scene has closed.
 /// </summary>
 public sealed class LocalAdPresenter : IAdvertisingService
 {
@@ -13,40 +18,197 @@ public sealed class LocalAdPresenter : IAdvertisingService
     public const float CardSeconds = 5f;
     public const float SkipAfterSeconds = 2f;
 
+    private readonly List<IAdvertisingListener> _listeners = new();
+    private readonly List<string> _asked = new();
+    private readonly List<string> _reportedReady = new();
+    private readonly Queue<Report> _reports = new();
+    private float _sinceInitialize;
+
     public string DefaultPlacement => InterstitialPlacement;
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The card is on screen; the scene below gets no input.</summary>
     public bool IsShowing { get; private set; }
 
     public string? ShowingPlacement { get; private set; }
 
+    /// <summary>Real seconds the current card has been shown.</summary>
     public float ShownSeconds { get; private set; }
 
-    public float SecondsLeft => 0f;
+    public float SecondsLeft => IsShowing ? MathF.Max(0f, CardSeconds - ShownSeconds) : 0f;
 
-    public bool CanSkip => false;
+    public bool CanSkip => IsShowing && ShownSeconds >= SkipAfterSeconds;
 
-    public void Initialize(string gameId, bool testMode) => IsInitialized = true;
+    /// <summary>Whole seconds left, for the countdown on the card (5 … 1).</summary>
+    public int CountdownNumber => IsShowing ? Math.Max(1, (int)MathF.Ceiling(SecondsLeft)) : 0;
 
-    public bool IsReady(string placementId) => false;
+    public int ListenerCount => _listeners.Count;
+
+    public void Initialize(string gameId, bool testMode)
+    {
+        // Called by every run manager and reward button; only the first call starts the clock.
+        if (IsInitialized)
+        {
+            return;
+        }
+
+        IsInitialized = true;
+        _sinceInitialize = 0f;
+        Remember(DefaultPlacement);
+    }
+
+    public bool IsReady(string placementId)
+    {
+        Remember(placementId);
+        return IsInitialized && _sinceInitialize >= ReadyDelaySeconds;
+    }
 
     public void Show() => Show(DefaultPlacement);
 
     public void Show(string placementId)
     {
+        Remember(placementId);
+        if (!IsInitialized)
+        {
+            _reports.Enqueue(Report.Error("the advertising service is not initialised"));
+            _reports.Enqueue(Report.Finished(placementId, ShowResult.Failed));
+            return;
+        }
+
+        if (IsShowing)
+        {
+            _reports.Enqueue(Report.Error("an advertisement is already showing"));
+            _reports.Enqueue(Report.Finished(placementId, ShowResult.Failed));
+            return;
+        }
+
+        IsShowing = true;
+        ShowingPlacement = placementId;
+        ShownSeconds = 0f;
+        _reports.Enqueue(Report.Started(placementId));
     }
 
-    public void Skip()
+    /// <summary>The player pressed skip; honoured once the skip button is up.</summary>
+    public bool Skip()
     {
+        if (!CanSkip)
+        {
+            return false;
+        }
+
+        Close(ShowResult.Skipped);
+        return true;
     }
 
     public void AddListener(IAdvertisingListener listener)
     {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
     }
 
-    /// <summary>The host calls this once per frame on the main thread with real time.</summary>
+    /// <summary>Once per frame with real time: runs the readiness clock and the card, then delivers the reports.</summary>
     public void Update(float unscaledDeltaTime)
     {
+        var dt = MathF.Max(0f, unscaledDeltaTime);
+        if (IsInitialized)
+        {
+            _sinceInitialize += dt;
+            if (_sinceInitialize >= ReadyDelaySeconds)
+            {
+                for (var i = 0; i < _asked.Count; i++)
+                {
+                    if (!_reportedReady.Contains(_asked[i]))
+                    {
+                        _reportedReady.Add(_asked[i]);
+                        _reports.Enqueue(Report.Ready(_asked[i]));
+                    }
+                }
+            }
+        }
+
+        if (IsShowing)
+        {
+            ShownSeconds += dt;
+            if (ShownSeconds >= CardSeconds)
+            {
+                Close(ShowResult.Finished);
+            }
+        }
+
+        // A listener that was a behaviour of a closed scene hears nothing more: it would pay a reward
+        // again for every time its scene had been opened.
+        for (var i = _listeners.Count - 1; i >= 0; i--)
+        {
+            if (_listeners[i] is Component { IsDestroyed: true })
+            {
+                _listeners.RemoveAt(i);
+            }
+        }
+
+        // A listener may show another advertisement; its reports wait for the next frame.
+        for (var pending = _reports.Count; pending > 0; pending--)
+        {
+            Deliver(_reports.Dequeue());
+        }
+    }
+
+    private void Close(ShowResult result)
+    {
+        var placement = ShowingPlacement ?? DefaultPlacement;
+        IsShowing = false;
+        ShowingPlacement = null;
+        ShownSeconds = 0f;
+        _reports.Enqueue(Report.Finished(placement, result));
+    }
+
+    private void Remember(string placementId)
+    {
+        if (!_asked.Contains(placementId))
+        {
+            _asked.Add(placementId);
+        }
+    }
+
+    private void Deliver(Report report)
+    {
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            var l = _listeners[i];
+            switch (report.Kind)
+            {
+                case ReportKind.Ready:
+                    l.OnUnityAdsReady(report.Text);
+                    break;
+                case ReportKind.Started:
+                    l.OnUnityAdsDidStart(report.Text);
+                    break;
+                case ReportKind.Finished:
+                    l.OnUnityAdsDidFinish(report.Text, report.Result);
+                    break;
+                case ReportKind.Error:
+                    l.OnUnityAdsDidError(report.Text);
+                    break;
+            }
+        }
+    }
+
+    private enum ReportKind
+    {
+        Ready,
+        Started,
+        Finished,
+        Error,
+    }
+
+    private readonly record struct Report(ReportKind Kind, string Text, ShowResult Result)
+    {
+        public static Report Ready(string placement) => new(ReportKind.Ready, placement, ShowResult.Failed);
+
+        public static Report Started(string placement) => new(ReportKind.Started, placement, ShowResult.Failed);
+
+        public static Report Finished(string placement, ShowResult result) => new(ReportKind.Finished, placement, result);
+
+        public static Report Error(string message) => new(ReportKind.Error, message, ShowResult.Failed);
     }
 }

@@ -1,0 +1,94 @@
+namespace ZoomVault.Desktop.Audio;
+
+/// <summary>
+/// Plays a clip's samples at any speed by linear interpolation, block by block. The speed is a ratio of
+/// source frames per output frame: 1 plays the clip as it is, 0.5 at half speed (an octave down), 0 holds
+/// the place and gives silence. Pause and slow-motion fades ride this all the way down to 0, which
+/// MonoGame's own pitch (one octave either way) cannot do.
+/// </summary>
+public sealed class StreamResampler
+{
+    private readonly float[] _source;
+    private readonly int _channels;
+    private readonly int _frames;
+
+    public StreamResampler(float[] source, int channels)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (channels is < 1 or > 2 || source.Length < channels || source.Length % channels != 0)
+        {
+            throw new ArgumentException("the samples do not make whole frames of one or two channels", nameof(source));
+        }
+
+        _source = source;
+        _channels = channels;
+        _frames = source.Length / channels;
+    }
+
+    public int Channels => _channels;
+
+    public int FrameCount => _frames;
+
+    /// <summary>Read position in source frames (fractional between two frames).</summary>
+    public double Position { get; set; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>A clip that does not loop has played to its end.</summary>
+    public bool Finished => !Loop && Position >= _frames;
+
+    /// <summary>
+    /// Fills <paramref name="output"/> (interleaved, a whole number of frames) reading <paramref name="ratio"/>
+    /// source frames per output frame. Past the end of a clip that does not loop the output is silent.
+    /// </summary>
+    public void Fill(Span<float> output, double ratio)
+    {
+        if (output.Length % _channels != 0)
+        {
+            throw new ArgumentException("the output must hold whole frames", nameof(output));
+        }
+
+        var frames = output.Length / _channels;
+        if (ratio <= 0 || double.IsNaN(ratio))
+        {
+            output.Clear();
+            return;
+        }
+
+        var pos = Position;
+        for (var f = 0; f < frames; f++)
+        {
+            if (pos >= _frames)
+            {
+                if (!Loop)
+                {
+                    output[(f * _channels)..].Clear();
+                    pos = _frames;
+                    break;
+                }
+
+                pos %= _frames;
+            }
+
+            var i0 = (int)pos;
+            var frac = (float)(pos - i0);
+            var i1 = i0 + 1;
+            if (i1 >= _frames)
+            {
+                // The frame after the last one is the first again when looping, silence otherwise.
+                i1 = Loop ? 0 : -1;
+            }
+
+            for (var c = 0; c < _channels; c++)
+            {
+                var a = _source[(i0 * _channels) + c];
+                var b = i1 < 0 ? 0f : _source[(i1 * _channels) + c];
+                output[(f * _channels) + c] = frac == 0f ? a : a + ((b - a) * frac);
+            }
+
+            pos += ratio;
+        }
+
+        Position = pos;
+    }
+}

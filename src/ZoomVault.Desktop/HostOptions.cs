@@ -1,0 +1,23 @@
+namespace ZoomVault.Desktop;
+
+/// <summary>How the player asked the game to start (the window's command-line options).</summary>
+public sealed record HostOptions
+{
+    public string? DataDirectory { get; init; }
+
+    /// <summary>en, ru, de, fr or it: the language taken on the first launch instead of the system's.</summary>
+    public string? Language { get; init; }
+
+    public bool Development { get; init; }
+
+    public int Scene { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public string? FontPath { get; init; }
+
+    /// <summary>Run this long, save a screenshot to <see cref="SmokeScreenshot"/>, and quit (the window smoke test).</summary>
+    public float? SmokeSeconds { get; init; }
+
+    public string? SmokeScreenshot { get; init; }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using ZoomVault.Desktop.Display;
+using ZoomVault.Engine;
+using EngineTouch = ZoomVault.Engine.Touch;
+
+namespace ZoomVault.Desktop.Input;
+
+/// <summary>
+/// Reads MonoGame's mouse, keyboard and touch panel once per frame and merges them into the engine's input
+/// snapshot. Presses that begin in the bars around the view are not the game's; a press that began inside
+/// is followed to its release wherever the pointer goes. Also notices the host's own shortcuts.
+/// </summary>
+internal sealed class InputCollector
+{
+    private const int Buttons = 3;
+    private readonly InputFrame _frame = new();
+    private readonly bool[] _wasPressed = new bool[Buttons];
+    private readonly bool[] _tracked = new bool[Buttons];
+    private readonly TouchTrack[] _touches = new TouchTrack[InputState.MaxTouches];
+    private KeyboardState _previousKeys;
+    private bool _touchPanelChecked;
+    private bool _touchPanelPresent;
+
+    public InputFrame Frame => _frame;
+
+    /// <summary>F11, or Alt+Enter, went down this frame.</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
+    public bool EscapePressed { get; private set; }
+
+    public bool AnyKeyPressed { get; private set; }
+
+    public void Collect(PixelRect viewport, float pixelScale, bool windowActive)
+    {
+        _frame.ClearTransient();
+        CollectMouse(viewport, pixelScale, windowActive);
+        CollectKeys(windowActive);
+        CollectTouches(viewport, pixelScale);
+    }
+
+    /// <summary>Forgets held buttons and keys (the window lost focus, or an overlay took the input).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_tracked);
+        _frame.ClearAll();
+    }
+
+    private void CollectMouse(PixelRect viewport, float pixelScale, bool windowActive)
+    {
+        var mouse = Mouse.GetState();
+        var position = PointerMapping.WindowToViewport(mouse.X, mouse.Y, viewport, pixelScale);
+        _frame.MousePosition = position;
+        var inside = PointerMapping.InsideViewport(position, viewport);
+        Span<bool> pressed = stackalloc bool[Buttons];
+        pressed[0] = mouse.LeftButton == ButtonState.Pressed;
+        pressed[1] = mouse.RightButton == ButtonState.Pressed;
+        pressed[2] = mouse.MiddleButton == ButtonState.Pressed;
+        for (var b = 0; b < Buttons; b++)
+        {
+            var now = pressed[b];
+            if (now && !_wasPressed[b] && inside && windowActive)
+            {
+                _tracked[b] = true;
+                _frame.ButtonDown[b] = true;
+            }
+            else if (!now && _tracked[b])
+            {
+                _tracked[b] = false;
+                _frame.ButtonUp[b] = true;
+            }
+
+            _frame.ButtonHeld[b] = _tracked[b] && now;
+            _wasPressed[b] = now;
+        }
+    }
+
+    private void CollectKeys(bool windowActive)
+    {
+        var keys = Keyboard.GetState();
+        FullscreenToggleRequested = false;
+        EscapePressed = false;
+        AnyKeyPressed = false;
+        if (!windowActive)
+        {
+            Array.Clear(_frame.KeyHeld);
+            _previousKeys = keys;
+            return;
+        }
+
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        foreach (var (key, xna) in KeyMap.All)
+        {
+            var down = keys.IsKeyDown(xna);
+            var wentDown = down && !_previousKeys.IsKeyDown(xna);
+
+            // Alt+Enter belongs to the window, not to the game.
+            if (key == Key.Enter && alt)
+            {
+                FullscreenToggleRequested |= wentDown;
+                _frame.KeyHeld[(int)key] = false;
+                continue;
+            }
+
+            if (key == Key.F11)
+            {
+                FullscreenToggleRequested |= wentDown;
+            }
+
+            EscapePressed |= key == Key.Escape && wentDown;
+            AnyKeyPressed |= wentDown;
+            _frame.KeyDown[(int)key] = wentDown;
+            _frame.KeyHeld[(int)key] = down;
+        }
+
+        _previousKeys = keys;
+    }
+
+    private void CollectTouches(PixelRect viewport, float pixelScale)
+    {
+        if (!_touchPanelChecked)
+        {
+            // Without a touch screen the panel is never read: its state is rebuilt on every call.
+            _touchPanelChecked = true;
+            _touchPanelPresent = TouchPanel.GetCapabilities().IsConnected;
+        }
+
+        if (!_touchPanelPresent)
+        {
+            return;
+        }
+
+        var state = TouchPanel.GetState();
+        for (var i = 0; i < state.Count; i++)
+        {
+            var t = state[i];
+            var position = PointerMapping.WindowToViewport(t.Position.X, t.Position.Y, viewport, pixelScale);
+            var slot = Find(t.Id);
+            switch (t.State)
+            {
+                case TouchLocationState.Pressed:
+                    if (slot < 0 && PointerMapping.InsideViewport(position, viewport))
+                    {
+                        slot = Claim(t.Id);
+                        if (slot >= 0)
+                        {
+                            _touches[slot].Position = position;
+                            _frame.AddTouch(new EngineTouch(t.Id, position, TouchPhase.Began));
+                        }
+                    }
+
+                    break;
+                case TouchLocationState.Moved:
+                    if (slot >= 0)
+                    {
+                        var phase = Vector2.DistanceSquared(position, _touches[slot].Position) > 0.01f ? TouchPhase.Moved : TouchPhase.Stationary;
+                        _touches[slot].Position = position;
+                        _frame.AddTouch(new EngineTouch(t.Id, position, phase));
+                    }
+
+                    break;
+                case TouchLocationState.Released:
+                    if (slot >= 0)
+                    {
+                        _touches[slot] = default;
+                        _frame.AddTouch(new EngineTouch(t.Id, position, TouchPhase.Ended));
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private int Find(int id)
+    {
+        for (var i = 0; i < _touches.Length; i++)
+        {
+            if (_touches[i].Active && _touches[i].Id == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private int Claim(int id)
+    {
+        for (var i = 0; i < _touches.Length; i++)
+        {
+            if (!_touches[i].Active)
+            {
+                _touches[i] = new TouchTrack { Active = true, Id = id };
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private struct TouchTrack
+    {
+        public bool Active;
+        public int Id;
+        public Vector2 Position;
+    }
+}

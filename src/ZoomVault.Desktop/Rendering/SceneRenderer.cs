@@ -1,0 +1,265 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace ZoomVault.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world of the open scene through the main camera: sprites, trails and particles in one order,
+/// lower sorting orders first and, within an order, farther (larger depth) first. Bodies are drawn at
+/// their interpolated pose. Nothing is allocated per frame once the lists have grown.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private static readonly Comparison<DrawItem> ByDrawingOrder = static (a, b) =>
+    {
+        if (a.Order != b.Order)
+        {
+            return a.Order.CompareTo(b.Order);
+        }
+
+        if (a.Depth != b.Depth)
+        {
+            return b.Depth.CompareTo(a.Depth);
+        }
+
+        return a.Serial.CompareTo(b.Serial);
+    };
+
+    private readonly QuadBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly List<DrawItem> _items = new();
+
+    public SceneRenderer(QuadBatch batch, TextureCache textures)
+    {
+        _batch = batch;
+        _textures = textures;
+    }
+
+    /// <summary>Objects that ride with the camera (parallax layers, screen anchors) and by how much of its drawn correction.</summary>
+    public ICameraRiders? Riders { get; set; }
+
+    public int DrawnItems { get; private set; }
+
+    public void Draw(GameRuntime runtime, in WorldView view, Vector2 cameraCorrection)
+    {
+        Collect(runtime);
+        var alpha = runtime.Clock.PhysicsAlpha;
+        var now = runtime.Clock.FrameGameTime;
+        DrawnItems = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            switch (item.Kind)
+            {
+                case ItemKind.Sprite:
+                    DrawSprite(runtime.Renderables[item.Index], view, alpha, cameraCorrection);
+                    break;
+                case ItemKind.Trail:
+                    DrawTrail(runtime.Trails[item.Index], view, alpha, now, cameraCorrection);
+                    break;
+                case ItemKind.Particles:
+                    DrawParticles(runtime.Particles[item.Index], view);
+                    break;
+            }
+        }
+    }
+
+    private void Collect(GameRuntime runtime)
+    {
+        _items.Clear();
+        var sprites = runtime.Renderables;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var r = sprites[i];
+            if (r.Sprite is not null && r.IsActiveAndEnabled && r.Color.a > 0f)
+            {
+                _items.Add(new DrawItem(ItemKind.Sprite, i, r.SortingOrder, r.Transform.Position.Z, r.GameObject.Serial));
+            }
+        }
+
+        var trails = runtime.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var t = trails[i];
+            if (t.IsActiveAndEnabled && t.PointCount > 0)
+            {
+                _items.Add(new DrawItem(ItemKind.Trail, i, t.SortingOrder, t.Transform.Position.Z, t.GameObject.Serial));
+            }
+        }
+
+        var particles = runtime.Particles;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (p.IsActiveAndEnabled && p.ParticleCount > 0)
+            {
+                _items.Add(new DrawItem(ItemKind.Particles, i, p.SortingOrder, p.Transform.Position.Z, p.GameObject.Serial));
+            }
+        }
+
+        _items.Sort(ByDrawingOrder);
+    }
+
+    private Vector2 DrawnPosition(Transform t, float alpha, Vector2 cameraCorrection, out float rotation)
+    {
+        Interpolation.DrawnPose(t, alpha, out var position, out rotation);
+        if (Riders is not null && cameraCorrection != Vector2.Zero && Riders.TryGetFollowFactor(t, out var factor))
+        {
+            position += cameraCorrection * factor;
+        }
+
+        return position;
+    }
+
+    private void DrawSprite(SpriteRenderer r, in WorldView view, float alpha, Vector2 cameraCorrection)
+    {
+        var sprite = r.Sprite!;
+        var asset = sprite.Texture;
+        var scale = r.Transform.LossyScale;
+        var size = r.DrawSize ?? sprite.WorldSize;
+        var w = size.X * scale.X * (r.FlipX ? -1f : 1f);
+        var h = size.Y * scale.Y * (r.FlipY ? -1f : 1f);
+        var position = DrawnPosition(r.Transform, alpha, cameraCorrection, out var rotation);
+        if (!view.MayShow(position, MathF.Abs(w) + MathF.Abs(h)))
+        {
+            return;
+        }
+
+        var texture = _textures.Get(asset);
+        var rect = sprite.Rect;
+        float u0 = rect.X / (float)asset.Width, v0 = rect.Y / (float)asset.Height;
+        float u1, v1;
+        if (asset.Repeat && r.DrawSize is { } tiled)
+        {
+            // A repeating picture is tiled at its own density instead of being stretched.
+            u1 = u0 + (MathF.Abs(tiled.X * scale.X) * sprite.PixelsPerUnit / asset.Width);
+            v1 = v0 + (MathF.Abs(tiled.Y * scale.Y) * sprite.PixelsPerUnit / asset.Height);
+        }
+        else
+        {
+            u1 = (rect.X + rect.Width) / (float)asset.Width;
+            v1 = (rect.Y + rect.Height) / (float)asset.Height;
+        }
+
+        var pivot = sprite.Pivot;
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var right = new Vector2(cos, sin);
+        var up = new Vector2(-sin, cos);
+        var left = -pivot.X * w;
+        var top = (1f - pivot.Y) * h;
+        var topLeft = position + (right * left) + (up * top);
+        var topRight = topLeft + (right * w);
+        var bottomLeft = topLeft - (up * h);
+        _batch.Use(texture, r.Additive ? BlendKind.Additive : BlendKind.Alpha, asset.Repeat);
+        _batch.Quad(ToXna(view.ToPixels(topLeft)), ToXna(view.ToPixels(topRight)), ToXna(view.ToPixels(bottomLeft)), Colors.Premultiplied(r.Color), u0, v0, u1, v1);
+        DrawnItems++;
+    }
+
+    private void DrawTrail(TrailRenderer trail, in WorldView view, float alpha, double now, Vector2 cameraCorrection)
+    {
+        var count = trail.PointCount;
+        var head = DrawnPosition(trail.Transform, alpha, cameraCorrection, out _);
+
+        // The ribbon reaches the object itself while it still emits, so it never lags a step behind.
+        var withHead = trail.Emitting && Vector2.DistanceSquared(trail.GetPoint(count - 1).Position, head) > 1e-6f;
+        var total = count + (withHead ? 1 : 0);
+        if (total < 2)
+        {
+            return;
+        }
+
+        _batch.Use(_textures.TrailStrip, trail.Additive ? BlendKind.Additive : BlendKind.Alpha, wrap: false);
+        var first = _batch.Reserve(total * 2, (total - 1) * 6);
+        var length = MathF.Max(0.0001f, trail.Length);
+        for (var i = 0; i < total; i++)
+        {
+            var p = PointAt(trail, i, count, head);
+            var before = PointAt(trail, Math.Max(0, i - 1), count, head);
+            var after = PointAt(trail, Math.Min(total - 1, i + 1), count, head);
+            var along = after - before;
+            var normal = along.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : Vector2.UnitX;
+            var age = i >= count ? 0f : Math.Clamp((float)((now - trail.GetPoint(i).Time) / length), 0f, 1f);
+            var width = trail.StartWidth + ((trail.EndWidth - trail.StartWidth) * age);
+            var color = Colors.Premultiplied(Color.Lerp(trail.StartColor, trail.EndColor, age));
+            var half = normal * (width * 0.5f);
+            _batch.AddVertex(ToXna(view.ToPixels(p + half)), color, new XnaVector2(age, 0f));
+            _batch.AddVertex(ToXna(view.ToPixels(p - half)), color, new XnaVector2(age, 1f));
+        }
+
+        for (var i = 0; i < total - 1; i++)
+        {
+            var a = first + (i * 2);
+            _batch.AddTriangle(a, a + 1, a + 2);
+            _batch.AddTriangle(a + 2, a + 1, a + 3);
+        }
+
+        DrawnItems++;
+    }
+
+    private static Vector2 PointAt(TrailRenderer trail, int index, int count, Vector2 head) =>
+        index < count ? trail.GetPoint(index).Position : head;
+
+    private void DrawParticles(ParticleSystem system, in WorldView view)
+    {
+        var sprite = system.Sprite;
+        Texture2D texture;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (sprite is null)
+        {
+            texture = _textures.SoftDot;
+        }
+        else
+        {
+            texture = _textures.Get(sprite.Texture);
+            var rect = sprite.Rect;
+            u0 = rect.X / (float)sprite.Texture.Width;
+            v0 = rect.Y / (float)sprite.Texture.Height;
+            u1 = (rect.X + rect.Width) / (float)sprite.Texture.Width;
+            v1 = (rect.Y + rect.Height) / (float)sprite.Texture.Height;
+        }
+
+        _batch.Use(texture, system.Additive ? BlendKind.Additive : BlendKind.Alpha, wrap: false);
+        var count = system.ParticleCount;
+        for (var i = 0; i < count; i++)
+        {
+            var p = system.GetParticle(i);
+            var life = p.Life01;
+            var size = p.Size * (1f + ((system.EndSizeFactor - 1f) * life));
+            if (size <= 0f || !view.MayShow(p.Position, size))
+            {
+                continue;
+            }
+
+            var color = Colors.Premultiplied(Color.Lerp(system.StartColor, system.EndColor, life));
+            var (sin, cos) = MathF.SinCos(p.Spin * p.Age * (MathF.PI / 180f));
+            var half = size * 0.5f;
+            var right = new Vector2(cos, sin) * half;
+            var up = new Vector2(-sin, cos) * half;
+            var topLeft = p.Position - right + up;
+            _batch.Quad(ToXna(view.ToPixels(topLeft)), ToXna(view.ToPixels(topLeft + (right * 2f))), ToXna(view.ToPixels(topLeft - (up * 2f))), color, u0, v0, u1, v1);
+        }
+
+        DrawnItems++;
+    }
+
+    private static XnaVector2 ToXna(Vector2 v) => new(v.X, v.Y);
+
+    private enum ItemKind : byte
+    {
+        Sprite,
+        Trail,
+        Particles,
+    }
+
+    private readonly record struct DrawItem(ItemKind Kind, int Index, int Order, float Depth, long Serial);
+}
+
+/// <summary>Tells which drawn objects follow the camera and by what fraction of its movement.</summary>
+internal interface ICameraRiders
+{
+    bool TryGetFollowFactor(Transform transform, out Vector2 factor);
+}

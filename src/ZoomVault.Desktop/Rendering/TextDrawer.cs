@@ -1,0 +1,167 @@
+using FontStashSharp;
+using ZoomVault.Engine.UI;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace ZoomVault.Desktop.Rendering;
+
+/// <summary>
+/// Text through FontStashSharp from one system font. Glyphs are rasterised at whole pixel sizes and kept
+/// in an atlas; an animated scale is applied when drawing so a popping caption does not fill the atlas
+/// with sizes. Line layout (breaks, widths, wrapping) is kept per text and redone only when the text,
+/// its size or its box change.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    private readonly FontSystem _fonts;
+    private readonly Dictionary<object, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
+
+    public TextDrawer(byte[] fontFile)
+    {
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        _fonts.AddFont(fontFile);
+    }
+
+    /// <summary>Forgets the layouts of a closed scene.</summary>
+    public void ForgetLayouts() => _layouts.Clear();
+
+    public static int OutlineFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize / 14f), 1, 5);
+
+    public DynamicSpriteFont Font(float pixelSize) => _fonts.GetFont(MathF.Round(Math.Clamp(pixelSize, 4f, 512f)));
+
+    /// <summary>
+    /// Draws <paramref name="text"/> in a box centred on <paramref name="centre"/> (viewport pixels), lines
+    /// aligned inside the box width and the block centred vertically. With <paramref name="wrapWidth"/> above
+    /// 0, lines longer than it break between words.
+    /// </summary>
+    public void Draw(
+        QuadBatch batch,
+        object owner,
+        string text,
+        float pixelSize,
+        XnaVector2 centre,
+        float boxWidth,
+        TextAlignment alignment,
+        XnaColor color,
+        bool outline,
+        XnaVector2 scale,
+        float rotationRadians = 0f,
+        float wrapWidth = 0f)
+    {
+        if (text.Length == 0 || pixelSize < 1f)
+        {
+            return;
+        }
+
+        var font = Font(pixelSize);
+        var effect = outline ? FontSystemEffect.Stroked : FontSystemEffect.None;
+        var amount = outline ? OutlineFor(pixelSize) : 0;
+        var layout = LayoutFor(owner, text, font, effect, amount, wrapWidth);
+        var lineHeight = font.LineHeight;
+        var blockTop = -layout.Lines.Count * lineHeight * 0.5f;
+        var halfBox = boxWidth * 0.5f / MathF.Max(0.0001f, MathF.Abs(scale.X));
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var width = layout.Widths[i];
+            var left = alignment switch
+            {
+                TextAlignment.Left => -halfBox,
+                TextAlignment.Right => halfBox - width,
+                _ => -width * 0.5f,
+            };
+
+            // Unscaled text space: the line's top-left relative to the box centre becomes the origin offset.
+            var origin = new XnaVector2(-left, -(blockTop + (i * lineHeight)));
+            font.DrawText(batch, layout.Lines[i], centre, color, rotationRadians, origin, scale, 0f, 0f, 0f, TextStyle.None, effect, amount);
+        }
+    }
+
+    /// <summary>Width and height of a text's block in pixels at a size (for the host's own panels).</summary>
+    public XnaVector2 Measure(object owner, string text, float pixelSize, bool outline, float wrapWidth = 0f)
+    {
+        var font = Font(pixelSize);
+        var effect = outline ? FontSystemEffect.Stroked : FontSystemEffect.None;
+        var layout = LayoutFor(owner, text, font, effect, outline ? OutlineFor(pixelSize) : 0, wrapWidth);
+        var widest = 0f;
+        foreach (var w in layout.Widths)
+        {
+            widest = MathF.Max(widest, w);
+        }
+
+        return new XnaVector2(widest, layout.Lines.Count * font.LineHeight);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private Layout LayoutFor(object owner, string text, DynamicSpriteFont font, FontSystemEffect effect, int amount, float wrapWidth)
+    {
+        if (_layouts.TryGetValue(owner, out var cached) && ReferenceEquals(cached.Text, text) && cached.FontSize == font.FontSize && cached.WrapWidth == wrapWidth && cached.Effect == effect)
+        {
+            return cached;
+        }
+
+        var layout = cached ?? new Layout();
+        layout.Text = text;
+        layout.FontSize = font.FontSize;
+        layout.WrapWidth = wrapWidth;
+        layout.Effect = effect;
+        layout.Lines.Clear();
+        layout.Widths.Clear();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = paragraph.TrimEnd('\r');
+            if (wrapWidth <= 0f)
+            {
+                AddLine(layout, font, line, effect, amount);
+                continue;
+            }
+
+            Wrap(layout, font, line, effect, amount, wrapWidth);
+        }
+
+        _layouts[owner] = layout;
+        return layout;
+    }
+
+    private static void Wrap(Layout layout, DynamicSpriteFont font, string paragraph, FontSystemEffect effect, int amount, float wrapWidth)
+    {
+        var words = paragraph.Split(' ');
+        var current = string.Empty;
+        foreach (var word in words)
+        {
+            var candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && font.MeasureString(candidate, null, 0f, 0f, effect, amount).X > wrapWidth)
+            {
+                AddLine(layout, font, current, effect, amount);
+                current = word;
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+
+        AddLine(layout, font, current, effect, amount);
+    }
+
+    private static void AddLine(Layout layout, DynamicSpriteFont font, string line, FontSystemEffect effect, int amount)
+    {
+        layout.Lines.Add(line);
+        layout.Widths.Add(line.Length == 0 ? 0f : font.MeasureString(line, null, 0f, 0f, effect, amount).X);
+    }
+
+    private sealed class Layout
+    {
+        public string Text { get; set; } = string.Empty;
+
+        public float FontSize { get; set; }
+
+        public float WrapWidth { get; set; }
+
+        public FontSystemEffect Effect { get; set; }
+
+        public List<string> Lines { get; } = new();
+
+        public List<float> Widths { get; } = new();
+    }
+}

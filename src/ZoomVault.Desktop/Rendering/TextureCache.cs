@@ -1,0 +1,108 @@
+using Microsoft.Xna.Framework.Graphics;
+using ZoomVault.Engine.Rendering;
+
+namespace ZoomVault.Desktop.Rendering;
+
+/// <summary>
+/// Uploads the game's pictures to the graphics card the first time they are drawn and keeps the card's copy
+/// on the asset itself. Also owns the few pictures the host makes for itself (a white pixel, a soft dot for
+/// particles without a sprite, the soft-edged strip that trails are drawn with).
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int SoftDotSize = 64;
+    private readonly GraphicsDevice _device;
+    private readonly List<Texture2D> _owned = new();
+
+    public TextureCache(GraphicsDevice device)
+    {
+        _device = device;
+        White = Make(1, 1, static (_, _) => 1f);
+        SoftDot = Make(SoftDotSize, SoftDotSize, static (x, y) =>
+        {
+            var dx = ((x + 0.5f) / SoftDotSize * 2f) - 1f;
+            var dy = ((y + 0.5f) / SoftDotSize * 2f) - 1f;
+            var d = MathF.Sqrt((dx * dx) + (dy * dy));
+            var a = Math.Clamp(1f - d, 0f, 1f);
+            return a * a * (3f - (2f * a));
+        });
+        TrailStrip = Make(4, 32, static (_, y) =>
+        {
+            var across = MathF.Abs(((y + 0.5f) / 32f * 2f) - 1f);
+            var a = Math.Clamp(1f - across, 0f, 1f);
+            return MathF.Sqrt(a);
+        });
+    }
+
+    public Texture2D White { get; }
+
+    public Texture2D SoftDot { get; }
+
+    public Texture2D TrailStrip { get; }
+
+    public Texture2D Get(TextureAsset asset)
+    {
+        if (asset.HostHandle is Texture2D cached && !cached.IsDisposed)
+        {
+            return cached;
+        }
+
+        var texture = Upload(asset.GetPixels(), asset.Width, asset.Height);
+        texture.Name = asset.Name;
+        asset.HostHandle = texture;
+        _owned.Add(texture);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _owned)
+        {
+            t.Dispose();
+        }
+
+        _owned.Clear();
+    }
+
+    private Texture2D Upload(byte[] straight, int width, int height)
+    {
+        var levels = 1;
+        for (int w = width, h = height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            levels++;
+        }
+
+        var texture = new Texture2D(_device, width, height, mipmap: levels > 1, SurfaceFormat.Color);
+        var level = Premultiply.FromStraight(straight);
+        int lw = width, lh = height;
+        for (var i = 0; i < texture.LevelCount; i++)
+        {
+            texture.SetData(i, null, level, 0, lw * lh * 4);
+            if (i + 1 < texture.LevelCount)
+            {
+                level = Premultiply.HalfSize(level, lw, lh, out lw, out lh);
+            }
+        }
+
+        return texture;
+    }
+
+    private Texture2D Make(int width, int height, Func<int, int, float> alpha)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var a = (byte)Math.Clamp((int)MathF.Round(alpha(x, y) * 255f), 0, 255);
+                var i = ((y * width) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = a;
+            }
+        }
+
+        var texture = Upload(pixels, width, height);
+        _owned.Add(texture);
+        return texture;
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Rendering;
+using ZoomVault.Engine.UI;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace ZoomVault.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's user interface over the world: canvases by their order, widgets in the runtime's
+/// drawing order, each laid out on the 1080 × 1920 reference canvas and scaled to the viewport. Images
+/// (with horizontal fill and a button's pressed tint), raw images scrolling their texture rectangle,
+/// sliders as a bar and its fill, and text; panels fade through their canvas groups.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly QuadBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly TextDrawer _text;
+    private readonly List<UIElement> _order = new();
+
+    public UiRenderer(QuadBatch batch, TextureCache textures, TextDrawer text)
+    {
+        _batch = batch;
+        _textures = textures;
+        _text = text;
+    }
+
+    public void Draw(GameRuntime runtime, int viewportWidth, int viewportHeight)
+    {
+        runtime.GetUiDrawOrder(_order);
+        var layout = new CanvasLayout(viewportWidth, viewportHeight);
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var w = _order[i];
+            if (!w.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var alpha = w.GroupAlpha;
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+
+            switch (w)
+            {
+                case Image image:
+                    DrawImage(image, layout, alpha);
+                    break;
+                case RawImage raw:
+                    DrawRaw(raw, layout, alpha);
+                    break;
+                case Slider slider:
+                    DrawSlider(slider, layout, alpha);
+                    break;
+                case Text text:
+                    DrawText(text, layout, alpha);
+                    break;
+            }
+        }
+    }
+
+    private static float CanvasRotation(UIElement w)
+    {
+        var r = 0f;
+        for (var t = w.Transform; t is not null && t.GameObject.GetComponent<Canvas>() is null; t = t.Parent)
+        {
+            r += t.LocalRotation;
+        }
+
+        return r;
+    }
+
+    private void DrawImage(Image image, in CanvasLayout layout, float alpha)
+    {
+        var color = image.Color;
+        if (image.GetComponent<Button>() is { } button)
+        {
+            color *= button.CurrentTint;
+        }
+
+        if (color.a * alpha <= 0f)
+        {
+            return;
+        }
+
+        var texture = _textures.White;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (image.Sprite is { } sprite)
+        {
+            texture = _textures.Get(sprite.Texture);
+            SpriteUv(sprite, out u0, out v0, out u1, out v1);
+        }
+
+        var fill = image.Fill == ImageFill.Horizontal ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        _batch.Use(texture, image.Additive ? BlendKind.Additive : BlendKind.Alpha, wrap: false);
+        Box(image, layout, 0f, fill, Colors.Premultiplied(color, alpha), u0, v0, u0 + ((u1 - u0) * fill), v1);
+    }
+
+    private void DrawRaw(RawImage raw, in CanvasLayout layout, float alpha)
+    {
+        if (raw.Color.a * alpha <= 0f)
+        {
+            return;
+        }
+
+        var uv = raw.UvRect;
+        var texture = raw.Texture is null ? _textures.White : _textures.Get(raw.Texture);
+
+        // The rectangle counts from the bottom of the picture; the picture's rows are stored from the top.
+        var wrap = (raw.Texture?.Repeat ?? false) || uv.x < 0 || uv.y < 0 || uv.x + uv.width > 1 || uv.y + uv.height > 1;
+        _batch.Use(texture, BlendKind.Alpha, wrap);
+        Box(raw, layout, 0f, 1f, Colors.Premultiplied(raw.Color, alpha), uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y);
+    }
+
+    private void DrawSlider(Slider slider, in CanvasLayout layout, float alpha)
+    {
+        var background = _textures.White;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (slider.Background is { } bg)
+        {
+            background = _textures.Get(bg.Texture);
+            SpriteUv(bg, out u0, out v0, out u1, out v1);
+        }
+
+        if (slider.Color.a * alpha > 0f)
+        {
+            _batch.Use(background, BlendKind.Alpha, wrap: false);
+            Box(slider, layout, 0f, 1f, Colors.Premultiplied(slider.Color, alpha), u0, v0, u1, v1);
+        }
+
+        var value = slider.Normalized;
+        if (value <= 0f || slider.FillColor.a * alpha <= 0f)
+        {
+            return;
+        }
+
+        var fillTexture = _textures.White;
+        u0 = 0;
+        v0 = 0;
+        u1 = 1;
+        v1 = 1;
+        if (slider.FillSprite is { } fs)
+        {
+            fillTexture = _textures.Get(fs.Texture);
+            SpriteUv(fs, out u0, out v0, out u1, out v1);
+        }
+
+        // The fill sits a little inside the bar so the bar frames it.
+        var inset = MathF.Min(slider.Size.Y * 0.15f, 8f);
+        _batch.Use(fillTexture, BlendKind.Alpha, wrap: false);
+        Box(slider, layout, inset, value, Colors.Premultiplied(slider.FillColor, alpha), u0, v0, u0 + ((u1 - u0) * value), v1);
+    }
+
+    private void DrawText(Text text, in CanvasLayout layout, float alpha)
+    {
+        if (text.Content.Length == 0 || text.Color.a * alpha <= 0f)
+        {
+            return;
+        }
+
+        var scale = text.CanvasScale;
+        if (scale.X == 0f || scale.Y == 0f)
+        {
+            return;
+        }
+
+        var centre = layout.ToPixels(text.CanvasPosition);
+        var pixelSize = text.FontSize * layout.PixelsPerReference;
+        var boxWidth = MathF.Abs(text.Size.X * scale.X) * layout.PixelsPerReference;
+        var rotation = -CanvasRotation(text) * (MathF.PI / 180f);
+        _text.Draw(_batch, text, text.Content, pixelSize, new XnaVector2(centre.X, centre.Y), boxWidth, text.Alignment, Colors.Premultiplied(text.Color, alpha), text.Outline, new XnaVector2(scale.X, scale.Y), rotation);
+    }
+
+    /// <summary>The widget's rectangle (shrunk by an inset in reference pixels, cut to a fraction of its width from the left).</summary>
+    private void Box(UIElement w, in CanvasLayout layout, float inset, float widthFraction, XnaColor color, float u0, float v0, float u1, float v1)
+    {
+        var centre = w.CanvasPosition;
+        var scale = w.CanvasScale;
+        var half = new Vector2((w.Size.X * 0.5f) - inset, (w.Size.Y * 0.5f) - inset) * scale;
+        if (half.X == 0f || half.Y == 0f)
+        {
+            return;
+        }
+
+        var (sin, cos) = MathF.SinCos(CanvasRotation(w) * (MathF.PI / 180f));
+        var right = new Vector2(cos, sin);
+        var up = new Vector2(-sin, cos);
+        var topLeft = centre - (right * half.X) + (up * half.Y);
+        var topRight = topLeft + (right * (half.X * 2f * widthFraction));
+        var bottomLeft = topLeft - (up * (half.Y * 2f));
+        _batch.Quad(layout.ToPixels(topLeft), layout.ToPixels(topRight), layout.ToPixels(bottomLeft), color, u0, v0, u1, v1);
+    }
+
+    private static void SpriteUv(Sprite sprite, out float u0, out float v0, out float u1, out float v1)
+    {
+        var rect = sprite.Rect;
+        var t = sprite.Texture;
+        u0 = rect.X / (float)t.Width;
+        v0 = rect.Y / (float)t.Height;
+        u1 = (rect.X + rect.Width) / (float)t.Width;
+        v1 = (rect.Y + rect.Height) / (float)t.Height;
+    }
+}
+
+/// <summary>The reference canvas (1080 × 1920, origin centre, y up) mapped onto the viewport (pixels, origin top-left).</summary>
+internal readonly struct CanvasLayout
+{
+    public CanvasLayout(int viewportWidth, int viewportHeight)
+    {
+        Width = viewportWidth;
+        Height = viewportHeight;
+        PixelsPerReference = viewportHeight / Canvas.ReferenceResolution.Y;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public float PixelsPerReference { get; }
+
+    public XnaVector2 ToPixels(Vector2 canvas) =>
+        new((Width * 0.5f) + (canvas.X * PixelsPerReference), (Height * 0.5f) - (canvas.Y * PixelsPerReference));
+}

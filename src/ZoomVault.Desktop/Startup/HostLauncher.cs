@@ -1,0 +1,129 @@
+using System.Globalization;
+using ZoomVault.Content;
+using ZoomVault.Content.Scenes;
+using ZoomVault.Desktop.Platform;
+using ZoomVault.Desktop.Rendering;
+using ZoomVault.Engine.Services;
+
+namespace ZoomVault.Desktop.Startup;
+
+/// <summary>
+/// Start-up of the window: font, data folder, content, saved progress, services and scenes, in that order;
+/// anything the player has to fix stops it with a message that says what and exit code 2.
+/// </summary>
+internal static class HostLauncher
+{
+    public const int StartupError = 2;
+    public const int WindowError = 1;
+
+    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    {
+        var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
+        if (session is null)
+        {
+            return exitCode;
+        }
+
+        // SDL would also report each touch as a mouse click; the input feed reads touches itself.
+        Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
+        try
+        {
+            using var game = new ZoomVaultGame(session);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or DllNotFoundException or TypeInitializationException
+            || e.GetType().Name is "NoSuitableGraphicsDeviceException" or "PlatformNotSupportedException")
+        {
+            error.WriteLine($"zoomvault: could not open the game window: {e.Message}");
+            error.WriteLine("A desktop session with OpenGL is needed (on a server, run it under Xvfb).");
+            return WindowError;
+        }
+    }
+
+    /// <summary>Everything short of the window; null (with the exit code) when start-up must stop.</summary>
+    internal static HostSession? Prepare(HostOptions options, TextWriter error, IFontProbe fonts, out int exitCode)
+    {
+        exitCode = 0;
+        var font = FontLocator.Find(options.FontPath, fonts);
+        if (font.Path is null)
+        {
+            error.WriteLine(font.Error);
+            exitCode = StartupError;
+            return null;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Prepare(options.DataDirectory ?? DataFolder.Default());
+        }
+        catch (DataFolderException e)
+        {
+            error.WriteLine(e.Message);
+            exitCode = StartupError;
+            return null;
+        }
+
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(ContentPaths.Root);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            exitCode = StartupError;
+            return null;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            error.WriteLine(e.Message);
+            exitCode = StartupError;
+            return null;
+        }
+
+        var store = ProgressStoreOpener.Open(dataFolder, out var keptAside);
+        var scenes = GameScenes.Create(content);
+        if (!scenes.Contains(options.Scene))
+        {
+            var known = new List<string>();
+            foreach (var entry in scenes.All)
+            {
+                known.Add($"{entry.BuildIndex} ({entry.Name})");
+            }
+
+            error.WriteLine($"zoomvault: there is no scene with build index {options.Scene}; the scenes are {string.Join(", ", known)}.");
+            exitCode = StartupError;
+            return null;
+        }
+
+        var language = options.Language is { } code
+            ? DesktopSystemLanguage.FromCode(code)
+            : DesktopSystemLanguage.Detect(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable);
+        var ads = new LocalAdPresenter();
+        var share = new ShareSheet(new SdlClipboard(), dataFolder);
+        var seed = (ulong)DateTime.UtcNow.Ticks ^ ((ulong)Environment.ProcessId << 32);
+        return new HostSession
+        {
+            Scenes = scenes,
+            Services = new GameServices
+            {
+                Store = store,
+                Ads = ads,
+                Share = share,
+                Language = new FixedSystemLanguage(language),
+                Random = new SeededRandom(seed),
+                DevelopmentMode = options.Development,
+            },
+            Ads = ads,
+            Share = share,
+            FontFile = File.ReadAllBytes(font.Path),
+            Options = options,
+            Log = error,
+            ProgressKeptAside = keptAside,
+            AdCard = GameArtLink.AdCard(content),
+            CameraRiders = GameArtLink.CameraRiders(),
+        };
+    }
+}

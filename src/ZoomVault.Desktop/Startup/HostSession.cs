@@ -1,0 +1,32 @@
+using ZoomVault.Desktop.Platform;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Services;
+
+namespace ZoomVault.Desktop.Startup;
+
+/// <summary>Everything start-up prepared for the window: the scenes, the services and what to tell the player.</summary>
+internal sealed class HostSession
+{
+    public required SceneRegistry Scenes { get; init; }
+
+    public required GameServices Services { get; init; }
+
+    public required LocalAdPresenter Ads { get; init; }
+
+    public required ShareSheet Share { get; init; }
+
+    public required byte[] FontFile { get; init; }
+
+    public required HostOptions Options { get; init; }
+
+    public required TextWriter Log { get; init; }
+
+    /// <summary>The saved progress could not be read and was kept aside: the player is told once.</summary>
+    public bool ProgressKeptAside { get; init; }
+
+    /// <summary>The advertisement card's picture, when the art has one.</summary>
+    public Engine.Rendering.Sprite? AdCard { get; init; }
+
+    /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
+    public Rendering.ICameraRiders? CameraRiders { get; init; }
+}
