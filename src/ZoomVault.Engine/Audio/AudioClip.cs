@@ -6,6 +6,7 @@ namespace ZoomVault.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly Lock _makeLock = new();
     private readonly Func<float[]> _synthesise;
     private float[]? _samples;
 
@@ -38,21 +39,34 @@ public sealed class AudioClip
     public object? HostHandle { get; set; }
 
     /// <summary>Interleaved samples, FrameCount × Channels of them.</summary>
+    /// <remarks>Safe to call from a loader thread while the game thread asks too: it is made once.</remarks>
     public float[] GetSamples()
     {
-        if (_samples is null)
+        if (Volatile.Read(ref _samples) is { } ready)
         {
+            return ready;
+        }
+
+        lock (_makeLock)
+        {
+            if (_samples is not null)
+            {
+                return _samples;
+            }
+
             var made = _synthesise();
             if (made.Length != FrameCount * Channels)
             {
                 throw new InvalidOperationException($"audio clip '{Name}' made {made.Length} samples, expected {FrameCount * Channels}");
             }
 
-            _samples = made;
+            Volatile.Write(ref _samples, made);
+            return made;
         }
-
-        return _samples;
     }
+
+    /// <summary>Whether the samples have been made already.</summary>
+    public bool IsSynthesised => Volatile.Read(ref _samples) is not null;
 
     public override string ToString() => Name;
 }

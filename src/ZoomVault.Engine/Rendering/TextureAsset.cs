@@ -6,6 +6,7 @@ namespace ZoomVault.Engine.Rendering;
 /// </summary>
 public sealed class TextureAsset
 {
+    private readonly Lock _makeLock = new();
     private readonly Func<byte[]> _paint;
     private byte[]? _pixels;
 
@@ -35,20 +36,30 @@ public sealed class TextureAsset
     /// <summary>Host-side handle (the uploaded texture); the engine never looks at it.</summary>
     public object? HostHandle { get; set; }
 
+    /// <remarks>Safe to call from a loader thread while the game thread asks too: it is painted once.</remarks>
     public byte[] GetPixels()
     {
-        if (_pixels is null)
+        if (Volatile.Read(ref _pixels) is { } ready)
         {
+            return ready;
+        }
+
+        lock (_makeLock)
+        {
+            if (_pixels is not null)
+            {
+                return _pixels;
+            }
+
             var painted = _paint();
             if (painted.Length != Width * Height * 4)
             {
                 throw new InvalidOperationException($"texture '{Name}' painted {painted.Length} bytes, expected {Width * Height * 4}");
             }
 
-            _pixels = painted;
+            Volatile.Write(ref _pixels, painted);
+            return painted;
         }
-
-        return _pixels;
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

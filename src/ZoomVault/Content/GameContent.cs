@@ -30,6 +30,15 @@ public sealed class GameContent
     /// <summary>Layered skies for game scenes and menus.</summary>
     public Templates.Backdrops Backdrops { get; private init; } = null!;
 
+    /// <summary>The ship catalogue, shared by the shop and the run manager.</summary>
+    public Progress.ShipClass Catalogue { get; private init; } = null!;
+
+    /// <summary>The levels with their modes, scenes, looks and spawner settings.</summary>
+    public Levels.LevelCatalogue Levels { get; private init; } = null!;
+
+    /// <summary>The game scene's translated texts and tutorial pages.</summary>
+    public Texts.RunTexts RunTexts { get; private init; } = null!;
+
     /// <summary>Loads every content file from <paramref name="contentRoot"/> (the "content" folder).</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -45,6 +54,9 @@ public sealed class GameContent
             Effects = effects,
             World = new Templates.WorldTemplates(art, effects),
             Backdrops = new Templates.Backdrops(art),
+            Catalogue = Progress.ShipCatalogueLoader.Load(Path.Combine(contentRoot, Progress.ShipCatalogueLoader.FileName)),
+            Levels = ZoomVault.Content.Levels.LevelCatalogueLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Levels.LevelCatalogue.FileName)),
+            RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
     }
 }

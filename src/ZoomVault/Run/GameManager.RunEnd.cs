@@ -3,6 +3,8 @@ using System.Globalization;
 using ZoomVault.Engine;
 using ZoomVault.Engine.UI;
 using ZoomVault.Progress;
+using ZoomVault.Rocket;
+using ZoomVault.World;
 
 namespace ZoomVault.Run;
 
@@ -78,6 +80,7 @@ public partial class GameManager
     /// <summary>The rocket reached the record marker.</summary>
     public void LastHighscoreReached()
     {
+        last_hscore_object!.AddComponent<ParticlesDestructor>();
         GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(new_highscore_audio);
         StartRoutine(nameof(SlowMoNewScore), SlowMoNewScore());
     }
@@ -133,6 +136,15 @@ public partial class GameManager
 
     private void TakeRocketScores()
     {
+        var rocket = RocketController.Instance;
+        if (rocket is null || rocket.IsDestroyed || rocket.GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        rocket.CleanAll();
+        rocket.GetScores(out max_burst_row, out consumables);
+        Destroy(rocket.GameObject);
     }
 
     /// <summary>A record line: label, value, then the record suffix if strictly beaten, else " / " and the best.</summary>

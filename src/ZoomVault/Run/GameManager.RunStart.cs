@@ -1,5 +1,7 @@
 using System.Numerics;
+using ZoomVault.Engine;
 using ZoomVault.Progress;
+using ZoomVault.Rocket;
 
 namespace ZoomVault.Run;
 
@@ -50,6 +52,14 @@ public partial class GameManager
     /// <summary>Creates the chosen rocket at the start position, raised by the chosen upgrades.</summary>
     public void PlayGame()
     {
+        // A chosen-ship key that names no ship or level (a store from a longer catalogue) falls back to 0.
+        var selection = ShipSelection.Resolve(ship_db!, Services.Store);
+        var rocket = Instantiate(rockets![selection.ShipIndex], start_position!.Position, 0f);
+
+        // Raised before the rocket's own set-up runs, so that set-up fills the tank to the raised capacity.
+        var controller = rocket.GetComponent<RocketController>()!;
+        controller.burst_force += (uint)selection.Power.value;
+        controller.start_fuel += selection.Fuel.value;
     }
 
     /// <summary>Starts the level music from its beginning, looping.</summary>
@@ -74,6 +84,11 @@ public partial class GameManager
         }
 
         tutorial_time = false;
+        var rocket = RocketController.Instance;
+        if (rocket is not null && !rocket.IsDestroyed)
+        {
+            rocket.can_burst = true;
+        }
     }
 
     /// <summary>Shows tutorial page <paramref name="i"/>; 255 finishes the mode's tutorial.</summary>

@@ -3,10 +3,17 @@ using ZoomVault.Engine.Physics;
 
 namespace ZoomVault.Run;
 
-/// <summary>The run-end zone: a trigger below the view; the rocket falling into it ends the run.</summary>
+/// <summary>
+/// The run-end zone: a trigger below the view that the rocket falls into. Items also compare their height with
+/// this object's position to clear themselves away once the climb has left them behind.
+/// </summary>
 public sealed class GameOver : Behaviour
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        if (other.CompareTag("Player"))
+        {
+            GameManager.Instance?.GameEnd();
+        }
     }
 }

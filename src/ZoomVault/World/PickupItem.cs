@@ -1,6 +1,10 @@
 using System.Collections;
+using System.Numerics;
 using ZoomVault.Engine;
+using ZoomVault.Engine.Animation;
 using ZoomVault.Engine.Physics;
+using ZoomVault.Rocket;
+using ZoomVault.Run;
 
 namespace ZoomVault.World;
 
@@ -10,6 +14,14 @@ namespace ZoomVault.World;
 /// </summary>
 public class PickupItem : Behaviour
 {
+    private const string PlayerTag = "Player";
+    private const string MissileTag = "Missile";
+
+    /// <summary>Depth of every effect an item leaves: in front of the world's plane.</summary>
+    private const float EffectDepth = -3f;
+
+    private static readonly WaitForSeconds HeightCheckWait = new(1f);
+
     public PICKUP_TYPE pickup_type = PICKUP_TYPE.WARP;
 
     /// <summary>Effect created when a fuel item is collected.</summary>
@@ -35,36 +47,140 @@ public class PickupItem : Behaviour
 
     protected override void Start()
     {
+        // Whichever zone is found first; a scene without one never removes its items by height.
+        var zone = FindObjectOfType<GameOver>();
+        if (zone is null)
+        {
+            return;
+        }
+
+        destroy_position = zone.Transform;
+        StartRoutine(nameof(check_for_destroy), check_for_destroy());
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        if (other.CompareTag(PlayerTag))
+        {
+            TouchedByRocket();
+        }
+
+        if (other.CompareTag(MissileTag) && pickup_type == PICKUP_TYPE.ASTEROID)
+        {
+            var missile = other.GetComponent<MissileScript>() ?? other.GameObject.GetComponentInParent<MissileScript>();
+            missile!.VisualizeBang();
+            VisualizeBangMissile();
+        }
     }
 
     protected override void OnDestroy() => StopAllRoutines();
 
-    public void VisualizePickupFuel()
-    {
-    }
+    public void VisualizePickupFuel() => Effect(pickup_fuel_particles);
 
-    public void VisualizePickupConsums()
-    {
-    }
+    public void VisualizePickupConsums() => Effect(pickup_consumables_particles);
 
-    public void VisualizePickupMissile()
-    {
-    }
+    public void VisualizePickupMissile() => Effect(missile_particles);
 
+    /// <summary>The rocket blew up on this asteroid: shake the camera and leave an explosion where the rocket is.</summary>
     public void VisualizeBang()
     {
+        if (bang_particles is null)
+        {
+            return;
+        }
+
+        var camera = Runtime.MainCamera;
+        var shake = camera?.GetComponent<AnimationPlayer>();
+        if (shake is not null)
+        {
+            shake.Stop();
+            shake.Play();
+        }
+
+        var at = RocketController.Instance!.Transform.Position;
+        Instantiate(bang_particles, new Vector3(at.X, at.Y, EffectDepth), 0f);
     }
 
+    /// <summary>This asteroid is smashed: slow motion and an explosion (when it has one), its first child left behind, the asteroid removed.</summary>
     public void VisualizeBangMissile()
     {
+        if (bang_asteroid_particles is not null)
+        {
+            GameManager.Instance!.PlayAsteroidBangEffect();
+            var at = Transform.Position;
+            Instantiate(bang_asteroid_particles, new Vector3(at.X, at.Y, EffectDepth), 0f);
+        }
+
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).SetParent(null, worldPositionStays: true);
+        }
+
+        Destroy(GameObject);
     }
 
+    private void TouchedByRocket()
+    {
+        var rocket = RocketController.Instance!;
+        switch (pickup_type)
+        {
+            case PICKUP_TYPE.FUEL:
+                rocket.RenewFuel();
+                VisualizePickupFuel();
+                Destroy(GameObject);
+                break;
+            case PICKUP_TYPE.WARP:
+                rocket.Warp();
+                Destroy(GameObject);
+                break;
+            case PICKUP_TYPE.CONSUM:
+                rocket.Consumables(1);
+                VisualizePickupConsums();
+                Destroy(GameObject);
+                break;
+            case PICKUP_TYPE.ASTEROID:
+                if (tiny && rocket.berserk)
+                {
+                    VisualizeBangMissile();
+                }
+                else
+                {
+                    // The asteroid stays where it is; the run is over.
+                    VisualizeBang();
+                    GameManager.Instance!.GameEnd();
+                }
+
+                break;
+            case PICKUP_TYPE.MISSILE:
+                VisualizePickupMissile();
+                rocket.AddMessile();
+                Destroy(GameObject);
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>A collection effect where the item is, turned like it, just in front of the world.</summary>
+    private void Effect(Template? template)
+    {
+        if (template is null)
+        {
+            return;
+        }
+
+        var at = Transform.Position;
+        Instantiate(template, new Vector3(at.X, at.Y, EffectDepth), Transform.Rotation);
+    }
+
+    // Once a second of game time, not every frame: the first test runs at once.
     private IEnumerator check_for_destroy()
     {
-        yield break;
+        while (Transform.Position.Y > destroy_position!.Position.Y)
+        {
+            yield return HeightCheckWait;
+        }
+
+        Destroy(GameObject);
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using ZoomVault.Engine;
+using ZoomVault.Run;
 
 namespace ZoomVault.World;
 
@@ -38,6 +40,13 @@ public class SpawnPickeps : Behaviour
     public byte times_to_spawn_tiny_steroid = 15;
     public byte times_to_spawn_missile = 7;
 
+    // Props drift in turned 60° clockwise, missile pickups 45° clockwise; everything else comes upright.
+    private const float PropsRotation = -60f;
+    private const float MissileTurn = 45f;
+
+    // One second of game time during which a slot stays blocked after an object was placed on it.
+    private readonly WaitForSeconds _slotBlock = new(1f);
+
     // Game time at which each kind last placed an object.
     private float current_times_count_fuel;
     private float current_times_count_warp;
@@ -50,6 +59,13 @@ public class SpawnPickeps : Behaviour
 
     protected override void Awake()
     {
+        // A newer spawner replaces an older one; only the behaviour goes, not the object that holds it.
+        if (Instance.Exists() && !ReferenceEquals(Instance, this))
+        {
+            Destroy(Instance!);
+        }
+
+        Instance = this;
     }
 
     protected override void Start()
@@ -66,6 +82,51 @@ public class SpawnPickeps : Behaviour
         current_times_missile = now;
     }
 
+    // Served in a fixed order at every physics step, with the step's own game time.
+    protected override void FixedUpdate()
+    {
+        if (Due(current_times_count_fuel, times_to_spawn_fuel) && MaySpawn(fuel_prefab is not null))
+        {
+            SpawnFuel();
+        }
+
+        if (Due(current_times_count_warp, times_to_spawn_warp) && MaySpawn(warp_prefab is not null))
+        {
+            SpawnWarp();
+        }
+
+        if (Due(current_times_count_supply, times_to_spawn_supply) && MaySpawn(supply_prefab is not null))
+        {
+            SpawnSupply();
+        }
+
+        if (Due(current_times_count_props, times_to_spawn_props) && MaySpawn(props_prefab is not null))
+        {
+            SpawnProps();
+        }
+
+        if (Due(current_times_count_big, times_to_spawn_big_steroid) && MaySpawn(asteroid_big_prefab is not null))
+        {
+            AsteroidBigSpawn(0);
+        }
+
+        // An empty variant list would claim a slot and create nothing; only a list with a rock in it takes part.
+        if (Due(current_times_count_small, times_to_spawn_small_steroid) && MaySpawn(asteroid_small_prefab is { Length: > 0 }))
+        {
+            AsteroidBigSpawn(1);
+        }
+
+        if (Due(current_times_count_tiny, times_to_spawn_tiny_steroid) && MaySpawn(asteroid_tiny_prefab is not null))
+        {
+            AsteroidBigSpawn(2);
+        }
+
+        if (Due(current_times_missile, times_to_spawn_missile) && MaySpawn(missile_prefab is not null))
+        {
+            SpawnMissile();
+        }
+    }
+
     /// <summary>Game time at which a kind (0 fuel … 7 missile pickup, in serving order) last placed an object.</summary>
     internal float LastSpawnTime(int kind) => kind switch
     {
@@ -80,38 +141,126 @@ public class SpawnPickeps : Behaviour
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    protected override void FixedUpdate()
+    private bool Due(float lastSpawn, byte interval) => Time.GameTime - lastSpawn >= interval;
+
+    /// <summary>
+    /// For a due kind: after the run has ended the spawner removes itself and nothing is placed; while the
+    /// tutorial is shown, or without a template, the kind waits (staying due) for a later step.
+    /// </summary>
+    private bool MaySpawn(bool hasTemplate)
     {
+        var manager = GameManager.Instance!;
+        if (manager.player_is_dead)
+        {
+            Destroy(this);
+            return false;
+        }
+
+        return !manager.tutorial_time && hasTemplate;
     }
 
-    private int GetFreePoint() => -1;
-
-    private void SpawnFuel()
+    private int GetFreePoint()
     {
+        // The random pick only ever lands on one of the first three slots; the scan breaks ties low.
+        var r = Services.Random.Range(0, 3);
+        if (r < spawn_points.Length && !spawn_points[r].busy)
+        {
+            return r;
+        }
+
+        for (var i = 0; i < spawn_points.Length; i++)
+        {
+            if (!spawn_points[i].busy)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
-    private void SpawnWarp()
-    {
-    }
+    private void SpawnFuel() => current_times_count_fuel = Place(fuel_prefab!, 0f, current_times_count_fuel);
 
-    private void SpawnSupply()
-    {
-    }
+    private void SpawnWarp() => current_times_count_warp = Place(warp_prefab!, 0f, current_times_count_warp);
 
-    private void SpawnProps()
-    {
-    }
+    private void SpawnSupply() => current_times_count_supply = Place(supply_prefab!, 0f, current_times_count_supply);
+
+    private void SpawnProps() => current_times_count_props = Place(props_prefab!, PropsRotation, current_times_count_props);
 
     private void SpawnMissile()
     {
+        var i = GetFreePoint();
+        if (i == -1)
+        {
+            return;
+        }
+
+        spawn_points[i].busy = true;
+        current_times_missile = Time.GameTime;
+
+        // Created upright, then turned on its own axis.
+        var item = Instantiate(missile_prefab!, SlotPosition(i), 0f);
+        item.Transform.Rotation -= MissileTurn;
+        StartRoutine(nameof(FreePoint), FreePoint(i));
     }
 
     private void AsteroidBigSpawn(int x)
     {
+        var i = GetFreePoint();
+        if (i == -1)
+        {
+            return;
+        }
+
+        spawn_points[i].busy = true;
+        switch (x)
+        {
+            case 2:
+                Instantiate(asteroid_tiny_prefab!, SlotPosition(i), 0f);
+                current_times_count_tiny = Time.GameTime;
+                break;
+            case 1:
+                var variants = asteroid_small_prefab;
+                if (variants is { Length: > 0 })
+                {
+                    var pick = Services.Random.Range(0, variants.Length);
+                    Instantiate(variants[pick], SlotPosition(i), 0f);
+                    current_times_count_small = Time.GameTime;
+                }
+
+                break;
+            case 0:
+                Instantiate(asteroid_big_prefab!, SlotPosition(i), 0f);
+                current_times_count_big = Time.GameTime;
+                break;
+            default:
+                break;
+        }
+
+        StartRoutine(nameof(FreePoint), FreePoint(i));
     }
+
+    /// <summary>Places one object of a kind on a free slot; the kind's new last-spawn time (unchanged when no slot is free).</summary>
+    private float Place(Template template, float rotation, float lastSpawn)
+    {
+        var i = GetFreePoint();
+        if (i == -1)
+        {
+            return lastSpawn;
+        }
+
+        spawn_points[i].busy = true;
+        var now = Time.GameTime;
+        Instantiate(template, SlotPosition(i), rotation);
+        StartRoutine(nameof(FreePoint), FreePoint(i));
+        return now;
+    }
+
+    private Vector3 SlotPosition(int i) => spawn_points[i].point!.Position;
 
     private IEnumerator FreePoint(int i)
     {
-        yield break;
+        yield return _slotBlock;
+        spawn_points[i].busy = false;
     }
 }

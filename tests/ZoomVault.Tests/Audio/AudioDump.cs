@@ -7,7 +7,7 @@ namespace ZoomVault.Tests.Audio;
 
 /// <summary>
 /// A listening aid rather than a check: with ZOOMVAULT_AUDIO_DUMP=/some/dir set, writes every clip as a
-/// 16-bit WAV there (and logs how long each took to synthesise) so sounds can be played and inspected.
+/// 16-bit WAV there (and logs how long each took to synthesise) so sounds can be played and examined.
 /// Without the variable it does nothing.
 /// </summary>
 public class AudioDump(ITestOutputHelper output)

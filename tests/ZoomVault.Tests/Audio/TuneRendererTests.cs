@@ -44,6 +44,7 @@ public class TuneRendererTests
     [InlineData("bass", "R.......Q.......")]
     [InlineData("arp", "0.......a.......")]
     [InlineData("chords", "Cblue")]
+    [InlineData("hat", "x.x.x.x.x.x.x.x?")]
     public void A_badly_written_pattern_is_refused_naming_the_tune(string part, string text)
     {
         var tune = part switch
@@ -51,6 +52,7 @@ public class TuneRendererTests
             "lead" => LastNoteRingsOver with { Lead = text },
             "bass" => LastNoteRingsOver with { Bass = text },
             "arp" => LastNoteRingsOver with { Arp = text },
+            "hat" => LastNoteRingsOver with { Hat = text },
             _ => LastNoteRingsOver with { Chords = text },
         };
 

@@ -145,15 +145,13 @@ internal static class SoundEffects
     public static float[] ConsumablePickup(int frames, int rate)
     {
         var s = new float[frames];
-        var room = new Reverb(rate, 0.45f, 0.3f);
         for (var i = 0; i < frames; i++)
         {
             var t = i / (float)rate;
-            var dry = Crystal(t, 2093f) + 0.8f * Crystal(t - 0.07f, 3136f);
-            room.Process(dry, out var wet, out _);
-            s[i] = dry + wet * 0.35f;
+            s[i] = Crystal(t, 2093f) + 0.8f * Crystal(t - 0.07f, 3136f);
         }
 
+        AddRoom(s, rate, 0.45f, 0.3f, 0.35f);
         return Mastering.FinishEffect(s, rate);
     }
 
@@ -265,8 +263,6 @@ internal static class SoundEffects
         var phases = new double[notes.Length * 2];
         var envelope = new Adsr(0.01f, 0.1f, 0.75f, 0.3f);
         var tone = new Svf(3500f, 0.7f, rate);
-        var echo = new Echo((int)(0.12f * rate), 0.3f, 3000f, rate);
-        var room = new Reverb(rate, 0.6f, 0.35f);
         for (var i = 0; i < frames; i++)
         {
             var t = i / (float)rate;
@@ -288,12 +284,18 @@ internal static class SoundEffects
             }
 
             var sparkle = 0.25f * (Bell(t - 0.5f, 2093f, 0.3f) + Bell(t - 0.58f, 3136f, 0.25f));
-            var dry = tone.LowPass(brass) * 0.4f + sparkle;
-            echo.Process(dry, out var el, out var er);
-            room.Process(dry, out var wet, out _);
-            s[i] = dry + (el + er) * 0.3f + wet * 0.25f;
+            s[i] = tone.LowPass(brass) * 0.4f + sparkle;
         }
 
+        var left = new float[frames];
+        var right = new float[frames];
+        new Echo((int)(0.12f * rate), 0.3f, 3000f, rate).Run(s, left, right);
+        for (var i = 0; i < frames; i++)
+        {
+            s[i] += (left[i] + right[i]) * 0.3f;
+        }
+
+        AddRoom(s, rate, 0.6f, 0.35f, 0.25f);
         return Mastering.FinishEffect(s, rate);
     }
 
@@ -320,18 +322,16 @@ internal static class SoundEffects
         var s = new float[frames];
         var noise = new Noise(24);
         var ka = new Svf(3000f, 0.7f, rate);
-        var room = new Reverb(rate, 0.5f, 0.3f);
         for (var i = 0; i < frames; i++)
         {
             var t = i / (float)rate;
             var hit = ka.HighPass(noise.Next()) * Shape.Decay(t, 0.01f) * 0.6f;
             var bells = CashBell(t, 987.77f) + CashBell(t - 0.08f, 1318.5f);
             var coin = t < 0.08f ? 0f : MathF.Sin(MathF.Tau * 4186f * t) * (0.5f + 0.5f * MathF.Sin(MathF.Tau * 28f * t)) * Shape.Decay(t - 0.08f, 0.2f) * 0.15f;
-            var dry = hit + bells * 0.5f + coin;
-            room.Process(dry, out var wet, out _);
-            s[i] = dry + wet * 0.25f;
+            s[i] = hit + bells * 0.5f + coin;
         }
 
+        AddRoom(s, rate, 0.5f, 0.3f, 0.25f);
         return Mastering.FinishEffect(s, rate);
     }
 
@@ -456,7 +456,6 @@ internal static class SoundEffects
         var burst = new Svf(boom.NoiseCutoff, 0.7f, rate);
         var rumble = new Svf(150f, 0.7f, rate);
         var debris = new Svf(boom.CrackleBand, 3f, rate);
-        var room = new Reverb(rate, 0.6f, 0.45f);
         var phase = 0.0;
         for (var i = 0; i < frames; i++)
         {
@@ -469,12 +468,22 @@ internal static class SoundEffects
             var blast = (burst.LowPass(n) + rumble.LowPass(n) * 1.5f) * Shape.Rise(t, 0.001f) * Shape.Decay(t, boom.NoiseDecay);
             var impulse = dice.NextUnit() < boom.CrackleRate * Shape.Decay(t, boom.CrackleDecay) ? dice.Next() : 0f;
             var crackle = debris.BandPass(impulse) * 4f;
-            var dry = thump * 0.9f + blast + crackle * 0.6f;
-            room.Process(dry, out var wet, out _);
-            s[i] = dry + wet * boom.Room;
+            s[i] = thump * 0.9f + blast + crackle * 0.6f;
         }
 
+        AddRoom(s, rate, 0.6f, 0.45f, boom.Room);
         return s;
+    }
+
+    // Mixes a short mono room into a sound, for a sense of space.
+    private static void AddRoom(float[] s, int rate, float size, float damping, float mix)
+    {
+        var wet = new float[s.Length];
+        new Reverb(rate, size, damping).Run(s, wet, []);
+        for (var i = 0; i < s.Length; i++)
+        {
+            s[i] += wet[i] * mix;
+        }
     }
 
     private static float Beep(float t, float hz, Adsr envelope, float gate, int rate)

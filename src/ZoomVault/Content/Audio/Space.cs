@@ -2,15 +2,16 @@ namespace ZoomVault.Content.Audio;
 
 /// <summary>
 /// Ping-pong echo: each repeat swaps sides and gets darker. Used on leads and fanfares for the synthwave
-/// sense of space.
+/// sense of space. Works on whole blocks so the inner loop stays tight.
 /// </summary>
 internal sealed class Echo
 {
     private readonly float[] _left;
     private readonly float[] _right;
     private readonly float _feedback;
-    private OnePole _darkenLeft;
-    private OnePole _darkenRight;
+    private readonly float _darken;
+    private float _darkLeft;
+    private float _darkRight;
     private int _position;
 
     public Echo(int delayFrames, float feedback, float darkenCutoff, int sampleRate)
@@ -18,35 +19,47 @@ internal sealed class Echo
         _left = new float[Math.Max(1, delayFrames)];
         _right = new float[Math.Max(1, delayFrames)];
         _feedback = feedback;
-        _darkenLeft = new OnePole(darkenCutoff, sampleRate);
-        _darkenRight = new OnePole(darkenCutoff, sampleRate);
+        _darken = 1f - MathF.Exp(-MathF.Tau * darkenCutoff / sampleRate);
     }
 
-    /// <summary>Feeds one mono sample; gives only the repeats (the dry signal is mixed by the caller).</summary>
-    public void Process(float input, out float left, out float right)
+    /// <summary>Feeds a mono block; writes only the repeats (the dry signal is mixed by the caller).</summary>
+    public void Run(ReadOnlySpan<float> input, Span<float> left, Span<float> right)
     {
-        left = _left[_position];
-        right = _right[_position];
-        _left[_position] = input + _darkenRight.LowPass(right) * _feedback;
-        _right[_position] = _darkenLeft.LowPass(left) * _feedback;
-        if (++_position == _left.Length)
+        var lineLeft = _left;
+        var lineRight = _right;
+        var p = _position;
+        var darkLeft = _darkLeft;
+        var darkRight = _darkRight;
+        for (var i = 0; i < input.Length; i++)
         {
-            _position = 0;
+            var l = lineLeft[p];
+            var r = lineRight[p];
+            darkLeft += _darken * (l - darkLeft);
+            darkRight += _darken * (r - darkRight);
+            lineLeft[p] = input[i] + darkRight * _feedback;
+            lineRight[p] = darkLeft * _feedback;
+            left[i] = l;
+            right[i] = r;
+            if (++p == lineLeft.Length)
+            {
+                p = 0;
+            }
         }
+
+        _position = p;
+        _darkLeft = darkLeft;
+        _darkRight = darkRight;
     }
 }
 
 /// <summary>
 /// A small plate-like reverb: four damped combs in parallel, shared by both sides, then a chain of two
 /// all-passes per side with different lengths, which is what spreads the tail into stereo. Only the
-/// wet signal comes out.
+/// wet signal comes out. Works on whole blocks so the inner loops stay tight.
 /// </summary>
 internal sealed class Reverb
 {
-    private readonly Comb _a;
-    private readonly Comb _b;
-    private readonly Comb _c;
-    private readonly Comb _d;
+    private readonly Comb[] _combs;
     private readonly AllPass _leftFirst;
     private readonly AllPass _leftSecond;
     private readonly AllPass _rightFirst;
@@ -59,22 +72,37 @@ internal sealed class Reverb
         var damp = Math.Clamp(damping, 0f, 1f);
 
         // Mutually prime delay lengths at 44.1 kHz, so the echoes of the combs never line up.
-        _a = new Comb(Length(1116, scale), feedback, damp);
-        _b = new Comb(Length(1277, scale), feedback, damp);
-        _c = new Comb(Length(1422, scale), feedback, damp);
-        _d = new Comb(Length(1557, scale), feedback, damp);
+        _combs =
+        [
+            new Comb(Length(1116, scale), feedback, damp),
+            new Comb(Length(1277, scale), feedback, damp),
+            new Comb(Length(1422, scale), feedback, damp),
+            new Comb(Length(1557, scale), feedback, damp),
+        ];
         _leftFirst = new AllPass(Length(556, scale));
         _leftSecond = new AllPass(Length(341, scale));
         _rightFirst = new AllPass(Length(579, scale));
         _rightSecond = new AllPass(Length(364, scale));
     }
 
-    public void Process(float input, out float left, out float right)
+    /// <summary>Feeds a mono block and writes the wet signal; an empty <paramref name="right"/> gives mono.</summary>
+    public void Run(ReadOnlySpan<float> input, Span<float> left, Span<float> right)
     {
-        var scaled = input * 0.25f;
-        var sum = _a.Process(scaled) + _b.Process(scaled) + _c.Process(scaled) + _d.Process(scaled);
-        left = _leftSecond.Process(_leftFirst.Process(sum));
-        right = _rightSecond.Process(_rightFirst.Process(sum));
+        left[..input.Length].Clear();
+        foreach (var comb in _combs)
+        {
+            comb.Run(input, left);
+        }
+
+        if (!right.IsEmpty)
+        {
+            left[..input.Length].CopyTo(right);
+            _rightFirst.Run(right[..input.Length]);
+            _rightSecond.Run(right[..input.Length]);
+        }
+
+        _leftFirst.Run(left[..input.Length]);
+        _leftSecond.Run(left[..input.Length]);
     }
 
     private static int Length(int frames, float scale) => Math.Max(1, (int)(frames * scale));
@@ -85,17 +113,27 @@ internal sealed class Reverb
         private int _position;
         private float _store;
 
-        public float Process(float input)
+        // Adds this comb's output for the block into sum.
+        public void Run(ReadOnlySpan<float> input, Span<float> sum)
         {
-            var output = _line[_position];
-            _store = output + (_store - output) * damping;
-            _line[_position] = input + _store * feedback;
-            if (++_position == _line.Length)
+            var line = _line;
+            var p = _position;
+            var store = _store;
+            for (var i = 0; i < input.Length; i++)
             {
-                _position = 0;
+                var output = line[p];
+                store = output + (store - output) * damping;
+                line[p] = input[i] * 0.25f + store * feedback;
+                if (++p == line.Length)
+                {
+                    p = 0;
+                }
+
+                sum[i] += output;
             }
 
-            return output;
+            _position = p;
+            _store = store;
         }
     }
 
@@ -104,16 +142,24 @@ internal sealed class Reverb
         private readonly float[] _line = new float[length];
         private int _position;
 
-        public float Process(float input)
+        // Filters the block in place.
+        public void Run(Span<float> buffer)
         {
-            var delayed = _line[_position];
-            _line[_position] = input + delayed * 0.5f;
-            if (++_position == _line.Length)
+            var line = _line;
+            var p = _position;
+            for (var i = 0; i < buffer.Length; i++)
             {
-                _position = 0;
+                var delayed = line[p];
+                var input = buffer[i];
+                line[p] = input + delayed * 0.5f;
+                buffer[i] = delayed - input;
+                if (++p == line.Length)
+                {
+                    p = 0;
+                }
             }
 
-            return delayed - input;
+            _position = p;
         }
     }
 }

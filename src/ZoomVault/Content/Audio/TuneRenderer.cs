@@ -2,9 +2,9 @@ namespace ZoomVault.Content.Audio;
 
 /// <summary>
 /// Renders a <see cref="Tune"/> into an interleaved stereo loop. Every voice writes through the loop
-/// clock's wrap, so whatever rings past the end lands at the start, and the echo and reverb run over the
-/// loop twice, keeping only the second pass, so their tails also flow across the seam. The result loops
-/// without a click.
+/// clock's wrap, so whatever rings past the end lands at the start, and the echo and reverb are warmed up
+/// on the loop's last seconds before they run over it, so their tails also flow across the seam. The
+/// result loops without a click.
 /// </summary>
 internal static class TuneRenderer
 {
@@ -17,7 +17,7 @@ internal static class TuneRenderer
 
     private sealed class Session
     {
-        // Mix levels, balanced by ear against the spectrum and level readings of the rendered loops.
+        // Mix levels, balanced against the band levels and frequency plots of the rendered loops.
         private const float KickLevel = 0.95f;
         private const float SnareLevel = 0.5f;
         private const float HatLevel = 0.16f;
@@ -26,6 +26,11 @@ internal static class TuneRenderer
         private const float PadLevel = 0.075f;
         private const float ArpLevel = 0.1f;
         private const float LeadLevel = 0.24f;
+
+        private const string Hits = "xX.";
+        private const string HatHits = "xXo.";
+        private const string BassSteps = "R3578-.";
+        private const string ArpSteps = "0123456789.";
 
         // Long enough for the echo and reverb tails to fall below -60 dB.
         private const float PreRollSeconds = 4f;
@@ -97,12 +102,20 @@ internal static class TuneRenderer
 
         private Chord ChordAt(int step) => _chords[step / 16 % _chords.Length];
 
-        private static string Pattern(string text, string tuneName, string what)
+        private static string Pattern(string text, string tuneName, string what, string allowed)
         {
             var steps = Sequencer.Steps(text);
             if (steps.Length == 0 || steps.Length % 16 != 0)
             {
                 throw new FormatException($"tune '{tuneName}': {what} pattern has {steps.Length} steps, not whole bars");
+            }
+
+            foreach (var c in steps)
+            {
+                if (!allowed.Contains(c, StringComparison.Ordinal))
+                {
+                    throw new FormatException($"tune '{tuneName}': {what} pattern has '{c}'; it may hold only \"{allowed}\"");
+                }
             }
 
             return steps;
@@ -118,12 +131,12 @@ internal static class TuneRenderer
             var openHat = MakeHat(0.3f, 0.075f);
             var crash = MakeCrash();
 
-            var kicks = Pattern(_tune.Kick, _tune.Name, "kick");
-            var snares = Pattern(_tune.Snare, _tune.Name, "snare");
-            var hats = Pattern(_tune.Hat, _tune.Name, "hat");
-            var kickFill = _tune.KickFill is null ? null : Pattern(_tune.KickFill, _tune.Name, "kick fill");
-            var snareFill = _tune.SnareFill is null ? null : Pattern(_tune.SnareFill, _tune.Name, "snare fill");
-            var hatFill = _tune.HatFill is null ? null : Pattern(_tune.HatFill, _tune.Name, "hat fill");
+            var kicks = Pattern(_tune.Kick, _tune.Name, "kick", Hits);
+            var snares = Pattern(_tune.Snare, _tune.Name, "snare", Hits);
+            var hats = Pattern(_tune.Hat, _tune.Name, "hat", HatHits);
+            var kickFill = _tune.KickFill is null ? kicks : Pattern(_tune.KickFill, _tune.Name, "kick fill", Hits);
+            var snareFill = _tune.SnareFill is null ? snares : Pattern(_tune.SnareFill, _tune.Name, "snare fill", Hits);
+            var hatFill = _tune.HatFill is null ? hats : Pattern(_tune.HatFill, _tune.Name, "hat fill", HatHits);
             var duckFrames = (int)(0.24f * _rate);
 
             // A crash opens each phrase, but only in a tune that has a beat at all.
@@ -135,20 +148,21 @@ internal static class TuneRenderer
                 var fillBar = (bar + 1) % _tune.FillEvery == 0;
                 var frame = _clock.FrameOf(step);
 
-                var k = Hit(fillBar && kickFill is not null ? kickFill : kicks, step);
+                var k = Hit(fillBar ? kickFill : kicks, step);
                 if (k > 0)
                 {
                     AddMono(kick, frame, KickLevel * k, 0.5f, 0f);
                     Duck(frame, duckFrames);
                 }
 
-                var s = Hit(fillBar && snareFill is not null ? snareFill : snares, step);
+                var s = Hit(fillBar ? snareFill : snares, step);
                 if (s > 0)
                 {
                     AddMono(snare, frame, SnareLevel * s, 0.48f, 0.22f);
                 }
 
-                var h = (fillBar && hatFill is not null ? hatFill : hats)[step % hats.Length];
+                var hatBar = fillBar ? hatFill : hats;
+                var h = hatBar[step % hatBar.Length];
                 if (h is 'x' or 'X')
                 {
                     var human = 0.8f + 0.2f * _noise.NextUnit();
@@ -279,7 +293,7 @@ internal static class TuneRenderer
 
         private void RenderBass()
         {
-            var pattern = Pattern(_tune.Bass, _tune.Name, "bass");
+            var pattern = Pattern(_tune.Bass, _tune.Name, "bass", BassSteps);
             var step = 0;
             while (step < _clock.TotalSteps)
             {
@@ -304,8 +318,7 @@ internal static class TuneRenderer
                     '3' => chord.Third,
                     '5' => 7,
                     '7' => chord.Seventh,
-                    '8' => 12,
-                    _ => throw new FormatException($"tune '{_tune.Name}': bass step '{c}' is not R, 3, 5, 7, 8, - or ."),
+                    _ => 12, // '8', the octave; the pattern check lets nothing else through
                 };
                 var frame = _clock.FrameOf(step);
                 var sound = BassNote((int)((_clock.FrameOf(step + length) - frame) * 0.82f), midi);
@@ -433,18 +446,13 @@ internal static class TuneRenderer
 
         private void RenderArp()
         {
-            var pattern = Pattern(_tune.Arp, _tune.Name, "arpeggio");
+            var pattern = Pattern(_tune.Arp, _tune.Name, "arpeggio", ArpSteps);
             for (var step = 0; step < _clock.TotalSteps; step++)
             {
                 var c = pattern[step % pattern.Length];
                 if (c == '.')
                 {
                     continue;
-                }
-
-                if (c is < '0' or > '9')
-                {
-                    throw new FormatException($"tune '{_tune.Name}': arpeggio step '{c}' is not a digit or .");
                 }
 
                 var chord = ChordAt(step);
@@ -586,18 +594,23 @@ internal static class TuneRenderer
             var preRoll = Math.Min(frames, (int)(PreRollSeconds * _rate));
             var echo = new Echo(_clock.FramesOf(3), 0.38f, 3500f, _rate);
             var reverb = new Reverb(_rate, 0.82f, 0.4f);
-            for (var i = frames - preRoll; i < frames; i++)
-            {
-                echo.Process(_echoSend[i], out _, out _);
-                reverb.Process(_reverbSend[i], out _, out _);
-            }
+            var scratchLeft = new float[frames];
+            var scratchRight = new float[frames];
+            echo.Run(_echoSend.AsSpan(frames - preRoll), scratchLeft, scratchRight);
+            reverb.Run(_reverbSend.AsSpan(frames - preRoll), scratchLeft, scratchRight);
 
+            echo.Run(_echoSend, scratchLeft, scratchRight);
             for (var i = 0; i < frames; i++)
             {
-                echo.Process(_echoSend[i], out var el, out var er);
-                reverb.Process(_reverbSend[i], out var rl, out var rr);
-                _left[i] += el + rl * 0.8f;
-                _right[i] += er + rr * 0.8f;
+                _left[i] += scratchLeft[i];
+                _right[i] += scratchRight[i];
+            }
+
+            reverb.Run(_reverbSend, scratchLeft, scratchRight);
+            for (var i = 0; i < frames; i++)
+            {
+                _left[i] += scratchLeft[i] * 0.8f;
+                _right[i] += scratchRight[i] * 0.8f;
             }
 
             var output = new float[frames * 2];

@@ -2,8 +2,8 @@ namespace ZoomVault.Content.Audio;
 
 /// <summary>
 /// The game's music, written out as patterns. Every level tune is four four-bar phrases: an opening
-/// where drums, bass, pads and arpeggio carry the groove, the main theme, a higher answer, and the theme
-/// again with a cadence that leads back round. The two HARDCORE tunes are faster, with rolling sixteenth
+/// where drums, bass, pads and arpeggio carry the groove (ember opens on lead stabs instead), the main
+/// theme, a higher answer, and the theme again with a cadence that leads back round. The two HARDCORE tunes are faster, with rolling sixteenth
 /// bass and hats; the menu tune is slow and soft.
 /// </summary>
 internal static class Tunes

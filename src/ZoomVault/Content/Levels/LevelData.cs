@@ -33,23 +33,19 @@ public sealed record SpawnerSettings(
     byte? Missile,
     IReadOnlyList<SpawnSlot> Slots)
 {
-    /// <summary>The settings in the form the spawner builder takes; a kind that is never spawned keeps the default interval.</summary>
-    public SpawnSettings ToSpawnSettings()
+    /// <summary>The settings in the form the spawner builder takes; a null interval leaves that kind's template empty.</summary>
+    public SpawnSettings ToSpawnSettings() => new()
     {
-        var defaults = new SpawnSettings();
-        return new SpawnSettings
-        {
-            Fuel = Fuel ?? defaults.Fuel,
-            Warp = Warp ?? defaults.Warp,
-            Supply = Supply ?? defaults.Supply,
-            Props = Props ?? defaults.Props,
-            Big = AsteroidBig ?? defaults.Big,
-            Small = AsteroidSmall ?? defaults.Small,
-            Tiny = AsteroidTiny ?? defaults.Tiny,
-            Missile = Missile ?? defaults.Missile,
-            Slots = Slots,
-        };
-    }
+        Fuel = Fuel,
+        Warp = Warp,
+        Supply = Supply,
+        Props = Props,
+        Big = AsteroidBig,
+        Small = AsteroidSmall,
+        Tiny = AsteroidTiny,
+        Missile = Missile,
+        Slots = Slots,
+    };
 }
 
 /// <summary>How the level paints its record marker: the line's colour and its thickness in world units.</summary>

@@ -12,6 +12,12 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(content);
         var scenes = new SceneRegistry();
         scenes.Register(MenuBuildIndex, TitleScene.Name, runtime => TitleScene.Build(runtime, content));
+        foreach (var level in content.Levels.Levels)
+        {
+            var scene = new LevelScene(content, level);
+            scenes.Register(level.BuildIndex, level.LevelName, scene.Build);
+        }
+
         return scenes;
     }
 }
