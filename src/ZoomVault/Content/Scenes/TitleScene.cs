@@ -134,8 +134,8 @@ public static class TitleScene
         var title = plate.AddChild("title_text");
         var titleText = title.AddComponent<Text>();
         titleText.Content = "ZOOMVAULT";
-        titleText.FontSize = 150f;
-        titleText.Size = new Vector2(960f, 220f);
+        titleText.FontSize = 136f;
+        titleText.Size = new Vector2(900f, 220f);
         titleText.Color = new Color(1f, 0.93f, 0.7f, 1f);
 
         var hint = canvasObject.AddChild("press_any_key");
