@@ -62,9 +62,12 @@ internal sealed class ZoomVaultGame : Game
         Window.Title = "ZoomVault";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+
+        // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
+        Deactivated += static (_, _) => ZoomVault.Run.GameManager.OnApplicationFocusLost();
         _runtime = new GameRuntime(session.Scenes, session.Services);
         _audio = new AudioOutput(session.Log);
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard };
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
 
     public int ExitCode { get; private set; }
@@ -78,9 +81,10 @@ internal sealed class ZoomVaultGame : Game
         _ui = new UiRenderer(_batch, _textures, _text);
         UpdateViewport();
         _runtime.LoadSceneNow(_session.Options.Scene);
-        if (_session.ProgressKeptAside)
+        if (_session.KeptAsidePath is { } keptAside)
         {
-            _overlays.ShowToast(HostTexts.ProgressKeptAside, 8f);
+            _overlays.ShowToast(HostTexts.ProgressKeptAside, keptAside, 10f);
+            _session.Log.WriteLine($"zoomvault: the saved progress could not be read; it was kept aside as {keptAside} and a fresh start was made.");
         }
     }
 

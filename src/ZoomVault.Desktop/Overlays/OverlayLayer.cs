@@ -58,14 +58,18 @@ internal sealed class OverlayLayer
     /// <summary>The picture on the advertisement card (a house ad for the game's modes).</summary>
     public Sprite? AdCard { get; set; }
 
+    /// <summary>The ring the countdown is written in.</summary>
+    public Sprite? AdRing { get; set; }
+
     public bool CapturesInput => _ads.IsShowing || _share.IsOpen;
 
     public bool ToastVisible => _toastLeft > 0f;
 
     /// <summary>Shows a notice in the player's language at the bottom of the screen for a few seconds.</summary>
-    public void ShowToast(string[] texts, float seconds = 6f)
+    public void ShowToast(string[] texts, string? detail = null, float seconds = 6f)
     {
-        _toast = HostTexts.Pick(texts, _language());
+        var text = HostTexts.Pick(texts, _language());
+        _toast = detail is null ? text : text + "\n" + detail;
         _toastLeft = seconds;
     }
 
@@ -184,9 +188,17 @@ internal sealed class OverlayLayer
 
         // The countdown in a ring at the top right.
         batch.Use(textures.SoftDot, BlendKind.Alpha, wrap: false);
-        Quad(batch, layout, new Vector2(440f, 880f), new Vector2(150f, 150f), new Color(0f, 0f, 0f, 0.8f), 0, 0, 1, 1);
+        Quad(batch, layout, new Vector2(440f, 880f), new Vector2(170f, 170f), new Color(0f, 0f, 0f, 0.8f), 0, 0, 1, 1);
+        if (AdRing is { } ring)
+        {
+            var rr = ring.Rect;
+            var rt = ring.Texture;
+            batch.Use(textures.Get(rt), BlendKind.Alpha, wrap: false);
+            Quad(batch, layout, new Vector2(440f, 880f), new Vector2(140f, 140f), Color.White, rr.X / (float)rt.Width, rr.Y / (float)rt.Height, (rr.X + rr.Width) / (float)rt.Width, (rr.Y + rr.Height) / (float)rt.Height);
+        }
+
         var n = Math.Clamp(_ads.CountdownNumber, 1, _countdown.Length);
-        Label(batch, text, layout, _countKey, _countdown[n - 1], 64f, new Vector2(440f, 880f), 150f, Color.White, TextAlignment.Center);
+        Label(batch, text, layout, _countKey, _countdown[n - 1], 60f, new Vector2(440f, 880f), 150f, Color.White, TextAlignment.Center);
 
         var ready = _ads.CanSkip;
         var face = ready ? ButtonFace : ButtonFace.WithAlpha(0.3f);
@@ -225,7 +237,7 @@ internal sealed class OverlayLayer
         var fade = Math.Clamp(_toastLeft / 0.5f, 0f, 1f);
         var px = layout.PixelsPerReference;
         var size = text.Measure(_toastKey, _toast, 40f * px, outline: false, 900f * px) / px;
-        var centre = new Vector2(0f, -620f);
+        var centre = new Vector2(0f, -460f);
         Fill(batch, textures, layout, centre, new Vector2(size.X + 80f, size.Y + 50f), new Color(0f, 0f, 0f, 0.8f * fade));
         Label(batch, text, layout, _toastKey, _toast, 40f, centre, 900f, Color.White.WithAlpha(fade), TextAlignment.Center, outline: false, wrap: 900f);
     }

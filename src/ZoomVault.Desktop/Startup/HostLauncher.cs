@@ -3,12 +3,13 @@ using ZoomVault.Content;
 using ZoomVault.Content.Scenes;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
+using ZoomVault.Desktop.Storage;
 using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Desktop.Startup;
 
 /// <summary>
-/// Start-up of the window: font, data folder, content, saved progress, services and scenes, in that order;
+/// Start-up of the window: font, content, scenes, saved progress and services, in that order;
 /// anything the player has to fix stops it with a message that says what and exit code 2.
 /// </summary>
 internal static class HostLauncher
@@ -26,6 +27,7 @@ internal static class HostLauncher
 
         // SDL would also report each touch as a mouse click; the input feed reads touches itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
+        using var store = session.Store;
         try
         {
             using var game = new ZoomVaultGame(session);
@@ -53,18 +55,6 @@ internal static class HostLauncher
             return null;
         }
 
-        string dataFolder;
-        try
-        {
-            dataFolder = DataFolder.Prepare(options.DataDirectory ?? DataFolder.Default());
-        }
-        catch (DataFolderException e)
-        {
-            error.WriteLine(e.Message);
-            exitCode = StartupError;
-            return null;
-        }
-
         GameContent content;
         try
         {
@@ -83,7 +73,6 @@ internal static class HostLauncher
             return null;
         }
 
-        var store = ProgressStoreOpener.Open(dataFolder, out var keptAside);
         var scenes = GameScenes.Create(content);
         if (!scenes.Contains(options.Scene))
         {
@@ -98,6 +87,19 @@ internal static class HostLauncher
             return null;
         }
 
+        StoreOpenResult opened;
+        try
+        {
+            opened = SqliteProgressStore.Open(DataFolder.Resolve(options.DataDirectory));
+        }
+        catch (DataFolderException e)
+        {
+            error.WriteLine(e.Message);
+            exitCode = StartupError;
+            return null;
+        }
+
+        var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
         var language = options.Language is { } code
             ? DesktopSystemLanguage.FromCode(code)
             : DesktopSystemLanguage.Detect(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable);
@@ -109,7 +111,7 @@ internal static class HostLauncher
             Scenes = scenes,
             Services = new GameServices
             {
-                Store = store,
+                Store = opened.Store,
                 Ads = ads,
                 Share = share,
                 Language = new FixedSystemLanguage(language),
@@ -121,9 +123,11 @@ internal static class HostLauncher
             FontFile = File.ReadAllBytes(font.Path),
             Options = options,
             Log = error,
-            ProgressKeptAside = keptAside,
-            AdCard = GameArtLink.AdCard(content),
-            CameraRiders = GameArtLink.CameraRiders(),
+            Store = opened.Store,
+            KeptAsidePath = opened.KeptAsidePath,
+            AdCard = content.Art.Ui.AdCard,
+            AdRing = content.Art.Ui.AdRing,
+            CameraRiders = new CameraRiders(),
         };
     }
 }

@@ -21,11 +21,17 @@ internal sealed class HostSession
 
     public required TextWriter Log { get; init; }
 
-    /// <summary>The saved progress could not be read and was kept aside: the player is told once.</summary>
-    public bool ProgressKeptAside { get; init; }
+    /// <summary>The open progress file, closed when the window closes.</summary>
+    public required Storage.SqliteProgressStore Store { get; init; }
+
+    /// <summary>Where an unreadable progress file was kept aside (the player is told once), or null.</summary>
+    public string? KeptAsidePath { get; init; }
 
     /// <summary>The advertisement card's picture, when the art has one.</summary>
     public Engine.Rendering.Sprite? AdCard { get; init; }
+
+    /// <summary>The ring the advertisement's countdown is written in.</summary>
+    public Engine.Rendering.Sprite? AdRing { get; init; }
 
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }

@@ -33,7 +33,7 @@ public sealed record SpawnerSettings(
     byte? Missile,
     IReadOnlyList<SpawnSlot> Slots)
 {
-    /// <summary>The settings in the form the spawner builder takes; a kind without an interval stays unspawned there too.</summary>
+    /// <summary>The settings in the form the spawner builder takes; a null interval leaves that kind's template empty.</summary>
     public SpawnSettings ToSpawnSettings() => new()
     {
         Fuel = Fuel,

@@ -76,8 +76,7 @@ public sealed class LevelScene
 
         var camera = BuildCamera(runtime);
         content.Backdrops.Build(runtime, camera, level.Look);
-        var spawner = content.World.BuildSpawner(runtime, camera, level.Spawner.ToSpawnSettings());
-        LeaveOutUnspawned(spawner, level.Spawner);
+        content.World.BuildSpawner(runtime, camera, level.Spawner.ToSpawnSettings());
 
         var start = runtime.CreateObject("StartPosition");
         start.Transform.Position = new Vector3(level.StartPosition, 0f);
@@ -134,50 +133,6 @@ public sealed class LevelScene
         box.Offset = new Vector2(0f, -RunEndZoneThickness / 2f);
         zone.AddComponent<GameOver>();
         return camera;
-    }
-
-    // A kind the level does not list is left without a template, so the spawner never places it.
-    private static void LeaveOutUnspawned(SpawnPickeps spawner, SpawnerSettings settings)
-    {
-        if (settings.Fuel is null)
-        {
-            spawner.fuel_prefab = null;
-        }
-
-        if (settings.Warp is null)
-        {
-            spawner.warp_prefab = null;
-        }
-
-        if (settings.Supply is null)
-        {
-            spawner.supply_prefab = null;
-        }
-
-        if (settings.Props is null)
-        {
-            spawner.props_prefab = null;
-        }
-
-        if (settings.AsteroidBig is null)
-        {
-            spawner.asteroid_big_prefab = null;
-        }
-
-        if (settings.AsteroidSmall is null)
-        {
-            spawner.asteroid_small_prefab = null;
-        }
-
-        if (settings.AsteroidTiny is null)
-        {
-            spawner.asteroid_tiny_prefab = null;
-        }
-
-        if (settings.Missile is null)
-        {
-            spawner.missile_prefab = null;
-        }
     }
 
     private GameObject BuildHud(GameRuntime runtime, GameManager manager)

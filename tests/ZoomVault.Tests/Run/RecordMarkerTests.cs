@@ -1,0 +1,99 @@
+using System.Numerics;
+using ZoomVault.Engine;
+using ZoomVault.Progress;
+using ZoomVault.Run;
+
+namespace ZoomVault.Tests.Run;
+
+public class RecordMarkerTests
+{
+    [Fact]
+    public void Climbing_past_the_marker_refuels_pays_ten_and_slows_time_once()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE), 11);
+        run.Open(RunFixture.DistanceLevel);
+        RunEndTests.Launch(run);
+        var rocket = run.Rocket;
+        var marker = run.Manager.last_hscore_object!;
+        var trigger = marker.Transform.Find("trigger")!.GameObject;
+        Assert.True(rocket.burst_current < rocket.start_fuel);
+
+        rocket.Transform.Position = new Vector3(0f, 10f, 0f);
+        rocket.my_rocket!.Velocity = new Vector2(0f, 8f);
+        Assert.True(run.Runner.StepUntil(() => trigger.IsDestroyed, 120));
+
+        Assert.Equal(rocket.start_fuel, rocket.burst_current);
+        Assert.Equal(10, rocket.consumables);
+        Assert.Same(run.Manager.new_highscore_audio, run.Manager.GetComponent<ZoomVault.Engine.Audio.AudioSource>()!.LastOneShot);
+        Assert.False(marker.IsDestroyed);
+
+        var lowest = 1f;
+        var start = run.Runner.Clock.GameTimeDouble;
+        while (!marker.IsDestroyed && run.Runner.Clock.GameTimeDouble - start < 4.1)
+        {
+            run.Runner.Step();
+            lowest = MathF.Min(lowest, run.TimeScale);
+        }
+
+        Assert.True(marker.IsDestroyed);
+        Assert.Equal(0.1f, lowest);
+        Assert.Equal(1f, run.TimeScale);
+        Assert.Equal(10, rocket.consumables);
+    }
+
+    [Fact]
+    public void The_slow_motion_takes_nine_frames_down_holds_seven_short_waits_and_six_frames_up()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.MUSIC_STATE, 1);
+        run.Open(RunFixture.HardcoreLevel);
+
+        run.Manager.PlayAsteroidBangEffect();
+        var scales = new List<float>();
+        while (run.Manager.IsRoutineRunning(nameof(GameManager.SlowMoNewScore)))
+        {
+            run.Runner.Step();
+            scales.Add(run.TimeScale);
+        }
+
+        // The ninth frame down ends on exactly 0.1.
+        var down = scales.TakeWhile(s => s > 0.1f).Count() + 1;
+        Assert.Equal(9, down);
+        var held = scales.Skip(down).TakeWhile(s => s == 0.1f).Count();
+        var up = scales.Count - down - held;
+        Assert.Equal(6, up);
+
+        // Seven waits of 0.008 s of game time at a tenth of real time: five 60 Hz frames each.
+        Assert.Equal(35, held);
+        Assert.Equal(1f, scales[^1]);
+        Assert.Equal(1f, run.MusicPitch);
+    }
+
+    [Fact]
+    public void A_pause_cuts_the_slow_motion_off_and_fades_on_from_where_it_stood()
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        run.Manager.PlayAsteroidBangEffect();
+        run.Runner.Step(3);
+        var reached = run.TimeScale;
+        Assert.InRange(reached, 0.65f, 0.75f);
+
+        run.Press(Key.P);
+        Assert.False(run.Manager.IsRoutineRunning(nameof(GameManager.SlowMoNewScore)));
+        var frames = 0;
+        while (run.TimeScale > 0f && frames < 40)
+        {
+            Assert.True(run.TimeScale <= reached);
+            run.Runner.Step();
+            frames++;
+        }
+
+        Assert.Equal(0f, run.TimeScale);
+        Assert.InRange(frames, 11, 13);
+
+        run.Press(Key.P);
+        run.Runner.Step(20);
+        Assert.Equal(1f, run.TimeScale);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using ZoomVault.Engine;
+using ZoomVault.Progress;
+using ZoomVault.Run;
+
+namespace ZoomVault.Tests.Run;
+
+public class RunEndTests
+{
+    [Theory]
+    [InlineData(12.5f, 12, "DISTANCE: 12 / 12", 12)]
+    [InlineData(13.5f, 13, "DISTANCE: 14 !NEW HIGHSCORE!", 14)]
+    [InlineData(57f, 120, "DISTANCE: 57 / 120", 120)]
+    [InlineData(1.2f, 0, "DISTANCE: 1 !NEW HIGHSCORE!", 1)]
+    [InlineData(0.4f, 0, "DISTANCE: 0 / 0", 0)]
+    [InlineData(-3.2f, 0, "DISTANCE: -3 / 0", 0)]
+    public void The_distance_is_the_camera_height_rounded_to_even_and_a_record_only_when_strictly_beaten(
+        float height, int best, string line, int stored)
+    {
+        var run = new RunFixture();
+        if (best != 0)
+        {
+            run.Store.Write(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE), best);
+        }
+
+        run.Open(RunFixture.DistanceLevel);
+        EndAt(run, height);
+
+        Assert.Equal(line, run.Manager.distance_text!.Content);
+        Assert.Equal(stored, run.Store.Read(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE)));
+        Assert.Equal(0, run.Store.Read(ProgressKeys.BestDistance(GAME_TYPE.HARDCORE)));
+    }
+
+    [Fact]
+    public void The_end_shows_the_panel_takes_the_scores_and_banks_the_money_once()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.TOTAL_CONSUMABLES, 40);
+        run.Store.Write(ProgressKeys.BestPerfects(GAME_TYPE.HARDCORE), 7);
+        run.Open(RunFixture.HardcoreLevel);
+        run.Rocket.Consumables(12);
+        run.Rocket.max_perfect_boost_in_a_row = 4;
+        var rocket = run.Rocket.GameObject;
+
+        // The rocket hits a rock as it falls into the run-end zone: two signals in one frame.
+        run.Manager.GameEnd();
+        run.Manager.GameEnd();
+        run.Runner.Step();
+
+        Assert.True(run.Manager.player_is_dead);
+        Assert.True(rocket.IsDestroyed);
+        Assert.Equal("CONSUMABLES: 12", run.Manager.consumabls_text!.Content);
+        Assert.Equal("MAX PBs IN A ROW: 4 / 7", run.Manager.max_burst_text!.Content);
+        Assert.Equal(52, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
+        Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
+        Assert.True(run.Runtime.Find("RunEndPanel") is not null);
+        Assert.Null(run.Runtime.Find("HUD"));
+        Assert.Null(run.Runtime.Find("fuel_indicator"));
+    }
+
+    [Fact]
+    public void The_end_of_run_lines_speak_the_players_language()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.GAME_LANGUAGE, 2);
+        run.Open(RunFixture.DistanceLevel);
+
+        EndAt(run, 30f);
+
+        Assert.Equal("DISTANZ: 30 !NEUER REKORD!", run.Manager.distance_text!.Content);
+        Assert.Equal("FLUG BEENDET", run.Runtime.Find("RunEndPanel")!.Transform.Find("title")!.GameObject.GetComponent<ZoomVault.Engine.UI.Text>()!.Content);
+    }
+
+    [Fact]
+    public void An_interstitial_follows_every_third_run_end_counted_across_restarts()
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        int[] counts = [1, 2, 3, 1, 2, 3, 1];
+        int[] shown = [0, 0, 1, 1, 1, 2, 2];
+        for (var i = 0; i < counts.Length; i++)
+        {
+            EndAt(run, 2f);
+            Assert.Equal(counts[i], run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
+            Assert.Equal(shown[i], run.Ads.Shown.Count);
+            run.Click(run.Button("RunEndPanel", "Restart"));
+            run.Runner.Step();
+        }
+
+        Assert.Equal(run.Ads.DefaultPlacement, run.Ads.Shown[0]);
+    }
+
+    [Fact]
+    public void A_stored_count_above_three_starts_over_at_one_without_an_advertisement()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.ADS_DEATH_COUNT, 7);
+        run.Open(RunFixture.TwinTurbosLevel);
+
+        EndAt(run, 2f);
+
+        Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
+        Assert.Empty(run.Ads.Shown);
+    }
+
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(-1000f)]
+    public void A_rocket_falling_out_of_the_view_ends_the_run_however_fast_it_falls(float speed)
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        Launch(run);
+
+        // Far beyond anything a burst can do; the physics caps a body's travel per step well below the zone's depth.
+        run.Rocket.my_rocket!.Velocity = new Vector2(0f, speed);
+        Assert.True(run.Runner.StepUntil(() => run.Manager.player_is_dead, 1200));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_that_ends_while_paused_ends_at_normal_speed(bool midFade)
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.MUSIC_STATE, 1);
+        run.Open(RunFixture.DistanceLevel);
+        run.Press(Key.P);
+        run.Runner.Step(midFade ? 5 : 20);
+
+        run.Manager.GameEnd();
+
+        var music = run.Manager.audiosource_to_play_music!;
+        Assert.Equal(1f, run.TimeScale);
+        Assert.Equal(1f, music.Pitch);
+        Assert.True(music.IsPlaying);
+        run.Runner.Step(20);
+        Assert.Equal(1f, run.TimeScale);
+        Assert.Null(run.Runtime.Find("PausePanel"));
+        Assert.Equal(0, run.Store.Read(ProgressKeys.GAME_PAUSED));
+    }
+
+    /// <summary>Ends the run with the camera at a given height, as the run-end zone or a rock would.</summary>
+    internal static void EndAt(RunFixture run, float height)
+    {
+        var camera = run.Runtime.MainCamera!.Transform;
+        camera.Position = new Vector3(camera.Position.X, height, camera.Position.Z);
+        run.Manager.GameEnd();
+        run.Runner.Step();
+    }
+
+    /// <summary>The first tap, above the rocket's dead zone: the rocket leaves its pad.</summary>
+    internal static void Launch(RunFixture run)
+    {
+        var screen = run.Runtime.Screen;
+        run.Runner.Click(0, screen.Width / 2f, screen.Height * 0.8f);
+        Assert.False(run.Rocket.first_click);
+    }
+}
