@@ -22,14 +22,21 @@ public static class HostCommandLine
         var lang = new Option<string>("--lang") { Description = "Language of the first launch instead of the system's.", HelpName = "en|ru|de|fr|it" };
         lang.AcceptOnlyFromAmong(DesktopSystemLanguage.Codes);
         var dev = new Option<bool>("--dev") { Description = "Development input: key D wipes the saved progress." };
-        var scene = new Option<int>("--scene") { Description = "Open the scene with this build index instead of the menu (0).", HelpName = "N" };
-        scene.Validators.Add(r =>
+        var scene = new Option<int>("--scene")
         {
-            if (r.GetValueOrDefault<int>() < 0)
+            Description = "Open the scene with this build index instead of the menu (0).",
+            HelpName = "N",
+            CustomParser = r =>
             {
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+                {
+                    return index;
+                }
+
                 r.AddError("--scene takes a build index of 0 or more.");
-            }
-        });
+                return 0;
+            },
+        };
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter switches)." };
         var font = new Option<string>("--font") { Description = "Draw text with this TrueType font file.", HelpName = "PATH" };

@@ -1,0 +1,95 @@
+using ZoomVault.Desktop.Audio;
+
+namespace ZoomVault.Desktop.Tests.Host;
+
+public class AudioMathTests
+{
+    private static readonly float[] Ramp = [0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f];
+
+    [Fact]
+    public void At_speed_1_the_samples_come_out_unchanged()
+    {
+        var r = new StreamResampler(Ramp, 1);
+        var output = new float[8];
+        r.Fill(output, 1.0);
+        Assert.Equal(Ramp, output);
+        Assert.True(r.Finished);
+    }
+
+    [Fact]
+    public void At_half_speed_each_sample_lasts_two_frames_with_the_midpoint_between()
+    {
+        var r = new StreamResampler(Ramp, 1);
+        var output = new float[6];
+        r.Fill(output, 0.5);
+        Assert.Equal([0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f], output, new Tolerance(1e-6f));
+        Assert.Equal(3.0, r.Position, 6);
+    }
+
+    [Fact]
+    public void At_speed_0_it_is_silent_and_holds_its_place()
+    {
+        var r = new StreamResampler(Ramp, 1) { Position = 3.0 };
+        var output = new float[4] { 9f, 9f, 9f, 9f };
+        r.Fill(output, 0.0);
+        Assert.All(output, s => Assert.Equal(0f, s));
+        Assert.Equal(3.0, r.Position);
+
+        // Picking up again continues where it stood.
+        r.Fill(output, 1.0);
+        Assert.Equal([0.3f, 0.4f, 0.5f, 0.6f], output);
+    }
+
+    [Fact]
+    public void A_loop_wraps_round_and_a_clip_that_ends_falls_silent()
+    {
+        var looping = new StreamResampler(Ramp, 1) { Loop = true, Position = 6.0 };
+        var output = new float[4];
+        looping.Fill(output, 1.0);
+        Assert.Equal([0.6f, 0.7f, 0f, 0.1f], output);
+        Assert.False(looping.Finished);
+
+        var once = new StreamResampler(Ramp, 1) { Position = 6.0 };
+        once.Fill(output, 1.0);
+        Assert.Equal([0.6f, 0.7f, 0f, 0f], output);
+        Assert.True(once.Finished);
+    }
+
+    [Fact]
+    public void Stereo_frames_keep_their_channels_apart()
+    {
+        float[] stereo = [0f, 1f, 0.2f, 0.8f, 0.4f, 0.6f];
+        var r = new StreamResampler(stereo, 2);
+        var output = new float[4];
+        r.Fill(output, 0.5);
+        Assert.Equal([0f, 1f, 0.1f, 0.9f], output, new Tolerance(1e-6f));
+        Assert.Throws<ArgumentException>(() => r.Fill(new float[3], 1.0));
+    }
+
+    [Fact]
+    public void Pcm_is_16_bit_little_endian_and_clips_what_is_out_of_range()
+    {
+        var bytes = Pcm16.FromFloats([0f, 1f, -1f, 2f, -3f, 0.5f, float.NaN]);
+        var values = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes, 0, values, 0, bytes.Length);
+        Assert.Equal([0, 32767, -32767, 32767, -32767, 16384, 0], values);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, -1f)]
+    [InlineData(4f, 1f)] // an effect's pitch ends an octave up
+    [InlineData(0f, -1f)]
+    public void Sound_effect_pitch_is_the_speed_ratio_in_octaves(float ratio, float octaves)
+    {
+        Assert.Equal(octaves, AudioOutput.ToOctaves(ratio), 5);
+    }
+
+    private sealed class Tolerance(float epsilon) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= epsilon;
+
+        public int GetHashCode(float obj) => 0;
+    }
+}

@@ -1,0 +1,178 @@
+using ZoomVault.Desktop.Platform;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Services;
+
+namespace ZoomVault.Desktop.Tests.Host;
+
+public class LocalAdPresenterTests
+{
+    [Fact]
+    public void Readiness_is_reported_a_moment_after_initialising_for_every_placement_asked_about()
+    {
+        var ads = new LocalAdPresenter();
+        var log = new Recorder();
+        ads.AddListener(log);
+        Assert.False(ads.IsReady("rewardedVideo")); // asked before initialising, as the reward button does
+        ads.Initialize("1234567", testMode: false);
+        ads.Initialize("1234567", testMode: false); // a second initialise changes nothing
+        Step(ads, 0.9f);
+        Assert.Empty(log.Reports);
+        Assert.False(ads.IsReady("rewardedVideo"));
+
+        Step(ads, 0.2f);
+        Assert.Equal(["ready rewardedVideo", "ready video"], log.Reports);
+        Assert.True(ads.IsReady("rewardedVideo"));
+        Assert.True(ads.IsReady("elsewhere"));
+
+        Step(ads, 0.1f);
+        Assert.Equal(["ready rewardedVideo", "ready video", "ready elsewhere"], log.Reports);
+        Step(ads, 1f);
+        Assert.Equal(3, log.Reports.Count); // each placement once
+    }
+
+    [Fact]
+    public void A_card_watched_to_its_end_reports_started_then_finished()
+    {
+        var (ads, log) = Ready();
+        ads.Show();
+        Assert.True(ads.IsShowing);
+        Assert.Empty(log.Reports); // nothing is reported from inside the game's own call
+        Step(ads, 0.02f);
+        Assert.Equal(["started video"], log.Reports);
+        Assert.Equal(5, ads.CountdownNumber);
+
+        Step(ads, 4.5f);
+        Assert.True(ads.IsShowing);
+        Assert.Equal(1, ads.CountdownNumber);
+        Step(ads, 0.5f);
+        Assert.False(ads.IsShowing);
+        Assert.Equal(["started video", "finished video Finished"], log.Reports);
+    }
+
+    [Fact]
+    public void Skipping_works_from_the_second_second_and_pays_as_skipped()
+    {
+        var (ads, log) = Ready();
+        ads.Show("rewardedVideo");
+        Step(ads, 1.9f);
+        Assert.False(ads.CanSkip);
+        Assert.False(ads.Skip());
+        Step(ads, 0.15f);
+        Assert.True(ads.Skip());
+        Assert.False(ads.IsShowing);
+        Step(ads, 0.01f);
+        Assert.Equal(["started rewardedVideo", "ready rewardedVideo", "finished rewardedVideo Skipped"], log.Reports);
+    }
+
+    [Fact]
+    public void Showing_before_initialising_or_over_another_card_fails()
+    {
+        var ads = new LocalAdPresenter();
+        var log = new Recorder();
+        ads.AddListener(log);
+        ads.Show();
+        Step(ads, 0.01f);
+        Assert.False(ads.IsShowing);
+        Assert.Equal(["error", "finished video Failed"], log.Reports);
+
+        ads.Initialize("1", false);
+        ads.Show();
+        ads.Show("rewardedVideo");
+        Step(ads, 0.01f);
+        Assert.True(ads.IsShowing);
+        Assert.Equal("video", ads.ShowingPlacement);
+        Assert.Equal(["error", "finished video Failed", "started video", "error", "finished rewardedVideo Failed"], log.Reports);
+    }
+
+    [Fact]
+    public void A_listener_whose_scene_has_closed_is_no_longer_called()
+    {
+        // Each visit to a scene registers its reward button again; a closed one must not pay a second time.
+        var scenes = new SceneRegistry();
+        scenes.Register(0, "s", rt => rt.CreateObject("button").AddComponent<ListeningBehaviour>());
+        var ads = new LocalAdPresenter();
+        var runtime = new GameRuntime(scenes, new GameServices
+        {
+            Store = new MemoryProgressStore(),
+            Ads = ads,
+            Share = new ShareSheet(new RefusingClipboard(), Path.GetTempPath()),
+            Language = new FixedSystemLanguage(SystemLanguage.English),
+            Random = new SeededRandom(1),
+        });
+        runtime.LoadSceneNow(0);
+        var first = runtime.FindObjectOfType<ListeningBehaviour>()!;
+        ads.AddListener(first);
+        runtime.LoadSceneNow(0);
+        var second = runtime.FindObjectOfType<ListeningBehaviour>()!;
+        ads.AddListener(second);
+
+        ads.Initialize("1", false);
+        ads.Show();
+        Step(ads, 5.1f);
+        Assert.Equal(0, first.Finished);
+        Assert.Equal(1, second.Finished);
+        Assert.Equal(1, ads.ListenerCount);
+    }
+
+    private static (LocalAdPresenter Ads, Recorder Log) Ready()
+    {
+        var ads = new LocalAdPresenter();
+        ads.Initialize("1234567", false);
+        Step(ads, 1.5f);
+        var log = new Recorder();
+        ads.AddListener(log);
+        return (ads, log);
+    }
+
+    private static void Step(LocalAdPresenter ads, float seconds)
+    {
+        // Frames of at most 1/60 s, as the window delivers them.
+        while (seconds > 1e-6f)
+        {
+            var dt = MathF.Min(seconds, 1f / 60f);
+            ads.Update(dt);
+            seconds -= dt;
+        }
+    }
+
+    private sealed class Recorder : IAdvertisingListener
+    {
+        public List<string> Reports { get; } = new();
+
+        public void OnUnityAdsReady(string placementId) => Reports.Add($"ready {placementId}");
+
+        public void OnUnityAdsDidFinish(string placementId, ShowResult showResult) => Reports.Add($"finished {placementId} {showResult}");
+
+        public void OnUnityAdsDidError(string message) => Reports.Add("error");
+
+        public void OnUnityAdsDidStart(string placementId) => Reports.Add($"started {placementId}");
+    }
+
+    private sealed class RefusingClipboard : IClipboard
+    {
+        public bool TrySetText(string text, out string problem)
+        {
+            problem = "no clipboard";
+            return false;
+        }
+    }
+}
+
+public sealed class ListeningBehaviour : Behaviour, IAdvertisingListener
+{
+    public int Finished { get; private set; }
+
+    public void OnUnityAdsReady(string placementId)
+    {
+    }
+
+    public void OnUnityAdsDidFinish(string placementId, ShowResult showResult) => Finished++;
+
+    public void OnUnityAdsDidError(string message)
+    {
+    }
+
+    public void OnUnityAdsDidStart(string placementId)
+    {
+    }
+}

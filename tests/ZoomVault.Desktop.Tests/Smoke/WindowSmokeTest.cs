@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace ZoomVault.Desktop.Tests.Smoke;
+
+/// <summary>
+/// Starts the built game for a few seconds in a real window and looks at what it drew: the process must end
+/// well and its back-buffer screenshot must be a picture, not one flat colour.
+/// </summary>
+public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
+{
+    private const int SecondsOnScreen = 3;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zv-smoke-" + Guid.NewGuid().ToString("N"));
+    private Process? _xvfb;
+
+    [WindowFact]
+    public void The_game_opens_its_window_and_draws_the_title()
+    {
+        Directory.CreateDirectory(_folder);
+        var screenshot = Path.Combine(_folder, "smoke.png");
+        var game = Path.Combine(AppContext.BaseDirectory, "zoomvault.dll");
+        Assert.True(File.Exists(game), $"the game was not built next to the tests ({game})");
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in (string[])[game, "--data-dir", Path.Combine(_folder, "data"), "--windowed", "--smoke-test", SecondsOnScreen.ToString(System.Globalization.CultureInfo.InvariantCulture), screenshot])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        var how = WindowEnvironment.Detect();
+        output.WriteLine($"Window: {how.Kind} ({how.Reason})");
+        if (how.Kind == WindowKind.Xvfb)
+        {
+            start.Environment["DISPLAY"] = StartXvfb(how.Reason);
+        }
+        else if (how.Kind == WindowKind.Offscreen)
+        {
+            start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var finished = process.WaitForExit(Patience);
+        if (!finished)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        output.WriteLine(stdout.Result);
+        output.WriteLine(stderr.Result);
+        Assert.True(finished, $"the game did not quit within {Patience.TotalSeconds} s");
+        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {stderr.Result}");
+        Assert.True(File.Exists(screenshot), "the game saved no screenshot");
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (var i = 0; i + 2 < image.Data.Length; i += 3)
+        {
+            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+        }
+
+        // A drawn sky, rocket and title hold thousands of colours; a dead window holds one.
+        Assert.True(colours.Count > 256, $"the screenshot holds only {colours.Count} colours");
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false })
+        {
+            // A polite stop lets the server remove its lock file and socket; a hard kill would leave them behind.
+            _ = SendSignal(_xvfb.Id, SignalTerminate);
+            if (!_xvfb.WaitForExit(5000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit();
+            }
+        }
+
+        _xvfb?.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private const int SignalTerminate = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private string StartXvfb(string program)
+    {
+        // A display number of our own, so a desktop's or another test's server is never touched.
+        var display = ":" + (200 + (Environment.ProcessId % 500));
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in (string[])[display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        _xvfb = Process.Start(start)!;
+        _xvfb.OutputDataReceived += static (_, _) => { };
+        _xvfb.ErrorDataReceived += static (_, _) => { };
+        _xvfb.BeginOutputReadLine();
+        _xvfb.BeginErrorReadLine();
+        var socket = $"/tmp/.X11-unix/X{display[1..]}";
+        for (var i = 0; i < 50 && !File.Exists(socket) && !_xvfb.HasExited; i++)
+        {
+            Thread.Sleep(100);
+        }
+
+        return display;
+    }
+}

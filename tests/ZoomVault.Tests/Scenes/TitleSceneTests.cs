@@ -1,0 +1,114 @@
+using ZoomVault.Content;
+using ZoomVault.Content.Scenes;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Headless;
+using ZoomVault.Engine.Rendering;
+using ZoomVault.Engine.Services;
+using ZoomVault.Engine.UI;
+using ZoomVault.Progress;
+using ZoomVault.Tests.Fakes;
+using ZoomVault.World;
+
+namespace ZoomVault.Tests.Scenes;
+
+public class TitleSceneTests
+{
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));
+
+    [Fact]
+    public void Build_index_0_is_the_title_made_of_real_objects()
+    {
+        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create()).Load(GameScenes.MenuBuildIndex);
+        runner.Step(2);
+        var runtime = runner.Runtime;
+        Assert.Equal(TitleScene.Name, runtime.ActiveSceneName);
+        var camera = runtime.MainCamera!;
+        Assert.Equal(8f, camera.OrthographicSize);
+        Assert.Equal(Content.Value.Art.BackdropColor(TitleScene.Look), camera.BackgroundColor);
+        Assert.Equal(4, runtime.FindObjectsOfType<Parallax>().Count);
+
+        var rocket = runtime.Find("title_rocket")!.GetComponent<SpriteRenderer>()!;
+        Assert.Same(Content.Value.Art.Ship(0), rocket.Sprite);
+        Assert.Same(Content.Value.Art.Ships.FlameFrames[0], runtime.Find("flame")!.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal("ZOOMVAULT", runtime.Find("title_text")!.GetComponent<Text>()!.Content);
+        Assert.Equal("Press any key", runtime.Find("press_any_key")!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void The_rocket_hovers_gently_and_the_sparks_keep_coming()
+    {
+        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create()).Load(0);
+        var rocket = runner.Runtime.Find("title_rocket")!.Transform;
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var i = 0; i < 240; i++)
+        {
+            runner.Step();
+            low = MathF.Min(low, rocket.Position.Y);
+            high = MathF.Max(high, rocket.Position.Y);
+        }
+
+        Assert.InRange(high - low, 0.3f, 0.5f);
+        Assert.InRange(low, TitleScene.RocketHome.Y - 0.25f, TitleScene.RocketHome.Y);
+        Assert.True(runner.Runtime.Find("exhaust")!.GetComponent<ParticleSystem>()!.ParticleCount > 10);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Russian, 0, "Нажмите любую клавишу")]
+    [InlineData(SystemLanguage.Spanish, 0, "Press any key")]
+    [InlineData(SystemLanguage.Russian, 3, "Appuyez sur une touche")] // a language chosen in an earlier launch wins
+    public void The_hint_speaks_the_players_language(SystemLanguage system, int saved, string hint)
+    {
+        var store = new MemoryProgressStore();
+        if (saved != 0)
+        {
+            store.Write(ProgressKeys.FIRST_TIME_LAUNCHED, 1);
+            store.Write(ProgressKeys.GAME_LANGUAGE, saved);
+        }
+
+        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create(store, language: system)).Load(0);
+        runner.Step();
+        Assert.Equal(hint, runner.Runtime.Find("press_any_key")!.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    [InlineData("touch")]
+    public void Any_press_opens_the_first_level(string press)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(0, TitleScene.Name, rt => TitleScene.Build(rt, Content.Value));
+        scenes.Register(TitlePressAnyKey.FirstLevelBuildIndex, "level", rt => rt.CreateObject("level_marker"));
+        var runner = new HeadlessRunner(scenes, TestServices.Create()).Load(0);
+        runner.Step(3);
+        Assert.Equal(0, runner.Runtime.ActiveSceneIndex);
+        switch (press)
+        {
+            case "key":
+                runner.KeyDown(Key.Space);
+                break;
+            case "click":
+                runner.MouseDown(0, 540f, 960f);
+                break;
+            default:
+                runner.Touch(1, 540f, 960f, TouchPhase.Began);
+                break;
+        }
+
+        runner.Step();
+        Assert.Equal(TitlePressAnyKey.FirstLevelBuildIndex, runner.Runtime.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Without_a_level_to_open_a_press_leaves_the_title_up()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(0, TitleScene.Name, rt => TitleScene.Build(rt, Content.Value));
+        var runner = new HeadlessRunner(scenes, TestServices.Create()).Load(0);
+        runner.KeyDown(Key.Enter);
+        runner.Step(2);
+        Assert.Equal(0, runner.Runtime.ActiveSceneIndex);
+        Assert.Equal(1, runner.Runtime.SceneLoadCount);
+    }
+}
