@@ -28,10 +28,10 @@ internal sealed class ZoomVaultGame : Game
     private readonly HostSession _session;
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameRuntime _runtime;
-    private readonly InputCollector _input = new();
     private readonly AudioOutput _audio;
     private readonly CameraSmoother _cameraSmoother = new();
     private readonly OverlayLayer _overlays;
+    private InputCollector _input = null!;
     private QuadBatch? _batch;
     private TextureCache? _textures;
     private TextDrawer? _text;
@@ -74,6 +74,8 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void LoadContent()
     {
+        // Made once SDL runs: the input feed watches its event stream.
+        _input = new InputCollector();
         _batch = new QuadBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice);
         _text = new TextDrawer(_session.FontFile);
@@ -173,6 +175,7 @@ internal sealed class ZoomVaultGame : Game
     protected override void UnloadContent()
     {
         _audio.Dispose();
+        _input.Dispose();
         _text?.Dispose();
         _textures?.Dispose();
         _batch?.Dispose();

@@ -12,16 +12,26 @@ namespace ZoomVault.Desktop.Input;
 /// snapshot. Presses that begin in the bars around the view are not the game's; a press that began inside
 /// is followed to its release wherever the pointer goes. Also notices the host's own shortcuts.
 /// </summary>
-internal sealed class InputCollector
+internal sealed class InputCollector : IDisposable
 {
-    private const int Buttons = 3;
+    private const int Buttons = SdlMouseButtons.Buttons;
     private readonly InputFrame _frame = new();
     private readonly bool[] _wasPressed = new bool[Buttons];
-    private readonly bool[] _tracked = new bool[Buttons];
+    private readonly ButtonPresses[] _buttons = [new(), new(), new()];
+    private readonly SdlMouseButtons _events;
+    private readonly Func<float, float, bool> _insideView;
     private readonly TouchTrack[] _touches = new TouchTrack[InputState.MaxTouches];
+    private PixelRect _viewport;
+    private float _pixelScale = 1f;
     private KeyboardState _previousKeys;
     private bool _touchPanelChecked;
     private bool _touchPanelPresent;
+
+    public InputCollector()
+    {
+        _events = new SdlMouseButtons(_buttons);
+        _insideView = (x, y) => PointerMapping.InsideViewport(PointerMapping.WindowToViewport(x, y, _viewport, _pixelScale), _viewport);
+    }
 
     public InputFrame Frame => _frame;
 
@@ -35,7 +45,9 @@ internal sealed class InputCollector
     public void Collect(PixelRect viewport, float pixelScale, bool windowActive)
     {
         _frame.ClearTransient();
-        CollectMouse(viewport, pixelScale, windowActive);
+        _viewport = viewport;
+        _pixelScale = pixelScale;
+        CollectMouse(viewport, pixelScale);
         CollectKeys(windowActive);
         CollectTouches(viewport, pixelScale);
     }
@@ -43,16 +55,22 @@ internal sealed class InputCollector
     /// <summary>Forgets held buttons and keys (the window lost focus, or an overlay took the input).</summary>
     public void ReleaseAll()
     {
-        Array.Clear(_tracked);
+        foreach (var b in _buttons)
+        {
+            b.Reset();
+        }
+
+        Array.Clear(_touches);
         _frame.ClearAll();
     }
 
-    private void CollectMouse(PixelRect viewport, float pixelScale, bool windowActive)
+    public void Dispose() => _events.Dispose();
+
+    private void CollectMouse(PixelRect viewport, float pixelScale)
     {
         var mouse = Mouse.GetState();
         var position = PointerMapping.WindowToViewport(mouse.X, mouse.Y, viewport, pixelScale);
         _frame.MousePosition = position;
-        var inside = PointerMapping.InsideViewport(position, viewport);
         Span<bool> pressed = stackalloc bool[Buttons];
         pressed[0] = mouse.LeftButton == ButtonState.Pressed;
         pressed[1] = mouse.RightButton == ButtonState.Pressed;
@@ -60,19 +78,18 @@ internal sealed class InputCollector
         for (var b = 0; b < Buttons; b++)
         {
             var now = pressed[b];
-            if (now && !_wasPressed[b] && inside && windowActive)
+
+            // Without SDL's event stream the changes seen between two readings are all there is.
+            if (!_events.Watching && now != _wasPressed[b])
             {
-                _tracked[b] = true;
-                _frame.ButtonDown[b] = true;
-            }
-            else if (!now && _tracked[b])
-            {
-                _tracked[b] = false;
-                _frame.ButtonUp[b] = true;
+                _buttons[b].Record(now, mouse.X, mouse.Y);
             }
 
-            _frame.ButtonHeld[b] = _tracked[b] && now;
             _wasPressed[b] = now;
+            _buttons[b].Advance(now, _insideView, out var wentDown, out var wentUp);
+            _frame.ButtonDown[b] = wentDown;
+            _frame.ButtonUp[b] = wentUp;
+            _frame.ButtonHeld[b] = _buttons[b].Held;
         }
     }
 

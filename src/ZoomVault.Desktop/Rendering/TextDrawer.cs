@@ -107,20 +107,34 @@ internal sealed class TextDrawer : IDisposable
         layout.Effect = effect;
         layout.Lines.Clear();
         layout.Widths.Clear();
-        foreach (var paragraph in text.Split('\n'))
+        // Most texts are one short line: they are laid out without being cut up.
+        if (!text.Contains('\n'))
         {
-            var line = paragraph.TrimEnd('\r');
-            if (wrapWidth <= 0f)
+            AddParagraph(layout, font, text, effect, amount, wrapWidth);
+        }
+        else
+        {
+            foreach (var paragraph in text.Split('\n'))
             {
-                AddLine(layout, font, line, effect, amount);
-                continue;
+                AddParagraph(layout, font, paragraph.TrimEnd('\r'), effect, amount, wrapWidth);
             }
-
-            Wrap(layout, font, line, effect, amount, wrapWidth);
         }
 
         _layouts[owner] = layout;
         return layout;
+    }
+
+    private static void AddParagraph(Layout layout, DynamicSpriteFont font, string paragraph, FontSystemEffect effect, int amount, float wrapWidth)
+    {
+        var width = paragraph.Length == 0 ? 0f : font.MeasureString(paragraph, null, 0f, 0f, effect, amount).X;
+        if (wrapWidth <= 0f || width <= wrapWidth || !paragraph.Contains(' '))
+        {
+            layout.Lines.Add(paragraph);
+            layout.Widths.Add(width);
+            return;
+        }
+
+        Wrap(layout, font, paragraph, effect, amount, wrapWidth);
     }
 
     private static void Wrap(Layout layout, DynamicSpriteFont font, string paragraph, FontSystemEffect effect, int amount, float wrapWidth)

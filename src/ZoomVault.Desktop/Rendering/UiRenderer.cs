@@ -12,7 +12,7 @@ namespace ZoomVault.Desktop.Rendering;
 /// Draws the scene's user interface over the world: canvases by their order, widgets in the runtime's
 /// drawing order, each laid out on the 1080 × 1920 reference canvas and scaled to the viewport. Images
 /// (with horizontal fill and a button's pressed tint), raw images scrolling their texture rectangle,
-/// sliders as a bar and its fill, and text; panels fade through their canvas groups.
+/// sliders as a bar and its fill, and text wrapped to its box; panels fade through their canvas groups.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -178,7 +178,10 @@ internal sealed class UiRenderer
         var pixelSize = text.FontSize * layout.PixelsPerReference;
         var boxWidth = MathF.Abs(text.Size.X * scale.X) * layout.PixelsPerReference;
         var rotation = -CanvasRotation(text) * (MathF.PI / 180f);
-        _text.Draw(_batch, text, text.Content, pixelSize, new XnaVector2(centre.X, centre.Y), boxWidth, text.Alignment, Colors.Premultiplied(text.Color, alpha), text.Outline, new XnaVector2(scale.X, scale.Y), rotation);
+
+        // Lines wrap between words at the box's width, before the widget's own (animated) scale.
+        var wrap = MathF.Abs(text.Size.X) * layout.PixelsPerReference;
+        _text.Draw(_batch, text, text.Content, pixelSize, new XnaVector2(centre.X, centre.Y), boxWidth, text.Alignment, Colors.Premultiplied(text.Color, alpha), text.Outline, new XnaVector2(scale.X, scale.Y), rotation, wrap);
     }
 
     /// <summary>The widget's rectangle (shrunk by an inset in reference pixels, cut to a fraction of its width from the left).</summary>
