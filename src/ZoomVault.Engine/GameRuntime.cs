@@ -532,19 +532,28 @@ public sealed class GameRuntime
             return;
         }
 
+        // An Awake may instantiate again: that inner call wakes only its own objects (appended after ours),
+        // so no component of ours gets OnEnable while its Awake is still running.
+        var start = _awakenScratch.Count;
         _awakenScratch.AddRange(_built);
         _built.Clear();
-        for (var i = 0; i < _awakenScratch.Count; i++)
+        var end = _awakenScratch.Count;
+        try
         {
-            var go = _awakenScratch[i];
-            var components = go.Components;
-            for (var j = 0; j < components.Count; j++)
+            for (var i = start; i < end; i++)
             {
-                Refresh(components[j]);
+                var go = _awakenScratch[i];
+                var components = go.Components;
+                for (var j = 0; j < components.Count; j++)
+                {
+                    Refresh(components[j]);
+                }
             }
         }
-
-        _awakenScratch.Clear();
+        finally
+        {
+            _awakenScratch.RemoveRange(start, end - start);
+        }
     }
 
     private void RefreshTree(Transform t)

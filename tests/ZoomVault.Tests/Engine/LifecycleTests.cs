@@ -117,6 +117,26 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void An_object_made_inside_awake_wakes_fully_before_its_maker_gets_on_enable()
+    {
+        var log = new List<string>();
+        var made = new Template("made", go => go.AddComponent<Recorder>().Set(log, "made"));
+        var runner = EngineFixture.Run(rt =>
+        {
+            var maker = rt.CreateObject("maker").AddComponent<MakeInAwake>();
+            maker.Log = log;
+            maker.What = made;
+            rt.CreateObject("other").AddComponent<Recorder>().Set(log, "other");
+        });
+
+        Assert.Equal(
+            new[] { "maker:Awake", "made:Awake", "made:OnEnable", "maker:Awake done", "maker:OnEnable", "other:Awake", "other:OnEnable" },
+            log);
+        runner.Step();
+        Assert.Equal(3, log.Count(l => l.EndsWith(":Start", StringComparison.Ordinal)));
+    }
+
     private sealed class StartReader : Behaviour
     {
         public int Value { get; set; }
@@ -124,6 +144,24 @@ public class LifecycleTests
         public int SeenAtStart { get; private set; } = -1;
 
         protected internal override void Start() => SeenAtStart = Value;
+    }
+
+    private sealed class MakeInAwake : Behaviour
+    {
+        public List<string> Log { get; set; } = new();
+
+        public Template? What { get; set; }
+
+        protected internal override void Awake()
+        {
+            Log.Add("maker:Awake");
+            Instantiate(What!, Vector3.Zero, 0f);
+            Log.Add("maker:Awake done");
+        }
+
+        protected internal override void OnEnable() => Log.Add("maker:OnEnable");
+
+        protected internal override void Start() => Log.Add("maker:Start");
     }
 
     private sealed class KillOnUpdate : Behaviour
