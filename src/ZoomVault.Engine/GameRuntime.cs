@@ -249,15 +249,21 @@ public sealed class GameRuntime
             }
         }
 
+        // OnDisable and OnDestroy may ask for more removals, of objects or of components: all go this frame.
         var anyGone = false;
-        for (var i = 0; i < _destroyObjects.Count; i++)
+        var objectsDone = 0;
+        var componentsDone = 0;
+        while (objectsDone < _destroyObjects.Count || componentsDone < _destroyComponents.Count)
         {
-            anyGone |= FinalizeObject(_destroyObjects[i], detach: true);
-        }
+            for (; objectsDone < _destroyObjects.Count; objectsDone++)
+            {
+                anyGone |= FinalizeObject(_destroyObjects[objectsDone], detach: true);
+            }
 
-        for (var i = 0; i < _destroyComponents.Count; i++)
-        {
-            anyGone |= FinalizeComponent(_destroyComponents[i]);
+            for (; componentsDone < _destroyComponents.Count; componentsDone++)
+            {
+                anyGone |= FinalizeComponent(_destroyComponents[componentsDone]);
+            }
         }
 
         _destroyObjects.Clear();

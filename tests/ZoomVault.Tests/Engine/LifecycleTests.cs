@@ -137,6 +137,39 @@ public class LifecycleTests
         Assert.Equal(3, log.Count(l => l.EndsWith(":Start", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false, false)] // the object goes; its OnDestroy removes another object
+    [InlineData(false, true)] // … its OnDisable does
+    [InlineData(true, false)] // only the behaviour goes; its OnDestroy removes another object
+    [InlineData(true, true)]
+    public void An_object_destroyed_while_others_are_being_torn_down_goes_in_the_same_frame(bool componentOnly, bool fromOnDisable)
+    {
+        var log = new List<string>();
+        var runner = EngineFixture.Run(rt =>
+        {
+            var tearer = rt.CreateObject("tearer").AddComponent<DestroyOnTeardown>();
+            tearer.FromOnDisable = fromOnDisable;
+            rt.CreateObject("target").AddComponent<Recorder>().Set(log, "target");
+        });
+        runner.Step();
+        var tearer = runner.Runtime.Find("tearer")!.GetComponent<DestroyOnTeardown>()!;
+        var target = runner.Runtime.Find("target")!;
+        tearer.Target = target;
+        if (componentOnly)
+        {
+            runner.Runtime.Destroy(tearer);
+        }
+        else
+        {
+            runner.Runtime.Destroy(tearer.GameObject);
+        }
+
+        runner.Step();
+        Assert.True(target.IsDestroyed);
+        Assert.Null(runner.Runtime.Find("target"));
+        Assert.Single(log, "target:OnDestroy");
+    }
+
     private sealed class StartReader : Behaviour
     {
         public int Value { get; set; }
@@ -162,6 +195,29 @@ public class LifecycleTests
         protected internal override void OnEnable() => Log.Add("maker:OnEnable");
 
         protected internal override void Start() => Log.Add("maker:Start");
+    }
+
+    private sealed class DestroyOnTeardown : Behaviour
+    {
+        public GameObject? Target { get; set; }
+
+        public bool FromOnDisable { get; set; }
+
+        protected internal override void OnDisable()
+        {
+            if (FromOnDisable && Target is not null)
+            {
+                Destroy(Target);
+            }
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (!FromOnDisable && Target is not null)
+            {
+                Destroy(Target);
+            }
+        }
     }
 
     private sealed class KillOnUpdate : Behaviour
