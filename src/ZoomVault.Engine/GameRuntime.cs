@@ -365,11 +365,13 @@ public sealed class GameRuntime
     /// <summary>Marks an object (and everything under it) for removal at the end of the frame.</summary>
     public void Destroy(GameObject target)
     {
-        if (target.IsDestroyPending || target.IsDestroyed)
+        // Asked for even when an ancestor is already going: the object must go if it is taken out of that tree.
+        if (target.DestroyRequested || target.IsDestroyed)
         {
             return;
         }
 
+        target.DestroyRequested = true;
         MarkTree(target.Transform);
         _destroyObjects.Add(target);
     }

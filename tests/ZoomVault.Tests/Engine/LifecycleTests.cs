@@ -170,6 +170,40 @@ public class LifecycleTests
         Assert.Single(log, "target:OnDestroy");
     }
 
+    [Fact]
+    public void A_child_taken_out_of_a_doomed_object_survives_and_one_put_under_it_goes_with_it()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var ship = rt.CreateObject("ship");
+            ship.AddChild("trail");
+            ship.AddChild("flame");
+            rt.CreateObject("loose");
+        });
+        runner.Step();
+        var ship = runner.Runtime.Find("ship")!;
+        var trail = ship.Transform.GetChild(0).GameObject;
+        var flame = ship.Transform.GetChild(1).GameObject;
+        var loose = runner.Runtime.Find("loose")!;
+
+        // A ship that explodes leaves its trail behind to fade out; a delayed removal of the trail still works.
+        runner.Runtime.Destroy(ship);
+        runner.Runtime.Destroy(flame); // asked for itself: it goes wherever it is put
+        trail.Transform.SetParent(null, worldPositionStays: true);
+        flame.Transform.SetParent(null, worldPositionStays: true);
+        loose.Transform.SetParent(ship.Transform, worldPositionStays: true);
+        Assert.False(trail.IsDestroyPending);
+        Assert.True(flame.IsDestroyPending && loose.IsDestroyPending);
+        runner.Runtime.Destroy(trail, 0.05f);
+        runner.Step();
+
+        Assert.True(ship.IsDestroyed && loose.IsDestroyed && flame.IsDestroyed);
+        Assert.False(trail.IsDestroyed);
+        Assert.Same(trail, runner.Runtime.Find("trail"));
+        runner.Step(5);
+        Assert.True(trail.IsDestroyed);
+    }
+
     private sealed class StartReader : Behaviour
     {
         public int Value { get; set; }
