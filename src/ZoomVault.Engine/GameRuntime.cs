@@ -715,17 +715,17 @@ public sealed class GameRuntime
                 continue;
             }
 
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
-            }
-
             if (c.Awoken)
             {
                 c.EngineDestroy();
             }
 
+            // After OnDestroy, so that a routine it started ends too; a destroyed behaviour starts no more.
             c.IsDestroyed = true;
+            if (c is Behaviour b)
+            {
+                Routines.StopAll(b);
+            }
         }
 
         go.IsDestroyed = true;
@@ -748,17 +748,17 @@ public sealed class GameRuntime
             c.EngineDisable();
         }
 
-        if (c is Behaviour b)
-        {
-            Routines.StopAll(b);
-        }
-
         if (c.Awoken)
         {
             c.EngineDestroy();
         }
 
         c.IsDestroyed = true;
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+        }
+
         c.GameObject.RemoveComponentForDestroy(c);
         HierarchyVersion++;
         return true;
