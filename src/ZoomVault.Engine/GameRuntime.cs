@@ -12,8 +12,9 @@ namespace ZoomVault.Engine;
 /// The runtime the game stands on: the open scene's objects and one frame of the loop.
 /// Frame order (<see cref="Update"/> then, after the host has drawn, <see cref="EndFrame"/>):
 /// 1 input snapshot; 2 clocks; 3 pending Starts; 4 fixed physics steps of 0.02 s of scaled time, each
-/// FixedUpdate → world step → trigger delivery; 5 pending Starts, button presses, Update; 6 routines resume;
-/// animations advance; 7 LateUpdate, trails, particles, audio positions; 8 the host draws;
+/// FixedUpdate → Starts of objects made there → world step → trigger delivery; 5 pending Starts, button
+/// presses, Update; 6 routines resume; animations advance; 7 LateUpdate, trails, particles, audio positions;
+/// 8 the host draws;
 /// 9 destructions take effect, then a requested scene load.
 /// </summary>
 public sealed class GameRuntime
@@ -170,6 +171,9 @@ public sealed class GameRuntime
                     }
                 }
 
+                // Objects a FixedUpdate made (a spawner's rocks) start before the world steps, so their
+                // first trigger callback never comes before their Start.
+                RunPendingStarts();
                 Physics.Step(GameClock.FixedStep);
                 Physics.DeliverTriggers();
             }
