@@ -217,6 +217,28 @@ public class PhysicsTests
         Assert.Equal(new[] { "Start", "Trigger" }, log.Take(2).ToArray());
     }
 
+    [Fact]
+    public void A_solid_collider_removed_from_a_body_no_longer_holds_anything_up()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var floor = rt.CreateObject("floor");
+            floor.Transform.Position = new Vector3(0, -1, 0);
+            floor.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+            floor.AddComponent<BoxCollider2D>().Size = new Vector2(10, 1);
+            var ball = rt.CreateObject("ball");
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        }, frameTime: 0.02f);
+        var ball = runner.Runtime.Find("ball")!;
+        runner.Step(100);
+        Assert.InRange(ball.Transform.Position.Y, -0.3f, -0.2f); // resting on the floor's top at -0.5
+
+        runner.Runtime.Destroy(runner.Runtime.Find("floor")!.GetComponent<BoxCollider2D>()!);
+        runner.Step(50);
+        Assert.True(ball.Transform.Position.Y < -2f);
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }
