@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ZoomVault.Desktop.Storage;
+using ZoomVault.Progress;
 
 namespace ZoomVault.Bench;
 
@@ -28,7 +29,7 @@ public class StoreBenchmarks
             _store.Write("KEY_" + i, i);
         }
 
-        _store.Write("TOTAL_CONSUMABLES", 1000);
+        _store.Write(ProgressKeys.TOTAL_CONSUMABLES, 1000);
     }
 
     [GlobalCleanup]
@@ -39,8 +40,8 @@ public class StoreBenchmarks
     }
 
     [Benchmark]
-    public void Write() => _store!.Write("TOTAL_CONSUMABLES", ++_value);
+    public void Write() => _store!.Write(ProgressKeys.TOTAL_CONSUMABLES, ++_value);
 
     [Benchmark]
-    public int Read() => _store!.Read("TOTAL_CONSUMABLES");
+    public int Read() => _store!.Read(ProgressKeys.TOTAL_CONSUMABLES);
 }

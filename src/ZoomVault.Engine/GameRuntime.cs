@@ -12,8 +12,9 @@ namespace ZoomVault.Engine;
 /// The runtime the game stands on: the open scene's objects and one frame of the loop.
 /// Frame order (<see cref="Update"/> then, after the host has drawn, <see cref="EndFrame"/>):
 /// 1 input snapshot; 2 clocks; 3 pending Starts; 4 fixed physics steps of 0.02 s of scaled time, each
-/// FixedUpdate → world step → trigger delivery; 5 pending Starts, button presses, Update; 6 routines resume;
-/// animations advance; 7 LateUpdate, trails, particles, audio positions; 8 the host draws;
+/// FixedUpdate → Starts of objects made there → world step → trigger delivery; 5 pending Starts, button
+/// presses, Update; 6 routines resume; animations advance; 7 LateUpdate, trails, particles, audio positions;
+/// 8 the host draws;
 /// 9 destructions take effect, then a requested scene load.
 /// </summary>
 public sealed class GameRuntime
@@ -170,6 +171,9 @@ public sealed class GameRuntime
                     }
                 }
 
+                // Objects a FixedUpdate made (a spawner's rocks) start before the world steps, so their
+                // first trigger callback never comes before their Start.
+                RunPendingStarts();
                 Physics.Step(GameClock.FixedStep);
                 Physics.DeliverTriggers();
             }
@@ -249,15 +253,21 @@ public sealed class GameRuntime
             }
         }
 
+        // OnDisable and OnDestroy may ask for more removals, of objects or of components: all go this frame.
         var anyGone = false;
-        for (var i = 0; i < _destroyObjects.Count; i++)
+        var objectsDone = 0;
+        var componentsDone = 0;
+        while (objectsDone < _destroyObjects.Count || componentsDone < _destroyComponents.Count)
         {
-            anyGone |= FinalizeObject(_destroyObjects[i], detach: true);
-        }
+            for (; objectsDone < _destroyObjects.Count; objectsDone++)
+            {
+                anyGone |= FinalizeObject(_destroyObjects[objectsDone], detach: true);
+            }
 
-        for (var i = 0; i < _destroyComponents.Count; i++)
-        {
-            anyGone |= FinalizeComponent(_destroyComponents[i]);
+            for (; componentsDone < _destroyComponents.Count; componentsDone++)
+            {
+                anyGone |= FinalizeComponent(_destroyComponents[componentsDone]);
+            }
         }
 
         _destroyObjects.Clear();
@@ -359,11 +369,13 @@ public sealed class GameRuntime
     /// <summary>Marks an object (and everything under it) for removal at the end of the frame.</summary>
     public void Destroy(GameObject target)
     {
-        if (target.IsDestroyPending || target.IsDestroyed)
+        // Asked for even when an ancestor is already going: the object must go if it is taken out of that tree.
+        if (target.DestroyRequested || target.IsDestroyed)
         {
             return;
         }
 
+        target.DestroyRequested = true;
         MarkTree(target.Transform);
         _destroyObjects.Add(target);
     }
@@ -532,19 +544,28 @@ public sealed class GameRuntime
             return;
         }
 
+        // An Awake may instantiate again: that inner call wakes only its own objects (appended after ours),
+        // so no component of ours gets OnEnable while its Awake is still running.
+        var start = _awakenScratch.Count;
         _awakenScratch.AddRange(_built);
         _built.Clear();
-        for (var i = 0; i < _awakenScratch.Count; i++)
+        var end = _awakenScratch.Count;
+        try
         {
-            var go = _awakenScratch[i];
-            var components = go.Components;
-            for (var j = 0; j < components.Count; j++)
+            for (var i = start; i < end; i++)
             {
-                Refresh(components[j]);
+                var go = _awakenScratch[i];
+                var components = go.Components;
+                for (var j = 0; j < components.Count; j++)
+                {
+                    Refresh(components[j]);
+                }
             }
         }
-
-        _awakenScratch.Clear();
+        finally
+        {
+            _awakenScratch.RemoveRange(start, end - start);
+        }
     }
 
     private void RefreshTree(Transform t)
@@ -698,17 +719,17 @@ public sealed class GameRuntime
                 continue;
             }
 
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
-            }
-
             if (c.Awoken)
             {
                 c.EngineDestroy();
             }
 
+            // After OnDestroy, so that a routine it started ends too; a destroyed behaviour starts no more.
             c.IsDestroyed = true;
+            if (c is Behaviour b)
+            {
+                Routines.StopAll(b);
+            }
         }
 
         go.IsDestroyed = true;
@@ -731,17 +752,17 @@ public sealed class GameRuntime
             c.EngineDisable();
         }
 
-        if (c is Behaviour b)
-        {
-            Routines.StopAll(b);
-        }
-
         if (c.Awoken)
         {
             c.EngineDestroy();
         }
 
         c.IsDestroyed = true;
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+        }
+
         c.GameObject.RemoveComponentForDestroy(c);
         HierarchyVersion++;
         return true;

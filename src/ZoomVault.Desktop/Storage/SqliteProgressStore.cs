@@ -31,6 +31,9 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     private static readonly string BusyTimeout =
         string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds};");
 
+    private const string ReadSql = "SELECT value FROM progress WHERE key = $key;";
+    private const string WriteSql = "INSERT INTO progress (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;";
+
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _read;
     private readonly SqliteParameter _readKey;
@@ -46,13 +49,13 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         _connection = connection;
 
         _read = connection.CreateCommand();
-        _read.CommandText = "SELECT value FROM progress WHERE key = $key;";
+        _read.CommandText = ReadSql;
         _readKey = _read.Parameters.Add("$key", SqliteType.Text);
         _read.Prepare();
 
         // One statement in autocommit mode: one transaction per write.
         _write = connection.CreateCommand();
-        _write.CommandText = "INSERT INTO progress (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;";
+        _write.CommandText = WriteSql;
         _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
         _writeValue = _write.Parameters.Add("$value", SqliteType.Integer);
         _write.Prepare();
@@ -121,6 +124,14 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         _deleteAll.ExecuteNonQuery();
     }
 
+    /// <summary>The connection's own settings, which no other connection can see: journal mode, sync level, busy wait.</summary>
+    internal (string JournalMode, long Synchronous, long BusyTimeoutMilliseconds) ConnectionSettings()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return ((string)Scalar(_connection, "PRAGMA journal_mode;")!, (long)Scalar(_connection, "PRAGMA synchronous;")!,
+            (long)Scalar(_connection, "PRAGMA busy_timeout;")!);
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -156,6 +167,12 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
             if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'progress';") is long and > 0)
             {
                 ReadEveryRow(connection);
+
+                // A sound database whose progress table has another shape (another program's file, an old
+                // hand-made one) would only fail once opened for writing, after its journal mode was changed;
+                // compiling the store's own statements here stops start-up with the file untouched.
+                Prepare(connection, ReadSql);
+                Prepare(connection, WriteSql);
             }
 
             return null;
@@ -249,6 +266,13 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    private static void Prepare(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -50,6 +50,9 @@ public sealed class GameObject
     /// <summary>Destroy was called; the object still works until the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Destroy was called on this object itself (not only on an ancestor).</summary>
+    internal bool DestroyRequested { get; set; }
+
     /// <summary>The end of the frame after Destroy has passed: the object is gone.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -185,6 +185,14 @@ public sealed class Transform
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
 
+        // Removal takes the tree as it stands at the end of the frame: a child taken out of a doomed object
+        // (a trail left behind) survives, one put under it goes with it.
+        var pending = GameObject.DestroyRequested || (parent?.GameObject.IsDestroyPending ?? false);
+        if (pending != GameObject.IsDestroyPending && !GameObject.IsDestroyed)
+        {
+            SetDestroyPending(this, pending);
+        }
+
         GameObject.OnParentChanged();
         Moved(teleport: true);
     }
@@ -270,6 +278,16 @@ public sealed class Transform
         var world = new Vector3(position, Position.Z);
         _localPosition = Parent is null ? world : Parent.InverseTransformPoint(world);
         _localRotation = Parent is null ? rotationDegrees : rotationDegrees - Parent.RawWorldRotation;
+    }
+
+    private static void SetDestroyPending(Transform t, bool parentPending)
+    {
+        var pending = t.GameObject.DestroyRequested || parentPending;
+        t.GameObject.IsDestroyPending = pending;
+        for (var i = 0; i < t._children.Count; i++)
+        {
+            SetDestroyPending(t._children[i], pending);
+        }
     }
 
     private void Moved(bool teleport)

@@ -38,7 +38,20 @@ public abstract class Collider2D : EnabledComponent
 
     internal override void EngineAwake() => Runtime.Physics.Register(this);
 
-    internal override void EngineDestroy() => Runtime.Physics.Unregister(this);
+    /// <summary>The shape this solid collider gave its body in the Aether world, if any.</summary>
+    internal nkast.Aether.Physics2D.Dynamics.Fixture? Fixture { get; set; }
+
+    internal override void EngineDestroy()
+    {
+        Runtime.Physics.Unregister(this);
+
+        // A removed solid collider takes its shape out of the body, or the body would go on colliding with it.
+        if (Fixture is not null)
+        {
+            GameObject.GetComponent<Rigidbody2D>()?.RemoveFixtureOf(this);
+            Fixture = null;
+        }
+    }
 
     internal abstract WorldShape GetWorldShape();
 

@@ -321,6 +321,35 @@ public sealed class Rigidbody2D : Component
 
         world.Remove(Body);
         Body = null;
+
+        // The body's shapes went with it.
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D collider)
+            {
+                collider.Fixture = null;
+            }
+        }
+    }
+
+    /// <summary>Takes a removed solid collider's shape out of the Aether body (after the step when the world is locked).</summary>
+    internal void RemoveFixtureOf(Collider2D collider)
+    {
+        var fixture = collider.Fixture;
+        if (Body is null || fixture is null || !ReferenceEquals(fixture.Body, Body))
+        {
+            return;
+        }
+
+        World!.Defer(this, rb =>
+        {
+            if (rb.Body is not null && ReferenceEquals(fixture.Body, rb.Body))
+            {
+                rb.Body.Remove(fixture);
+                rb.ApplyMass();
+            }
+        });
     }
 
     /// <summary>Before a physics step: remember the pose; Aether bodies get their gravity and held forces.</summary>
@@ -459,10 +488,10 @@ public sealed class Rigidbody2D : Component
                         MathF.Abs(box.Size.Y * scale.Y) * 0.5f,
                         ToAether(box.Offset),
                         0f);
-                    body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(vertices, 0f));
+                    box.Fixture = body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(vertices, 0f));
                     break;
                 case CircleCollider2D { IsTrigger: false } circle:
-                    body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(circle.Radius, 0f) { Position = ToAether(circle.Offset) });
+                    circle.Fixture = body.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(circle.Radius, 0f) { Position = ToAether(circle.Offset) });
                     break;
             }
         }

@@ -4,13 +4,14 @@ using ZoomVault.Engine;
 namespace ZoomVault.Rocket;
 
 /// <summary>
-/// Lines the heads-up missile slots up in a row: each slot copy, created under the slot parent, moves itself
-/// by its place among its siblings, so slot 0 sits at the parent's origin and later slots follow to the right.
+/// Lines the heads-up missile slots up in a row centred on their parent. Each slot copy, created under the
+/// slot parent, spreads all the slots there so far evenly around the parent's origin, slot 0 leftmost, so
+/// the row stays centred on wherever the scene put the parent, however many slots the ship has.
 /// </summary>
 public sealed class MissileSlotRow : Behaviour
 {
     /// <summary>Distance between neighbouring slots, reference pixels.</summary>
-    public float spacing = 80f;
+    public float spacing = 70f;
 
     protected override void Awake()
     {
@@ -20,17 +21,13 @@ public sealed class MissileSlotRow : Behaviour
             return;
         }
 
-        var place = 0;
-        for (var i = 0; i < parent.ChildCount; i++)
+        var count = parent.ChildCount;
+        var first = -(count - 1) * spacing / 2f;
+        for (var i = 0; i < count; i++)
         {
-            if (ReferenceEquals(parent.GetChild(i), Transform))
-            {
-                place = i;
-                break;
-            }
+            var slot = parent.GetChild(i);
+            var at = slot.LocalPosition;
+            slot.LocalPosition = new Vector3(first + (i * spacing), at.Y, at.Z);
         }
-
-        var at = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(at.X + (place * spacing), at.Y, at.Z);
     }
 }

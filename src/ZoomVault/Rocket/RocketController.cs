@@ -171,6 +171,9 @@ public sealed partial class RocketController : Behaviour
 
     private AudioSource? _audio;
 
+    // Pickups may reach the rocket's sounds from its creation on.
+    protected override void Awake() => _audio = GetComponent<AudioSource>();
+
     /// <summary>The engine runs set-up before the rocket's first frame, after the run manager raised the upgrades.</summary>
     protected override void Start() => Initialize();
 
@@ -230,6 +233,7 @@ public sealed partial class RocketController : Behaviour
 
         FindObjectOfType<camerafollower>()?.Setup(GameObject);
 
+        // A scene without one of these widgets simply goes without that piece of feedback.
         burst_overlay = Find("BURST_OVERLAY")?.GetComponent<AnimationPlayer>();
         perfect_burst_info_text = Find("PB_Text")?.GetComponent<AnimationPlayer>();
         perfect_burst_counter_text = Find("PB_Counter")?.GetComponent<AnimationPlayer>();

@@ -6,9 +6,9 @@ namespace ZoomVault.Simulation;
 
 /// <summary>
 /// Flies like a skilled player. In DISTANCE and HARDCORE it waits for the tumbling nose to come round into the
-/// perfect cone and taps then, with a tap of any kind when the rocket is about to fall out of the view with
-/// its nose up. In TWIN_TURBOS it fires the turbo that turns the nose back towards straight up whenever the
-/// rocket starts to sink.
+/// perfect cone and taps then; when the spin dies away before the nose gets there, or the rocket is about to
+/// drop out of the view, it taps anyway while the nose points upward, which sets the rocket tumbling again.
+/// In TWIN_TURBOS it fires the turbo that turns the nose back towards straight up whenever the rocket sinks.
 /// </summary>
 public sealed class PerfectPilot(HeadlessRunner runner) : Pilot(runner)
 {
@@ -17,6 +17,9 @@ public sealed class PerfectPilot(HeadlessRunner runner) : Pilot(runner)
 
     /// <summary>Below this height under the camera the rocket is near the bottom of the view (8 units down).</summary>
     public const float DangerDepth = 5f;
+
+    /// <summary>Degrees per second below which the tumble has as good as stopped.</summary>
+    public const float StalledSpin = 30f;
 
     private const int TapCooldown = 3;
     private const int TurboCooldown = 6;
@@ -68,10 +71,13 @@ public sealed class PerfectPilot(HeadlessRunner runner) : Pilot(runner)
             return;
         }
 
+        // A tap with the nose pointing down pushes the rocket down and gives it no spin: never do that.
         var cone = rocket.perfect_burst_angle - ConeMargin;
         var inCone = MathF.Abs(tilt) <= cone;
-        var falling = depth > DangerDepth && body.Velocity.Y < 0f && MathF.Abs(tilt) < 90f;
-        if (inCone || falling)
+        var noseUp = MathF.Abs(tilt) < 90f;
+        var stalled = MathF.Abs(body.AngularVelocity) < StalledSpin && body.Velocity.Y < 0f;
+        var falling = depth > DangerDepth && body.Velocity.Y < 0f;
+        if (inCone || (noseUp && (stalled || falling)))
         {
             Fire(rocket, mode, left: true);
         }

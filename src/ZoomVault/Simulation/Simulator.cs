@@ -122,8 +122,10 @@ public sealed class Simulator
                 continue;
             }
 
+            // Before its set-up has run the scene's rocket is not registered yet (what is there may be a rocket
+            // of an earlier session): nothing to fly for one frame.
             var rocket = RocketController.Instance;
-            if (rocket is null || rocket.IsDestroyed)
+            if (rocket is null || rocket.IsDestroyed || !ReferenceEquals(rocket.Runtime, _runner.Runtime))
             {
                 _runner.Step();
                 frames++;

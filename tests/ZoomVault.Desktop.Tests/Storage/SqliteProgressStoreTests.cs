@@ -54,6 +54,9 @@ public class SqliteProgressStoreTests
         using var schema = look.CreateCommand();
         schema.CommandText = "SELECT group_concat(name || ':' || type || ':' || \"notnull\" || ':' || pk, ' ') FROM pragma_table_info('progress');";
         Assert.Equal("key:TEXT:0:1 value:INTEGER:1:0", schema.ExecuteScalar());
+
+        // Per-connection settings: only the store's own connection can tell. synchronous 1 is NORMAL.
+        Assert.Equal(("wal", 1L, 5000L), store.ConnectionSettings());
     }
 
     [Fact]
@@ -195,6 +198,35 @@ public class SqliteProgressStoreTests
         Assert.NotEqual(kept[0], kept[1]);
         Assert.Equal("not a database, round 0", File.ReadAllText(kept[0]));
         Assert.Equal("not a database, round 1", File.ReadAllText(kept[1]));
+    }
+
+    public static TheoryData<string> ForeignTables => new()
+    {
+        "CREATE TABLE progress (key TEXT, value INTEGER);",
+        "CREATE TABLE progress (name TEXT PRIMARY KEY, amount INTEGER);",
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignTables))]
+    public void A_sound_database_with_another_progress_table_stops_start_up_and_is_left_untouched(string create)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("progress.db");
+        using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = create + " INSERT INTO progress VALUES ('A', 1);";
+            command.ExecuteNonQuery();
+        }
+
+        var original = File.ReadAllBytes(path);
+
+        var error = Assert.Throws<DataFolderException>(() => SqliteProgressStore.Open(folder.Path));
+
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
     }
 
     public static TheoryData<string> UnusableFolders => new() { "below a file", "is a file" };

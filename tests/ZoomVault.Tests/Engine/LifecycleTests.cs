@@ -117,6 +117,93 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void An_object_made_inside_awake_wakes_fully_before_its_maker_gets_on_enable()
+    {
+        var log = new List<string>();
+        var made = new Template("made", go => go.AddComponent<Recorder>().Set(log, "made"));
+        var runner = EngineFixture.Run(rt =>
+        {
+            var maker = rt.CreateObject("maker").AddComponent<MakeInAwake>();
+            maker.Log = log;
+            maker.What = made;
+            rt.CreateObject("other").AddComponent<Recorder>().Set(log, "other");
+        });
+
+        Assert.Equal(
+            new[] { "maker:Awake", "made:Awake", "made:OnEnable", "maker:Awake done", "maker:OnEnable", "other:Awake", "other:OnEnable" },
+            log);
+        runner.Step();
+        Assert.Equal(3, log.Count(l => l.EndsWith(":Start", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(false, false)] // the object goes; its OnDestroy removes another object
+    [InlineData(false, true)] // … its OnDisable does
+    [InlineData(true, false)] // only the behaviour goes; its OnDestroy removes another object
+    [InlineData(true, true)]
+    public void An_object_destroyed_while_others_are_being_torn_down_goes_in_the_same_frame(bool componentOnly, bool fromOnDisable)
+    {
+        var log = new List<string>();
+        var runner = EngineFixture.Run(rt =>
+        {
+            var tearer = rt.CreateObject("tearer").AddComponent<DestroyOnTeardown>();
+            tearer.FromOnDisable = fromOnDisable;
+            rt.CreateObject("target").AddComponent<Recorder>().Set(log, "target");
+        });
+        runner.Step();
+        var tearer = runner.Runtime.Find("tearer")!.GetComponent<DestroyOnTeardown>()!;
+        var target = runner.Runtime.Find("target")!;
+        tearer.Target = target;
+        if (componentOnly)
+        {
+            runner.Runtime.Destroy(tearer);
+        }
+        else
+        {
+            runner.Runtime.Destroy(tearer.GameObject);
+        }
+
+        runner.Step();
+        Assert.True(target.IsDestroyed);
+        Assert.Null(runner.Runtime.Find("target"));
+        Assert.Single(log, "target:OnDestroy");
+    }
+
+    [Fact]
+    public void A_child_taken_out_of_a_doomed_object_survives_and_one_put_under_it_goes_with_it()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var ship = rt.CreateObject("ship");
+            ship.AddChild("trail");
+            ship.AddChild("flame");
+            rt.CreateObject("loose");
+        });
+        runner.Step();
+        var ship = runner.Runtime.Find("ship")!;
+        var trail = ship.Transform.GetChild(0).GameObject;
+        var flame = ship.Transform.GetChild(1).GameObject;
+        var loose = runner.Runtime.Find("loose")!;
+
+        // A ship that explodes leaves its trail behind to fade out; a delayed removal of the trail still works.
+        runner.Runtime.Destroy(ship);
+        runner.Runtime.Destroy(flame); // asked for itself: it goes wherever it is put
+        trail.Transform.SetParent(null, worldPositionStays: true);
+        flame.Transform.SetParent(null, worldPositionStays: true);
+        loose.Transform.SetParent(ship.Transform, worldPositionStays: true);
+        Assert.False(trail.IsDestroyPending);
+        Assert.True(flame.IsDestroyPending && loose.IsDestroyPending);
+        runner.Runtime.Destroy(trail, 0.05f);
+        runner.Step();
+
+        Assert.True(ship.IsDestroyed && loose.IsDestroyed && flame.IsDestroyed);
+        Assert.False(trail.IsDestroyed);
+        Assert.Same(trail, runner.Runtime.Find("trail"));
+        runner.Step(5);
+        Assert.True(trail.IsDestroyed);
+    }
+
     private sealed class StartReader : Behaviour
     {
         public int Value { get; set; }
@@ -124,6 +211,47 @@ public class LifecycleTests
         public int SeenAtStart { get; private set; } = -1;
 
         protected internal override void Start() => SeenAtStart = Value;
+    }
+
+    private sealed class MakeInAwake : Behaviour
+    {
+        public List<string> Log { get; set; } = new();
+
+        public Template? What { get; set; }
+
+        protected internal override void Awake()
+        {
+            Log.Add("maker:Awake");
+            Instantiate(What!, Vector3.Zero, 0f);
+            Log.Add("maker:Awake done");
+        }
+
+        protected internal override void OnEnable() => Log.Add("maker:OnEnable");
+
+        protected internal override void Start() => Log.Add("maker:Start");
+    }
+
+    private sealed class DestroyOnTeardown : Behaviour
+    {
+        public GameObject? Target { get; set; }
+
+        public bool FromOnDisable { get; set; }
+
+        protected internal override void OnDisable()
+        {
+            if (FromOnDisable && Target is not null)
+            {
+                Destroy(Target);
+            }
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (!FromOnDisable && Target is not null)
+            {
+                Destroy(Target);
+            }
+        }
     }
 
     private sealed class KillOnUpdate : Behaviour

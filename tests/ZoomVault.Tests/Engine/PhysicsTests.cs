@@ -179,6 +179,66 @@ public class PhysicsTests
         Assert.Equal(solid.Rotation, free.Rotation, 1);
     }
 
+    [Theory]
+    [InlineData(false)] // made by a spawner's FixedUpdate right on top of the zone
+    [InlineData(true)] // made by a trigger callback
+    public void An_object_made_during_a_physics_step_has_started_before_it_hears_of_any_overlap(bool fromTrigger)
+    {
+        var log = new List<string>();
+        var item = new Template("item", go =>
+        {
+            go.AddComponent<Rigidbody2D>().GravityScale = 0f;
+            go.AddComponent<CircleCollider2D>().IsTrigger = true;
+            go.AddComponent<StartThenTrigger>().Log = log;
+        });
+        var runner = EngineFixture.Run(rt =>
+        {
+            var zone = rt.CreateObject("zone");
+            var box = zone.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(4, 4);
+            box.IsTrigger = true;
+            if (fromTrigger)
+            {
+                zone.Transform.Position = new Vector3(0, -1, 0);
+                var ball = rt.CreateObject("ball");
+                ball.AddComponent<Rigidbody2D>();
+                ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+                var spawn = ball.AddComponent<SpawnOnTrigger>();
+                spawn.What = item;
+                spawn.At = new Vector3(0, -2.5f, 0); // inside the zone, clear of the ball
+            }
+            else
+            {
+                rt.CreateObject("spawner").AddComponent<SpawnInFixedUpdate>().What = item;
+            }
+        });
+
+        runner.StepUntil(() => log.Count >= 2, 200);
+        Assert.Equal(new[] { "Start", "Trigger" }, log.Take(2).ToArray());
+    }
+
+    [Fact]
+    public void A_solid_collider_removed_from_a_body_no_longer_holds_anything_up()
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var floor = rt.CreateObject("floor");
+            floor.Transform.Position = new Vector3(0, -1, 0);
+            floor.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+            floor.AddComponent<BoxCollider2D>().Size = new Vector2(10, 1);
+            var ball = rt.CreateObject("ball");
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        }, frameTime: 0.02f);
+        var ball = runner.Runtime.Find("ball")!;
+        runner.Step(100);
+        Assert.InRange(ball.Transform.Position.Y, -0.3f, -0.2f); // resting on the floor's top at -0.5
+
+        runner.Runtime.Destroy(runner.Runtime.Find("floor")!.GetComponent<BoxCollider2D>()!);
+        runner.Step(50);
+        Assert.True(ball.Transform.Position.Y < -2f);
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }
@@ -199,13 +259,40 @@ public class PhysicsTests
         protected internal override void OnTriggerEnter2D(Collider2D other) => Entries.Add(other.Tag);
     }
 
+    private sealed class StartThenTrigger : Behaviour
+    {
+        public List<string> Log { get; set; } = new();
+
+        protected internal override void Start() => Log.Add("Start");
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Log.Add("Trigger");
+    }
+
+    private sealed class SpawnInFixedUpdate : Behaviour
+    {
+        public Template? What { get; set; }
+
+        private bool _done;
+
+        protected internal override void FixedUpdate()
+        {
+            if (!_done)
+            {
+                _done = true;
+                Instantiate(What!, Vector3.Zero, 0f);
+            }
+        }
+    }
+
     private sealed class SpawnOnTrigger : Behaviour
     {
         public Template? What { get; set; }
 
+        public Vector3 At { get; set; } = new(3, 3, 0);
+
         protected internal override void OnTriggerEnter2D(Collider2D other)
         {
-            Instantiate(What!, new Vector3(3, 3, 0), 0f);
+            Instantiate(What!, At, 0f);
             Destroy(GameObject);
         }
     }

@@ -103,6 +103,64 @@ public class RoutineTests
         Assert.Equal(3, t.Restarts);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_routine_started_while_a_behaviour_is_torn_down_never_runs_on(bool componentOnly, bool fromOnDisable)
+    {
+        var runner = EngineFixture.Run(rt => rt.CreateObject("t").AddComponent<StartsOnTeardown>().FromOnDisable = fromOnDisable);
+        runner.Step();
+        var t = runner.Runtime.Find("t")!.GetComponent<StartsOnTeardown>()!;
+        if (componentOnly)
+        {
+            runner.Runtime.Destroy(t);
+        }
+        else
+        {
+            runner.Runtime.Destroy(t.GameObject);
+        }
+
+        runner.Step();
+        var after = t.Steps;
+        runner.Step(3);
+        Assert.Equal(after, t.Steps);
+        Assert.Equal(0, runner.Runtime.Routines.Count);
+    }
+
+    private sealed class StartsOnTeardown : Behaviour
+    {
+        public bool FromOnDisable { get; set; }
+
+        public int Steps { get; private set; }
+
+        protected internal override void OnDisable()
+        {
+            if (FromOnDisable)
+            {
+                StartRoutine("fade", Count());
+            }
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (!FromOnDisable)
+            {
+                StartRoutine("fade", Count());
+            }
+        }
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
     internal sealed class Ticker : Behaviour
     {
         private static readonly WaitForSeconds OneSecond = new(1f);

@@ -107,6 +107,20 @@ public class BuyMenuPurchaseTests
         Assert.False(grown.spaceships[3].unlocked);
     }
 
+    // The guard is "anything but 0", unlike the flags, which mean yes only at exactly 1.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void Any_guard_value_but_0_skips_seeding(int guard)
+    {
+        _store.Write("UPDATE_BASE", guard);
+        _store.Writes.Clear();
+
+        Shop(Catalogue(3)).SeedBaseSet();
+
+        Assert.Empty(_store.Writes);
+    }
+
     [Fact]
     public void Seeding_is_repeated_after_the_store_is_wiped()
     {
@@ -284,20 +298,36 @@ public class BuyMenuPurchaseTests
         Assert.True(otherShip[0].active);
     }
 
-    [Fact]
-    public void Activating_a_level_not_owned_clears_that_ladder_and_nothing_else()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Activating_a_level_not_owned_clears_that_ladder_and_nothing_else(bool power)
     {
         var catalogue = Catalogue(3);
         var shop = SeededShop(catalogue);
-        _store.Write("selected_fuel", 0);
+        _store.Write(power ? "selected_power" : "selected_fuel", 0);
         _store.Writes.Clear();
-        shop.current_spaceship = 0;
+        shop.current_spaceship = 1;
+        shop.current_power = 1;
         shop.current_fuel = 1;
 
-        shop.ActivateCurrentFuel();
+        if (power)
+        {
+            shop.ActivateCurrentPower();
+        }
+        else
+        {
+            shop.ActivateCurrentFuel();
+        }
 
-        Assert.Equal([("PURCHASED_SHIP_0_FUEL_0_ACTIVE", 0), ("PURCHASED_SHIP_0_FUEL_1_ACTIVE", 0), ("PURCHASED_SHIP_0_FUEL_2_ACTIVE", 0)], _store.Writes);
-        Assert.True(catalogue.spaceships[0].fuel_upgrades[0].active);
-        Assert.Equal(0, _store.Read("selected_fuel"));
+        var ladder = power ? "POWER" : "FUEL";
+        Assert.Equal(
+            [($"PURCHASED_SHIP_1_{ladder}_0_ACTIVE", 0), ($"PURCHASED_SHIP_1_{ladder}_1_ACTIVE", 0), ($"PURCHASED_SHIP_1_{ladder}_2_ACTIVE", 0)],
+            _store.Writes);
+
+        // Not reloaded: the records still show level 0 in use until the next load.
+        var levels = power ? catalogue.spaceships[1].power_upgrades : catalogue.spaceships[1].fuel_upgrades;
+        Assert.True(levels[0].active);
+        Assert.Equal(0, _store.Read(power ? "selected_power" : "selected_fuel"));
     }
 }

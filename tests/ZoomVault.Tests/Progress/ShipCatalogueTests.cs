@@ -42,6 +42,16 @@ public class ShipCatalogueTests
         }
     }
 
+    [Fact]
+    public void Every_catalogue_ship_has_a_ship_template()
+    {
+        // A run flies the template at the chosen catalogue index; a shorter template list would fail that run.
+        var catalogue = ShipCatalogueLoader.LoadFromContent();
+        var templates = ZoomVault.Content.Templates.ShipSettingsLoader.Load(ContentPaths.File(ZoomVault.Content.Templates.ShipSettingsLoader.FileName));
+
+        Assert.Equal(catalogue.spaceships.Count, templates.Count);
+    }
+
     // A small valid catalogue: three ships, two levels in each ladder.
     private static JsonObject Fixture()
     {

@@ -13,8 +13,7 @@ public class BurstTests
     /// <summary>A launched SPARROW (burst 90, mass 10, spin limit 300, sideways limit 3.5) with the default cone of 15.</summary>
     private static RocketRig Launched(GAME_TYPE mode = GAME_TYPE.DISTANCE)
     {
-        var rig = RocketRig.Create(mode, beforeSetUp: r => r.perfect_burst_angle = 15);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(mode, configure: r => r.perfect_burst_angle = 15);
         rig.Click();
         Assert.False(rig.Rocket.first_click);
         return rig;
@@ -73,7 +72,6 @@ public class BurstTests
     public void The_first_burst_is_the_launch_even_upright_and_never_perfect()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Runner.MouseDown(0, 540f, 1500f);
         rig.Runner.Step();
         var rocket = rig.Rocket;
@@ -96,8 +94,7 @@ public class BurstTests
     [InlineData(0.1f, 50f, false)]
     public void A_press_counts_only_above_the_dead_zone(float deadZone, float y, bool fires)
     {
-        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, beforeSetUp: r => r.tap_dead_zone = deadZone);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r => r.tap_dead_zone = deadZone);
         rig.Click(540f, y);
         Assert.Equal(!fires, rig.Rocket.first_click);
     }
@@ -109,7 +106,6 @@ public class BurstTests
     public void Presses_are_refused_at_a_time_scale_of_a_tenth_or_less(float scale, bool fires)
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Runtime.Clock.TimeScale = scale;
         rig.Click();
         rig.Runner.KeyDown(Key.Space);
@@ -121,7 +117,6 @@ public class BurstTests
     public void Holding_a_press_fires_once_and_touch_zero_also_bursts_in_distance()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Runner.MouseDown(0, 540f, 1500f);
         rig.Runner.Step(30);
         Assert.Equal(14, rig.Rocket.burst_current);
@@ -143,7 +138,6 @@ public class BurstTests
         foreach (var mode in new[] { GAME_TYPE.DISTANCE, GAME_TYPE.HARDCORE })
         {
             var rig = RocketRig.Create(mode);
-            rig.Runner.Step();
             rig.Runner.KeyDown(Key.Space);
             rig.Runner.MouseDown(0, 540f, 1500f); // a press in the same frame is the same burst
             rig.Runner.Step();
@@ -219,17 +213,16 @@ public class BurstTests
     public void Fifteen_bursts_empty_a_tank_of_fifteen_and_the_fifteenth_already_sounds_empty()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         var rocket = rig.Rocket;
         var audio = rocket.GetComponent<AudioSource>()!;
         Assert.Equal(15, rocket.start_fuel);
         for (var i = 1; i <= 14; i++)
         {
-            rig.ClickAt(120f);
+            rig.ClickAt(45f);
             Assert.NotSame(rocket.empty_sound, audio.LastOneShot);
         }
 
-        rig.ClickAt(120f);
+        rig.ClickAt(45f);
         Assert.Equal(0, rocket.burst_current);
         Assert.Same(rocket.empty_sound, audio.LastOneShot);
         var played = audio.OneShotsPlayed;
@@ -254,8 +247,7 @@ public class BurstTests
     [InlineData(150f, 267f, false)]
     public void Hardcore_touch_fires_a_missile_on_a_long_swipe_and_bursts_on_a_short_lift(float dx, float dy, bool missile)
     {
-        var rig = RocketRig.Create(GAME_TYPE.HARDCORE, beforeSetUp: r => r.controlls_pc = false);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.HARDCORE, configure: r => r.controlls_pc = false);
         rig.Runner.Touch(0, 540f, 1000f, TouchPhase.Began);
         rig.Runner.Step();
         Assert.True(rig.Rocket.first_click); // a touch bursts when it lifts, not when it lands
@@ -273,8 +265,7 @@ public class BurstTests
     [InlineData(540f, 1000f, true)]
     public void Hardcore_a_touch_that_began_in_the_dead_zone_is_measured_from_the_last_recorded_start(float x, float y, bool missile)
     {
-        var rig = RocketRig.Create(GAME_TYPE.HARDCORE, beforeSetUp: r => r.controlls_pc = false);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.HARDCORE, configure: r => r.controlls_pc = false);
         rig.Runner.Touch(0, x, 100f, TouchPhase.Began); // below the strip: skipped
         rig.Runner.Step();
         rig.Runner.Touch(0, x, y, TouchPhase.Ended);
@@ -286,8 +277,7 @@ public class BurstTests
     [Fact]
     public void Hardcore_touch_does_nothing_while_the_tutorial_is_in_force()
     {
-        var rig = RocketRig.Create(GAME_TYPE.HARDCORE, beforeSetUp: r => r.controlls_pc = false);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.HARDCORE, configure: r => r.controlls_pc = false);
         rig.Manager.tutorial_time = true;
         foreach (var end in new[] { 1000f, 1400f })
         {
@@ -305,7 +295,6 @@ public class BurstTests
     public void Hardcore_mouse_bursts_on_the_press_and_key_f_fires()
     {
         var rig = RocketRig.Create(GAME_TYPE.HARDCORE);
-        rig.Runner.Step();
         rig.Runner.MouseDown(0, 540f, 1500f);
         rig.Runner.Step();
         Assert.False(rig.Rocket.first_click);
@@ -319,8 +308,7 @@ public class BurstTests
     [InlineData(540f, 1)]
     public void Twin_turbos_touch_halves_the_screen_at_half_the_width(float x, int turn)
     {
-        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS, beforeSetUp: r => r.controlls_pc = false);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS, configure: r => r.controlls_pc = false);
         rig.Runner.Touch(0, x, 1000f, TouchPhase.Began);
         rig.Runner.Step(3); // the torque acts in the next physics step
         Assert.False(rig.Rocket.first_click);
@@ -331,8 +319,7 @@ public class BurstTests
     [Fact]
     public void Twin_turbos_two_fingers_in_one_frame_fire_both_turbos()
     {
-        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS, beforeSetUp: r => r.controlls_pc = false);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS, configure: r => r.controlls_pc = false);
         rig.Runner.Touch(0, 200f, 1000f, TouchPhase.Began);
         rig.Runner.Touch(1, 900f, 1000f, TouchPhase.Began);
         rig.Runner.Step();
@@ -343,7 +330,6 @@ public class BurstTests
     public void A_turbo_turns_by_a_one_step_torque_pushes_a_third_of_a_burst_and_never_counts_as_perfect()
     {
         var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
-        rig.Runner.Step();
         rig.Runner.MouseDown(0, 540f, 1500f); // left button: the left turbo, the launch
         rig.Runner.Step();
         var body = rig.Rocket.my_rocket!;
@@ -372,7 +358,6 @@ public class BurstTests
     public void Twin_turbos_arrow_keys_fire_the_turbos_on_the_desktop()
     {
         var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
-        rig.Runner.Step();
         rig.Runner.KeyDown(Key.Left);
         rig.Runner.Step();
         rig.Runner.KeyDown(Key.Right);

@@ -20,31 +20,30 @@ public class EffectsTests
     public void The_overlay_turns_to_attention_with_one_alarm_at_half_the_tank_and_to_empty_at_zero()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         var rocket = rig.Rocket;
         var audio = rocket.GetComponent<AudioSource>()!;
         var afterSetUp = audio.OneShotsPlayed;
 
         while (rocket.burst_current > 8)
         {
-            rig.ClickAt(120f);
+            rig.ClickAt(45f);
         }
 
         AssertTint(rocket.normal_screen_effect, rig.Overlay.Color);
         Assert.Equal(afterSetUp, audio.OneShotsPlayed);
 
-        rig.ClickAt(120f); // leaves 7 of 15
+        rig.ClickAt(45f); // leaves 7 of 15
         AssertTint(rocket.attention_screen_effect, rig.Overlay.Color);
         Assert.Equal(afterSetUp + 1, audio.OneShotsPlayed);
         Assert.Same(rocket.alarm_sound, audio.LastOneShot);
 
         while (rocket.burst_current > 1)
         {
-            rig.ClickAt(120f);
+            rig.ClickAt(45f);
         }
 
         Assert.Equal(afterSetUp + 1, audio.OneShotsPlayed); // the alarm sounds once per tankful
-        rig.ClickAt(120f);
+        rig.ClickAt(45f);
         AssertTint(rocket.outof_screen_effect, rig.Overlay.Color);
         Assert.Same(rocket.empty_sound, audio.LastOneShot);
 
@@ -52,11 +51,11 @@ public class EffectsTests
         rocket.RenewFuel();
         Assert.Equal(15, rocket.burst_current);
         AssertTint(rocket.outof_screen_effect, rig.Overlay.Color);
-        rig.ClickAt(120f);
+        rig.ClickAt(45f);
         AssertTint(rocket.normal_screen_effect, rig.Overlay.Color);
         while (rocket.burst_current > 7)
         {
-            rig.ClickAt(120f);
+            rig.ClickAt(45f);
         }
 
         Assert.Same(rocket.alarm_sound, audio.LastOneShot);
@@ -66,22 +65,22 @@ public class EffectsTests
     public void Every_burst_replays_the_overlay_and_leaves_its_effect_where_it_fired()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         var overlay = rig.Runtime.Find("BURST_OVERLAY")!.GetComponent<AnimationPlayer>()!;
         rig.Runner.MouseDown(0, 540f, 1500f);
         rig.Runner.Step();
         Assert.True(overlay.IsPlaying);
         Assert.Same(rig.Rocket.normal_burst_anim, overlay.Clip);
 
+        var start = rig.Manager.start_position!.Position;
         var effect = rig.Runtime.Find("burst_particles")!;
         Assert.Null(effect.Transform.Parent);
         Assert.Equal(-3f, effect.Transform.Position.Z);
-        Assert.Equal(0f, effect.Transform.Position.X, 4);
+        Assert.Equal(start.X, effect.Transform.Position.X, 4);
 
         // The rocket flies on; the effect stays where the burst happened and clears itself away.
         rig.Runner.StepSeconds(0.5f);
-        Assert.Equal(0f, effect.Transform.Position.Y, 4);
-        Assert.NotEqual(0f, rig.Rocket.Transform.Position.Y);
+        Assert.Equal(start.Y, effect.Transform.Position.Y, 4);
+        Assert.NotEqual(start.Y, rig.Rocket.Transform.Position.Y);
         rig.StepGameSeconds(1.5f);
         Assert.True(effect.IsDestroyed);
     }
@@ -90,7 +89,6 @@ public class EffectsTests
     public void Two_perfect_bursts_point_eight_seconds_apart_keep_berserk_open_until_a_second_after_the_second()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Click();
         rig.Hook.Next = () => rig.Rocket.Transform.Rotation = 0f;
         rig.Runner.MouseDown(0, 540f, 1500f);
@@ -117,9 +115,9 @@ public class EffectsTests
     [Fact]
     public void A_perfect_burst_lights_two_trails_which_fade_in_one_point_eight_seconds_after_the_two_second_hold()
     {
-        // Frames of 1/128 s: every wait of 0.1 s ends at most 1/128 s late.
-        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, frameTime: 1f / 128f);
-        rig.Runner.Step();
+        // Frames of 1/128 s: every wait of 0.1 s ends at most 1/128 s late. Without gravity the rocket stays
+        // in view: one burst alone falls out of the run in about the time the fade takes.
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r => r.my_rocket!.GravityScale = 0f, frameTime: 1f / 128f);
         rig.Click();
         var rocket = rig.Rocket;
         Assert.Equal(2, rocket.trails.Length);
@@ -151,7 +149,6 @@ public class EffectsTests
     public void A_new_perfect_burst_renews_the_hold_of_lit_trails()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Click();
         rig.ClickAt(0f);
         rig.StepGameSeconds(1.5f);
@@ -163,8 +160,7 @@ public class EffectsTests
     [Fact]
     public void A_perfect_burst_without_trails_shows_the_perfect_clip_and_effect_and_starts_no_fade()
     {
-        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, beforeSetUp: r => r.trails = Array.Empty<TrailRenderer>());
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r => r.trails = Array.Empty<TrailRenderer>());
         rig.Click();
         rig.Hook.Next = () => rig.Rocket.Transform.Rotation = 0f;
         rig.Runner.MouseDown(0, 540f, 1500f);
@@ -184,7 +180,6 @@ public class EffectsTests
     public void A_wrap_switches_lit_trails_off_at_once()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Click();
         rig.ClickAt(0f);
         Assert.All(rig.Rocket.trails, t => Assert.True(t.Emitting));

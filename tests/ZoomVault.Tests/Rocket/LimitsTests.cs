@@ -15,12 +15,11 @@ public class LimitsTests
     [InlineData(-4.5f, -4.5f)]
     public void With_unit_factors_a_rocket_leaving_one_side_comes_back_at_the_other(float x, float expected)
     {
-        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, beforeSetUp: r =>
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r =>
         {
             r.screen_limit_multiplier_x = Vector2.One;
             r.screen_teleport_position_x = Vector2.One;
         });
-        rig.Runner.Step();
         var rocket = rig.Rocket;
         rig.Hook.Next = () =>
         {
@@ -47,7 +46,7 @@ public class LimitsTests
     [InlineData(-1.3f, -1.3f)]
     public void With_the_code_defaults_a_drifting_rocket_is_caught_in_the_middle(float x, float expected)
     {
-        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, beforeSetUp: r =>
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r =>
         {
             r.screen_limit_multiplier_x = new Vector2(0.3f, 0.3f);
             r.screen_teleport_position_x = new Vector2(0f, 1f);
@@ -61,7 +60,7 @@ public class LimitsTests
     [Fact]
     public void Spin_and_sideways_speed_are_clamped_and_a_fall_is_left_alone()
     {
-        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, beforeSetUp: r =>
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r =>
         {
             r.rotation_velocity_limits = new Vector2(-370f, 370f);
             r.speed_x_velocity_limits = new Vector2(-4f, 4f);
@@ -88,7 +87,6 @@ public class LimitsTests
     public void A_warp_sounds_and_adds_one_point_nine_bursts_upward_on_top_of_the_motion()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Click();
         var body = rig.Rocket.my_rocket!;
         body.Velocity = new Vector2(1f, 2f);

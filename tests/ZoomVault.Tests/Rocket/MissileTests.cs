@@ -12,7 +12,6 @@ public class MissileTests
     private static RocketRig Hardcore()
     {
         var rig = RocketRig.Create(GAME_TYPE.HARDCORE);
-        rig.Runner.Step();
         return rig;
     }
 
@@ -185,7 +184,6 @@ public class MissileTests
     public void Consumables_add_up_with_their_sound_and_the_run_end_takes_the_scores_and_the_gauge()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Rocket.Consumables(1);
         rig.Rocket.Consumables(10);
         Assert.Same(rig.Rocket.consumable_pickup_sound, rig.Rocket.GetComponent<AudioSource>()!.LastOneShot);
@@ -205,7 +203,6 @@ public class MissileTests
     public void Other_modes_have_no_slots_so_pickups_and_launches_change_nothing()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         rig.Rocket.AddMessile();
         rig.Rocket.FireMissile();
         Assert.Empty(rig.Rocket.missiles);

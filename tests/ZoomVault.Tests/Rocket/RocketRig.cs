@@ -1,8 +1,6 @@
-using System.Numerics;
 using ZoomVault.Content;
-using ZoomVault.Content.Templates;
+using ZoomVault.Content.Scenes;
 using ZoomVault.Engine;
-using ZoomVault.Engine.Animation;
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.Services;
@@ -11,34 +9,34 @@ using ZoomVault.Progress;
 using ZoomVault.Rocket;
 using ZoomVault.Run;
 using ZoomVault.Tests.Fakes;
+using ZoomVault.World;
 
 namespace ZoomVault.Tests.Rocket;
 
 /// <summary>
-/// A small game scene around the real ship templates: the main camera with its follower and shake player,
-/// the rocket's heads-up objects, and a run manager that only publishes the mode and the slot colours (its
-/// own run start is switched off, so the test creates the rocket itself, as the run start would).
-/// A hook behaviour created before the rocket runs queued actions in the rocket's own frame, before its
-/// input step, so a test can set a heading or a speed that no physics step disturbs before the press.
+/// The real game scene of a mode's first level, with the rocket its run manager creates from the real ship
+/// templates. The spawner is switched off so that no asteroid or pickup wanders into a rocket test. A hook
+/// behaviour, created before the rocket, runs queued actions in the rocket's own frame before its input
+/// step, so a test can set a heading or a speed that no physics step disturbs before the press.
 /// </summary>
 internal sealed class RocketRig
 {
-    public static readonly Color SlotFull = new(0.2f, 1f, 0.4f, 1f);
-    public static readonly Color SlotEmpty = new(0.3f, 0.3f, 0.3f, 0.5f);
-
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentPaths.Root));
 
-    private RocketRig(HeadlessRunner runner, MemoryProgressStore store)
+    private RocketRig(HeadlessRunner runner, MemoryProgressStore store, FrameHook hook)
     {
         Runner = runner;
         Store = store;
-        var runtime = runner.Runtime;
-        Manager = runtime.FindObjectOfType<GameManager>() ?? runtime.FindIncludingInactive("run")!.GetComponent<GameManager>()!;
-        Hook = runtime.Find("hook")!.GetComponent<FrameHook>()!;
-        Rocket = runtime.FindObjectOfType<RocketController>()!;
+        Hook = hook;
+        Manager = GameManager.Instance!;
+        Rocket = RocketController.Instance!;
     }
 
     public static GameContent Content => SharedContent.Value;
+
+    public static Color SlotFull => LevelScene.MissileExistColor;
+
+    public static Color SlotEmpty => LevelScene.MissileEmptyColor;
 
     public HeadlessRunner Runner { get; }
 
@@ -52,22 +50,21 @@ internal sealed class RocketRig
 
     public GameRuntime Runtime => Runner.Runtime;
 
-    public Image Overlay => Runtime.Find(RocketHud.BurstOverlayName)!.GetComponent<Image>()!;
+    public Image Overlay => Runtime.Find("BURST_OVERLAY")!.GetComponent<Image>()!;
 
-    public Text Counter => Runtime.Find(RocketHud.CounterName)!.GetComponent<Text>()!;
+    public Text Counter => Runtime.Find("PB_Counter")!.GetComponent<Text>()!;
 
-    public Slider Gauge => Runtime.FindIncludingInactive(RocketHud.FuelGaugeName)!.GetComponent<Slider>()!;
+    public Slider Gauge => Runtime.FindIncludingInactive("fuel_indicator")!.GetComponent<Slider>()!;
 
-    /// <summary>
-    /// Opens the scene; the rocket's set-up runs in the first frame (call <see cref="Runner"/>.Step or a press).
-    /// <paramref name="beforeSetUp"/> adjusts the fresh rocket as the run start does with the upgrades.
-    /// </summary>
+    /// <summary>Opens the first level of <paramref name="mode"/> flying <paramref name="ship"/> and runs the first frame, in which the rocket is made and set up.</summary>
+    /// <param name="configure">Adjusts the set-up rocket (settings its template would otherwise give).</param>
     public static RocketRig Create(
         GAME_TYPE mode,
         int ship = 0,
         bool tutorialDone = true,
-        Action<RocketController>? beforeSetUp = null,
-        float frameTime = 1f / 60f)
+        Action<RocketController>? configure = null,
+        float frameTime = 1f / 60f,
+        int fuelLevel = 0)
     {
         var store = new MemoryProgressStore();
         if (tutorialDone)
@@ -75,44 +72,27 @@ internal sealed class RocketRig
             store.Write(ProgressKeys.TutorialDone(mode), 2);
         }
 
+        store.Write(ProgressKeys.selected_rocket, ship);
+        store.Write(ProgressKeys.selected_fuel, fuelLevel);
+
         var content = Content;
-        var scenes = new SceneRegistry();
-        scenes.Register(0, "rocket rig", rt => Build(rt, content, mode, ship, beforeSetUp));
-        var runner = new HeadlessRunner(scenes, TestServices.Create(store), frameTime: frameTime);
-        runner.Load(0);
-        return new RocketRig(runner, store);
-    }
+        var level = content.Levels.Levels.First(l => l.Mode == mode);
+        var runner = new HeadlessRunner(GameScenes.Create(content), TestServices.Create(store), frameTime: frameTime);
+        runner.Load(level.BuildIndex);
+        runner.Runtime.FindObjectOfType<SpawnPickeps>()!.Enabled = false;
+        var hook = runner.Runtime.CreateObject("hook").AddComponent<FrameHook>();
 
-    private static void Build(GameRuntime rt, GameContent content, GAME_TYPE mode, int ship, Action<RocketController>? beforeSetUp)
-    {
-        var camera = rt.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<camerafollower>();
-        camera.AddComponent<AnimationPlayer>().Clip = content.Ships.Clips.CameraShake;
-
-        var canvas = rt.CreateObject("HUD");
-        canvas.AddComponent<Canvas>();
-        RocketHud.Build(canvas, content.Ships.Clips, content.Art, "PERFECT!", withMissileSlots: mode == GAME_TYPE.HARDCORE);
-
-        // Only the published state of the run manager is wanted here, not its run start.
-        var run = rt.CreateObject("run");
-        var manager = run.AddComponent<GameManager>();
-        manager.Enabled = false;
-        manager.game_type = mode;
-        manager.missile_exist_color = SlotFull;
-        manager.missile_empty_color = SlotEmpty;
-
-        rt.CreateObject("hook").AddComponent<FrameHook>();
-
-        var rocket = rt.Instantiate(content.Ships.Ship(ship), Vector3.Zero, 0f).GetComponent<RocketController>()!;
-        beforeSetUp?.Invoke(rocket);
+        runner.Step();
+        var rig = new RocketRig(runner, store, hook);
+        Assert.Same(rig.Rocket, rig.Runtime.FindObjectOfType<RocketController>());
+        configure?.Invoke(rig.Rocket);
+        return rig;
     }
 
     /// <summary>A left click at a screen point: down this frame, up the next.</summary>
     public void Click(float x = 540f, float y = 1500f) => Runner.Click(0, x, y);
 
-    /// <summary>A left click with the rocket's heading set exactly in the frame of the press.</summary>
+    /// <summary>A left click with the rocket's heading set exactly in the frame of the press, its spin stopped.</summary>
     public void ClickAt(float heading, float x = 540f, float y = 1500f)
     {
         Hook.Next = () =>

@@ -9,7 +9,6 @@ public class RocketSetupTests
     public void Set_up_parks_the_rocket_fills_the_tank_once_and_switches_the_trails_off()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
-        rig.Runner.Step();
         var rocket = rig.Rocket;
         var audio = rocket.GetComponent<AudioSource>()!;
 
@@ -28,16 +27,17 @@ public class RocketSetupTests
         Assert.All(rocket.trails, t => Assert.Equal(0f, t.StartColor.a));
         Assert.Empty(rocket.missiles);
 
-        // Parked means parked: a second of frames leaves it where it was made.
+        // Parked means parked: a second of frames leaves it where the run manager put it.
+        var start = rig.Manager.start_position!.Position;
+        Assert.Equal(start, rocket.Transform.Position);
         rig.Runner.StepSeconds(1f);
-        Assert.Equal(0f, rocket.Transform.Position.Y);
+        Assert.Equal(start, rocket.Transform.Position);
     }
 
     [Fact]
     public void Before_the_tutorial_ends_taps_change_nothing_and_the_run_manager_then_lets_it_fly()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE, tutorialDone: false);
-        rig.Runner.Step();
         for (var i = 0; i < 3; i++)
         {
             rig.Click();
@@ -47,19 +47,19 @@ public class RocketSetupTests
         Assert.True(rig.Rocket.first_click);
         Assert.Equal(rig.Rocket.start_fuel, rig.Rocket.burst_current);
 
-        rig.Rocket.can_burst = true; // the run manager's tutorial end
+        rig.Manager.SwitchTutorialPage(255); // the last page's control
+        Assert.True(rig.Rocket.can_burst);
         rig.Click();
         Assert.False(rig.Rocket.first_click);
         Assert.Equal(rig.Rocket.start_fuel - 1, rig.Rocket.burst_current);
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(4)]
-    public void Twin_turbos_doubles_the_upgraded_tank_and_shows_it_full(int upgrade)
+    [InlineData(0, 0)]
+    [InlineData(2, 4)] // SPARROW's fuel level 2 adds 4
+    public void Twin_turbos_doubles_the_upgraded_tank_and_shows_it_full(int level, int upgrade)
     {
-        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS, beforeSetUp: r => r.start_fuel += upgrade);
-        rig.Runner.Step();
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS, fuelLevel: level);
         var capacity = 2 * (15 + upgrade);
         Assert.Equal(capacity, rig.Rocket.start_fuel);
         Assert.Equal(capacity, rig.Rocket.burst_current);
@@ -71,7 +71,6 @@ public class RocketSetupTests
     public void Twin_turbos_regains_about_ten_units_in_five_seconds_and_stops_at_capacity()
     {
         var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
-        rig.Runner.Step();
         var rocket = rig.Rocket;
         Assert.Equal(30, rocket.start_fuel);
         rocket.burst_current = 10;
@@ -94,7 +93,6 @@ public class RocketSetupTests
     public void Twin_turbos_regeneration_ends_with_the_run()
     {
         var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
-        rig.Runner.Step();
         rig.Rocket.burst_current = 10;
         rig.Manager.player_is_dead = true;
         rig.StepGameSeconds(3f);
@@ -109,7 +107,6 @@ public class RocketSetupTests
     public void Hardcore_starts_with_every_slot_full_and_the_other_modes_have_none(GAME_TYPE mode, int ship, int slots)
     {
         var rig = RocketRig.Create(mode, ship);
-        rig.Runner.Step();
         var missiles = rig.Rocket.missiles;
         Assert.Equal(slots, missiles.Count);
         Assert.All(missiles, m => Assert.True(m.exist));
@@ -119,6 +116,8 @@ public class RocketSetupTests
             // The slot copies stand side by side under the slot parent, not on top of each other.
             Assert.NotEqual(missiles[0].image!.Transform.LocalPosition, missiles[1].image!.Transform.LocalPosition);
             Assert.Same(rig.Runtime.Find("Missile_ROOT")!.Transform, missiles[0].image!.Transform.Parent);
+            var half = ZoomVault.Engine.UI.Canvas.ReferenceResolution.X / 2f;
+            Assert.All(missiles, m => Assert.InRange(MathF.Abs(m.image!.CanvasPosition.X) + (m.image.Size.X / 2f), 0f, half));
         }
     }
 
@@ -126,7 +125,6 @@ public class RocketSetupTests
     public void A_second_rocket_takes_over_the_instance_and_ends_the_first_rockets_behaviour()
     {
         var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
-        rig.Runner.Step();
         var first = rig.Rocket;
         Assert.True(first.IsRoutineRunning("Fuel_Auto_Add"));
 
@@ -145,7 +143,6 @@ public class RocketSetupTests
     public void Disabling_the_rocket_stops_its_routines()
     {
         var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
-        rig.Runner.Step();
         rig.Rocket.burst_current = 10;
         rig.Rocket.Enabled = false;
         rig.StepGameSeconds(2f);

@@ -99,10 +99,16 @@ public class PauseTests
         Assert.True(panel.ActiveSelf);
     }
 
-    [Fact]
-    public void Pressing_the_pause_button_never_fires_a_burst()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Pressing_the_pause_button_never_fires_a_burst(int ship)
     {
-        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        // The button lies in the bottom strip, below every ship's dead zone, where presses do not count.
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.selected_rocket, ship);
+        run.Open(RunFixture.DistanceLevel);
         var fuel = run.Rocket.burst_current;
 
         run.Click(run.Button("HUD", "PauseButton"));

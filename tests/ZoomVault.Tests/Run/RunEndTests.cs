@@ -58,17 +58,22 @@ public class RunEndTests
         Assert.Null(run.Runtime.Find("fuel_indicator"));
     }
 
-    [Fact]
-    public void The_end_of_run_lines_speak_the_players_language()
+    [Theory]
+    [InlineData(2, "DISTANZ: 30 !NEUER REKORD!", "FLUG BEENDET")]
+    [InlineData(1, "ДАЛЬНОСТЬ: 30 !НОВЫЙ РЕКОРД!", "ПОЛЁТ ОКОНЧЕН")]
+    [InlineData(9, "DISTANCE: 30 !NEW HIGHSCORE!", "RUN OVER")]
+    public void The_end_of_run_lines_speak_the_players_language(int language, string line, string title)
     {
+        // A stored language the game does not have (a store edited by hand) reads English rather than failing the run end.
         var run = new RunFixture();
-        run.Store.Write(ProgressKeys.GAME_LANGUAGE, 2);
+        run.Store.Write(ProgressKeys.GAME_LANGUAGE, language);
         run.Open(RunFixture.DistanceLevel);
 
         EndAt(run, 30f);
 
-        Assert.Equal("DISTANZ: 30 !NEUER REKORD!", run.Manager.distance_text!.Content);
-        Assert.Equal("FLUG BEENDET", run.Runtime.Find("RunEndPanel")!.Transform.Find("title")!.GameObject.GetComponent<ZoomVault.Engine.UI.Text>()!.Content);
+        Assert.Equal(line, run.Manager.distance_text!.Content);
+        Assert.Equal(title, run.Runtime.Find("RunEndPanel")!.Transform.Find("title")!.GameObject.GetComponent<ZoomVault.Engine.UI.Text>()!.Content);
+        Assert.Equal(30, run.Store.Read(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE)));
     }
 
     [Fact]

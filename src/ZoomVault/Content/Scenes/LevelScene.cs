@@ -9,7 +9,6 @@ using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Rocket;
 using ZoomVault.Run;
-using ZoomVault.World;
 using static ZoomVault.Content.Scenes.LevelSceneUi;
 
 namespace ZoomVault.Content.Scenes;
@@ -154,8 +153,7 @@ public sealed class LevelScene
         gauge.RaycastTarget = false;
         Picture(gauge.GameObject, "icon", new Vector2(-340f, 0f), new Vector2(80f, 80f), art.Ui.Fuel, Gold).RaycastTarget = false;
 
-        var caption = Label(hud, "PB_Text", new Vector2(0f, 540f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f));
-        caption.Content = "PERFECT!";
+        var caption = Label(hud, "PB_Text", new Vector2(0f, 540f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
         caption.GameObject.AddComponent<AnimationPlayer>().Clip = clips.PerfectCaption;
 
         var counter = Label(hud, "PB_Counter", new Vector2(0f, 410f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));

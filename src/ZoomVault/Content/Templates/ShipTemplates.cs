@@ -118,13 +118,13 @@ public sealed class ShipTemplates
         var trails = new TrailRenderer[ship.Trails.Count];
         for (var i = 0; i < trails.Length; i++)
         {
-            var spec = ship.Trails[i];
+            var look = ship.Trails[i];
             var child = root.AddChild("trail_" + i.ToString(CultureInfo.InvariantCulture));
-            child.Transform.LocalPosition = new Vector3(spec.Offset, 0f);
+            child.Transform.LocalPosition = new Vector3(look.Offset, 0f);
             var trail = child.AddComponent<TrailRenderer>();
-            trail.StartColor = spec.Color.WithAlpha(0f);
-            trail.EndColor = spec.Color.WithAlpha(0f);
-            trail.StartWidth = spec.Width;
+            trail.StartColor = look.Color.WithAlpha(0f);
+            trail.EndColor = look.Color.WithAlpha(0f);
+            trail.StartWidth = look.Width;
             trail.EndWidth = 0f;
             trail.Emitting = false;
             trail.Length = 0.1f;

@@ -39,6 +39,9 @@ public sealed class RunTexts
     /// <summary>The record marker's label.</summary>
     public required string[] Best { get; init; }
 
+    /// <summary>The caption shown at every perfect burst.</summary>
+    public required string[] Perfect { get; init; }
+
     /// <summary>Each mode's tutorial pages, page 0 first.</summary>
     public required IReadOnlyDictionary<GAME_TYPE, IReadOnlyList<TutorialPage>> Tutorials { get; init; }
 }

@@ -1,0 +1,160 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using ZoomVault.Content;
+using ZoomVault.Engine.Services;
+using ZoomVault.Simulation;
+
+namespace ZoomVault.Desktop.Sim;
+
+/// <summary>
+/// `zoomvault sim`: plays a level headless with an autopilot and prints one JSON line per run (and a summary
+/// line after several runs). It serves balancing, soak tests and speed checks; nothing opens a window.
+/// </summary>
+public static class SimCommand
+{
+    public const string Name = "sim";
+
+    /// <summary>Exit code of a bad command line (the usage is printed).</summary>
+    public const int UsageError = 2;
+
+    private const int FirstLevel = 1;
+    private const int LastLevel = 6;
+
+    public static Command Create()
+    {
+        var level = new Option<int>("--level")
+        {
+            Description = "build index of the level's scene (1-6)",
+            DefaultValueFactory = _ => FirstLevel,
+            HelpName = "N",
+        };
+        level.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() is >= FirstLevel and <= LastLevel, "--level must be a level's build index from 1 to 6"));
+
+        var seconds = new Option<double>("--seconds")
+        {
+            Description = "game-time seconds after which a run that has not ended is stopped",
+            DefaultValueFactory = _ => 120.0,
+            HelpName = "S",
+        };
+        seconds.Validators.Add(r => Check(r, r.GetValueOrDefault<double>() is > 0 and < 1e7, "--seconds must be a positive number of seconds"));
+
+        var pilot = new Option<string>("--pilot")
+        {
+            Description = "who flies: tap (a steady rhythm), perfect (waits for the perfect cone), random",
+            DefaultValueFactory = _ => "perfect",
+            HelpName = "tap|perfect|random",
+        };
+        pilot.AcceptOnlyFromAmong([.. SimulationOptions.PilotNames]);
+
+        var seed = new Option<ulong>("--seed")
+        {
+            Description = "seed of the game's random numbers (and the random pilot's)",
+            DefaultValueFactory = _ => 1UL,
+            HelpName = "K",
+        };
+
+        var runs = new Option<int>("--runs")
+        {
+            Description = "runs played back to back through the game's restart, on one store; prints a summary line",
+            DefaultValueFactory = _ => 1,
+            HelpName = "R",
+        };
+        runs.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() >= 1, "--runs must be at least 1"));
+
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "play on the saved progress in DIR instead of a fresh in-memory store",
+            HelpName = "DIR",
+        };
+
+        var command = new Command(Name, "Play a level headless with an autopilot and print a JSON summary per run")
+        {
+            level, seconds, pilot, seed, runs, dataDir,
+        };
+
+        command.SetAction(parse =>
+        {
+            SimulationOptions.TryParsePilot(parse.GetValue(pilot), out var kind);
+            var options = new SimulationOptions
+            {
+                Level = parse.GetValue(level),
+                Seconds = parse.GetValue(seconds),
+                Pilot = kind,
+                Seed = parse.GetValue(seed),
+                Runs = parse.GetValue(runs),
+            };
+            var summary = parse.GetResult(runs) is { Implicit: false };
+            return Play(options, parse.GetValue(dataDir), summary, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
+        });
+
+        return command;
+    }
+
+    /// <summary>Runs a session and prints its lines; returns the exit code.</summary>
+    public static int Play(SimulationOptions options, string? dataDir, bool printSummary, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(ContentPaths.Root);
+        }
+        catch (ContentException ex)
+        {
+            error.WriteLine(ex.Message);
+            return UsageError;
+        }
+
+        IProgressStore store = Simulator.FreshStore();
+        IDisposable? owned = null;
+        if (dataDir is not null)
+        {
+            Storage.StoreOpenResult opened;
+            try
+            {
+                opened = Storage.SqliteProgressStore.Open(dataDir);
+            }
+            catch (Storage.DataFolderException ex)
+            {
+                error.WriteLine(ex.Message);
+                return UsageError;
+            }
+
+            if (opened.KeptAsidePath is not null)
+            {
+                error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The saved progress could not be read and was kept aside as {opened.KeptAsidePath}; playing on a fresh store."));
+            }
+
+            store = opened.Store;
+            owned = opened.Store;
+        }
+
+        try
+        {
+            var simulator = new Simulator(content, store, options);
+            var result = simulator.Run(run => output.WriteLine(SimulationJson.Line(run)));
+            if (printSummary)
+            {
+                output.WriteLine(SimulationJson.Line(result));
+            }
+
+            return 0;
+        }
+        finally
+        {
+            owned?.Dispose();
+        }
+    }
+
+    private static void Check(OptionResult result, bool valid, string message)
+    {
+        if (!valid)
+        {
+            result.AddError(message);
+        }
+    }
+}

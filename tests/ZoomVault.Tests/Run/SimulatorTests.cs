@@ -1,0 +1,88 @@
+using System.Text.RegularExpressions;
+using ZoomVault.Engine.Services;
+using ZoomVault.Progress;
+using ZoomVault.Simulation;
+
+namespace ZoomVault.Tests.Run;
+
+public partial class SimulatorTests
+{
+    [Theory]
+    [InlineData(RunFixture.DistanceLevel, PilotKind.Perfect)]
+    [InlineData(RunFixture.HardcoreLevel, PilotKind.Random)]
+    [InlineData(RunFixture.TwinTurbosLevel, PilotKind.Perfect)]
+    public void The_same_seed_plays_the_same_runs(int level, PilotKind pilot)
+    {
+        var options = new SimulationOptions { Level = level, Seconds = 30, Pilot = pilot, Seed = 7, Runs = 2 };
+
+        var first = Session(options);
+        var second = Session(options);
+
+        Assert.Equal(first, second);
+        Assert.Equal(3, first.Count);
+        Assert.Contains("\"level\":" + level, first[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Another_seed_plays_another_run()
+    {
+        var a = Session(new SimulationOptions { Level = RunFixture.DistanceLevel, Seconds = 30, Pilot = PilotKind.Random, Seed = 1 });
+        var b = Session(new SimulationOptions { Level = RunFixture.DistanceLevel, Seconds = 30, Pilot = PilotKind.Random, Seed = 2 });
+
+        Assert.NotEqual(a[0], b[0]);
+    }
+
+    [Fact]
+    public void Runs_follow_one_another_through_the_restart_and_keep_the_store()
+    {
+        var store = Simulator.FreshStore();
+        var simulator = new Simulator(RunFixture.Content, store, new SimulationOptions
+        {
+            Level = RunFixture.DistanceLevel, Seconds = 20, Pilot = PilotKind.Tap, Seed = 3, Runs = 4,
+        });
+        var runs = new List<RunReport>();
+
+        var summary = simulator.Run(runs.Add);
+
+        Assert.Equal(4, runs.Count);
+        Assert.Equal(4, summary.Runs);
+        Assert.Equal(runs.Sum(r => r.Frames), summary.Frames);
+        Assert.Equal(runs.Max(r => r.Distance), summary.BestDistance);
+        Assert.True(runs.TrueForAll(r => r.GameSeconds <= 20.02 && r.Bursts > 0));
+
+        // Each scene load is a new run of the real scene; ended runs count towards the advertisement.
+        Assert.Equal(4, simulator.Runner.Runtime.SceneLoadCount);
+        // A blind tapper soon tips the nose down and falls: four run ends, the third with an advertisement.
+        Assert.True(runs.TrueForAll(r => r.Ended));
+        Assert.Equal(1, store.Read(ProgressKeys.ADS_DEATH_COUNT));
+        Assert.Equal(1, simulator.Ads.Shown);
+        Assert.Equal(runs.Max(r => r.Distance), store.Read(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE)));
+    }
+
+    [Fact]
+    public void A_store_with_the_tutorial_still_to_do_is_read_through_like_a_player_would()
+    {
+        var store = new MemoryProgressStore();
+        var simulator = new Simulator(RunFixture.Content, store, new SimulationOptions
+        {
+            Level = RunFixture.HardcoreLevel, Seconds = 5, Pilot = PilotKind.Perfect, Seed = 1,
+        });
+
+        var runs = new List<RunReport>();
+        simulator.Run(runs.Add);
+
+        Assert.Equal(2, store.Read(ProgressKeys.TutorialDone(GAME_TYPE.HARDCORE)));
+        Assert.True(runs[0].Bursts > 0);
+    }
+
+    private static List<string> Session(SimulationOptions options)
+    {
+        var lines = new List<string>();
+        var summary = new Simulator(RunFixture.Content, Simulator.FreshStore(), options).Run(r => lines.Add(SimulationJson.Line(r)));
+        lines.Add(SimulationJson.Line(summary));
+        return lines.ConvertAll(l => WallTime().Replace(l, "\"wall_ms\":0"));
+    }
+
+    [GeneratedRegex("\"wall_ms\":[0-9.eE+-]+")]
+    private static partial Regex WallTime();
+}
