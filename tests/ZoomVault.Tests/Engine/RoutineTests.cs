@@ -129,6 +129,28 @@ public class RoutineTests
         Assert.Equal(0, runner.Runtime.Routines.Count);
     }
 
+    [Fact]
+    public void A_routine_that_throws_ends_the_exception_reaches_the_caller_and_the_others_run_on()
+    {
+        var (t, runner) = Make();
+        t.StartRoutine("count", t.CountFrames());
+        t.StartRoutine("bad", Throwing());
+        var error = Assert.Throws<InvalidOperationException>(() => runner.Step());
+        Assert.Equal("broken routine", error.Message);
+        Assert.False(t.IsRoutineRunning("bad"));
+
+        var steps = t.Steps;
+        runner.Step(2);
+        Assert.Equal(steps + 2, t.Steps);
+        Assert.Equal(1, runner.Runtime.Routines.Count);
+    }
+
+    private static IEnumerator Throwing()
+    {
+        yield return null;
+        throw new InvalidOperationException("broken routine");
+    }
+
     private sealed class StartsOnTeardown : Behaviour
     {
         public bool FromOnDisable { get; set; }
