@@ -103,6 +103,20 @@ public class RoutineTests
         Assert.Equal(3, t.Restarts);
     }
 
+    [Fact]
+    public void A_routine_that_stops_itself_by_name_ends_there_and_its_name_is_free_again()
+    {
+        var (t, runner) = Make();
+        t.StartRoutine("self", t.StopsItselfOnThirdPass());
+        runner.Step(5);
+        Assert.Equal(3, t.Passes);
+        Assert.False(t.IsRoutineRunning("self"));
+
+        t.StartRoutine("self", t.StopsItselfOnThirdPass());
+        Assert.True(t.IsRoutineRunning("self"));
+        Assert.Equal(4, t.Passes);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]
@@ -220,6 +234,22 @@ public class RoutineTests
             {
                 Seconds++;
                 yield return OneSecond;
+            }
+        }
+
+        public int Passes { get; private set; }
+
+        public IEnumerator StopsItselfOnThirdPass()
+        {
+            for (var pass = 1; ; pass++)
+            {
+                Passes++;
+                if (pass == 3)
+                {
+                    StopRoutine("self"); // runs on to its next wait, as any C# iterator does, then never resumes
+                }
+
+                yield return null;
             }
         }
 
