@@ -287,6 +287,10 @@ public class BurstTests
             rig.Runner.Step();
         }
 
+        // Space stands in for a lifted finger on the desktop, so it waits for the tutorial too.
+        rig.Runner.KeyDown(Key.Space);
+        rig.Runner.Step();
+
         Assert.True(rig.Rocket.first_click);
         Assert.Equal(3, rig.Rocket.missiles.Count(m => m.exist));
     }
