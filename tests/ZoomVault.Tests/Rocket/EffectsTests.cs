@@ -62,6 +62,29 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Twin_turbos_regeneration_does_not_re_arm_the_alarm()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
+        var rocket = rig.Rocket;
+        var audio = rocket.GetComponent<AudioSource>()!;
+        rig.Hook.Next = () => rocket.burst_current = 16;
+        rig.Click(); // leaves 15 of 30
+        Assert.Same(rocket.alarm_sound, audio.LastOneShot);
+        var played = audio.OneShotsPlayed;
+
+        rig.StepGameSeconds(1.1f);
+        Assert.True(rocket.burst_current >= 17);
+        for (var i = 0; i < 10 && rocket.burst_current > 15; i++)
+        {
+            rig.Click();
+        }
+
+        Assert.True(rocket.burst_current <= 15);
+        Assert.Equal(played, audio.OneShotsPlayed);
+        Assert.False(rocket.no_alarm);
+    }
+
+    [Fact]
     public void Every_burst_replays_the_overlay_and_leaves_its_effect_where_it_fired()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
