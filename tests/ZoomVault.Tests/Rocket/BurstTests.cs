@@ -48,6 +48,10 @@ public class BurstTests
     [InlineData(16f, 1, false)]
     [InlineData(0f, 1, true)]
     [InlineData(180f, 0, false)]
+    [InlineData(15f, 1, true)] // the cone's edges belong to it
+    [InlineData(345f, -1, true)]
+    [InlineData(344.5f, -1, false)]
+    [InlineData(359f, -1, true)] // the clockwise rule ends at 359 itself
     public void The_heading_decides_the_spin_kick_and_the_perfect_cone(float heading, int kick, bool perfect)
     {
         var rig = Launched();
