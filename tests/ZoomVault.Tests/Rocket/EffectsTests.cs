@@ -109,6 +109,30 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Each_perfect_burst_replays_the_overlay_caption_counter_and_shake_from_their_start()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
+        rig.Click();
+        var players = new[]
+        {
+            rig.Runtime.Find("BURST_OVERLAY")!.GetComponent<AnimationPlayer>()!,
+            rig.Runtime.Find("PB_Text")!.GetComponent<AnimationPlayer>()!,
+            rig.Runtime.Find("PB_Counter")!.GetComponent<AnimationPlayer>()!,
+            rig.Runtime.MainCamera!.GetComponent<AnimationPlayer>()!,
+        };
+
+        rig.ClickAt(0f);
+        rig.ClickAt(0f); // x2: the counter pops too
+        rig.Runner.Step(6);
+        Assert.All(players, p => Assert.True(p.IsPlaying && p.PlayTime > 0.1f, p.GameObject.Name));
+
+        // A press two frames ago starts every one of them over.
+        rig.ClickAt(0f);
+        Assert.Equal(3, rig.Rocket.perfect_burst_counter);
+        Assert.All(players, p => Assert.True(p.IsPlaying && p.PlayTime < 0.05f, p.GameObject.Name));
+    }
+
+    [Fact]
     public void Two_perfect_bursts_point_eight_seconds_apart_keep_berserk_open_until_a_second_after_the_second()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
