@@ -30,6 +30,10 @@ public class SpriteAnimator : Behaviour
     // One wait object per delay value, so a running flip-book allocates nothing.
     private WaitForSeconds? _wait;
 
+    // The routine bodies, made once: each cycle hands over to a fresh routine without a new allocation.
+    private FlipBook? _spriteBook;
+    private FlipBook? _imageBook;
+
     protected override void OnEnable()
     {
         sr = GetComponent<SpriteRenderer>();
@@ -68,50 +72,11 @@ public class SpriteAnimator : Behaviour
 
     protected override void OnDestroy() => StopAllRoutines();
 
-    private IEnumerator AnimateSprite()
-    {
-        var i = 0;
-        while (true)
-        {
-            var list = frames;
-            if (list is null || list.Length == 0 || sr is null)
-            {
-                yield break;
-            }
+    /// <summary>The flip-book on the sprite renderer, from frame 0.</summary>
+    private IEnumerator AnimateSprite() => (_spriteBook ??= FlipBook.Pair(this, SpriteRoutine, image: false)).Fresh();
 
-            // Past the last frame the cycle begins again at once, so frame 0 follows without a gap.
-            if (i >= list.Length)
-            {
-                i = 0;
-            }
-
-            sr.Sprite = list[i];
-            yield return Delay();
-            i++;
-        }
-    }
-
-    private IEnumerator AnimateSpriteImage()
-    {
-        var i = 0;
-        while (true)
-        {
-            var list = frames;
-            if (list is null || list.Length == 0 || sr_img is null)
-            {
-                yield break;
-            }
-
-            if (i >= list.Length)
-            {
-                i = 0;
-            }
-
-            sr_img.Sprite = list[i];
-            yield return Delay();
-            i++;
-        }
-    }
+    /// <summary>The same flip-book on the interface image, from frame 0.</summary>
+    private IEnumerator AnimateSpriteImage() => (_imageBook ??= FlipBook.Pair(this, ImageRoutine, image: true)).Fresh();
 
     private WaitForSeconds Delay()
     {
@@ -121,5 +86,92 @@ public class SpriteAnimator : Behaviour
         }
 
         return _wait;
+    }
+
+    private void Show(bool image, Sprite frame)
+    {
+        if (image)
+        {
+            sr_img!.Sprite = frame;
+        }
+        else
+        {
+            sr!.Sprite = frame;
+        }
+    }
+
+    private bool HasTarget(bool image) => image ? sr_img is not null : sr is not null;
+
+    /// <summary>
+    /// One run of the flip-book: shows frame i, waits, moves on; past the last frame it starts a fresh
+    /// routine of the same name, which shows frame 0 within the same frame, and ends. Two bodies take turns,
+    /// so the hand-over allocates nothing.
+    /// </summary>
+    private sealed class FlipBook : IEnumerator
+    {
+        private readonly SpriteAnimator _owner;
+        private readonly string _name;
+        private readonly bool _image;
+        private FlipBook _other = null!;
+        private int _i;
+        private bool _waited;
+
+        private FlipBook(SpriteAnimator owner, string name, bool image)
+        {
+            _owner = owner;
+            _name = name;
+            _image = image;
+        }
+
+        public object? Current { get; private set; }
+
+        public static FlipBook Pair(SpriteAnimator owner, string name, bool image)
+        {
+            var a = new FlipBook(owner, name, image);
+            var b = new FlipBook(owner, name, image);
+            a._other = b;
+            b._other = a;
+            return a;
+        }
+
+        /// <summary>This body, back at frame 0 (only a body that no running routine holds is made fresh).</summary>
+        public FlipBook Fresh()
+        {
+            _i = 0;
+            _waited = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_waited)
+            {
+                _i++;
+            }
+
+            // Without frames the flip-book ends instead of restarting itself without ever waiting.
+            var list = _owner.frames;
+            if (list is null || list.Length == 0 || !_owner.HasTarget(_image))
+            {
+                Current = null;
+                return false;
+            }
+
+            if (_i >= list.Length)
+            {
+                // The fresh routine begins at once, so frame 0 follows the last frame without a gap.
+                Current = null;
+                _owner.StartRoutine(_name, _other.Fresh());
+                return false;
+            }
+
+            _owner.Show(_image, list[_i]);
+            _waited = true;
+            Current = _owner.Delay();
+            return true;
+        }
+
+        public void Reset() => Fresh();
     }
 }

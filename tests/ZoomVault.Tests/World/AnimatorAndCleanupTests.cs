@@ -121,6 +121,34 @@ public class AnimatorAndCleanupTests
     }
 
     [Fact]
+    public void After_many_cycles_each_target_runs_one_routine_under_its_name_and_stopping_that_name_freezes_it()
+    {
+        var (runner, anim, sr, img) = Flipbook(Frames, delay: 0.05f);
+        runner.Step(31); // ten cycles and one frame: both show f1
+        Assert.Equal(2, runner.Runtime.Routines.Count);
+        Assert.Equal("f1", sr.Sprite!.Name);
+
+        anim.StopRoutine("AnimateSprite");
+        runner.Step(4);
+        Assert.Equal("f1", sr.Sprite!.Name);
+        Assert.NotEqual("f1", img.Sprite!.Name);
+        Assert.False(anim.IsRoutineRunning("AnimateSprite"));
+        Assert.True(anim.IsRoutineRunning("AnimateSpriteImage"));
+    }
+
+    [Fact]
+    public void A_running_flip_book_allocates_nothing_from_cycle_to_cycle()
+    {
+        var (runner, _, sr, _) = Flipbook(Frames, delay: 0.05f);
+        runner.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runner.Step(300); // a hundred wrap-arounds on each target
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("f0", sr.Sprite!.Name);
+    }
+
+    [Fact]
     public void One_frame_renews_its_sprite_every_delay()
     {
         var (runner, _, sr, _) = Flipbook([Frames[1]]);
@@ -140,6 +168,17 @@ public class AnimatorAndCleanupTests
         Assert.Null(img.Sprite);
         Assert.False(anim.IsRoutineRunning("AnimateSprite"));
         Assert.False(anim.IsRoutineRunning("AnimateSpriteImage"));
+    }
+
+    [Fact]
+    public void Frames_taken_away_while_running_end_the_flip_book_instead_of_restarting_it_without_a_wait()
+    {
+        var (runner, anim, sr, _) = Flipbook(Frames);
+        runner.Step(12);
+        anim.frames = [];
+        runner.Step(10);
+        Assert.Equal("f1", sr.Sprite!.Name);
+        Assert.Equal(0, runner.Runtime.Routines.Count);
     }
 
     private static (HeadlessRunner runner, RawImage image, bubbles_animator scroll) Strip(bubbles_animator.ANIM_DIRECTION dir, float speed)

@@ -33,6 +33,7 @@ public class CameraFollowerTests
         {
             rocket.Transform.Position = new Vector3(y % 2 == 0 ? -4f : 4f, y, 0f);
             runner.Step();
+            Assert.Equal(1.5f, follower.Transform.Position.X);
         }
 
         for (var y = 39; y >= 25; y--)

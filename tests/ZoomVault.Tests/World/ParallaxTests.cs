@@ -104,6 +104,25 @@ public class ParallaxTests
     }
 
     [Fact]
+    public void A_layer_without_a_picture_only_follows_by_its_power()
+    {
+        // No texture height to re-centre by: the remainder by zero would put the layer nowhere (NaN).
+        Parallax? layer = null;
+        var runner = WorldFixture.Run(rt =>
+        {
+            WorldFixture.Camera(rt);
+            var go = rt.CreateObject("layer");
+            go.Transform.Position = new Vector3(0f, 0f, 5f);
+            go.AddComponent<SpriteRenderer>();
+            layer = go.AddComponent<Parallax>();
+        });
+        runner.Step();
+        Assert.Equal(0f, layer!.texture_unit_size_y);
+        MoveCamera(runner, runner.Runtime.MainCamera!.Transform, 2f, 30f);
+        Assert.Equal(new Vector3(1f, 15f, 5f), layer.Transform.Position);
+    }
+
+    [Fact]
     public void Follows_the_camera_follower_within_the_same_frame()
     {
         Parallax? layer = null;

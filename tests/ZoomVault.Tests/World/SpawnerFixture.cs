@@ -120,18 +120,18 @@ internal sealed class SpawnerFixture
     });
 }
 
-internal sealed record Spawned(string Kind, float Time, Vector3 Position, GameObject Object)
+internal sealed record Spawned(string Kind, float Time, Vector3 Position, GameObject Object, float Rotation)
 {
     /// <summary>The kind without the variant number of small rocks.</summary>
     public string Family => Kind.StartsWith("small", StringComparison.Ordinal) ? "small" : Kind;
 }
 
-/// <summary>Notes its object's creation: the kind (template name), the game time and the place.</summary>
+/// <summary>Notes its object's creation: the kind (template name), the game time, the place and the rotation it was made with.</summary>
 internal sealed class SpawnProbe : Behaviour
 {
     public List<Spawned>? Log { get; set; }
 
-    protected internal override void Awake() => Log!.Add(new Spawned(GameObject.Name, Time.GameTime, Transform.Position, GameObject));
+    protected internal override void Awake() => Log!.Add(new Spawned(GameObject.Name, Time.GameTime, Transform.Position, GameObject, Transform.Rotation));
 }
 
 /// <summary>A random source that answers from a script, then repeats its last answer.</summary>

@@ -40,7 +40,11 @@ public class SpawnerTests
                 "missile" => 315f,
                 _ => 0f,
             };
-            Assert.Equal(expected, f.First(kind)!.Object.Transform.Rotation, 3);
+            var first = f.First(kind)!;
+            Assert.Equal(expected, first.Object.Transform.Rotation, 3);
+
+            // A missile pickup is made upright and turned only afterwards.
+            Assert.Equal(kind == "missile" ? 0f : expected, first.Rotation, 3);
         }
     }
 

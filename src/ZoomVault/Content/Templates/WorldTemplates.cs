@@ -76,20 +76,6 @@ public sealed class WorldTemplates
     /// <summary>Fills one empty missile slot of the rocket.</summary>
     public Template MissilePickup { get; }
 
-    /// <summary>Gives a spawner every template of the world.</summary>
-    public void Fill(SpawnPickeps spawner)
-    {
-        ArgumentNullException.ThrowIfNull(spawner);
-        spawner.fuel_prefab = FuelCan;
-        spawner.warp_prefab = WarpRing;
-        spawner.supply_prefab = Crystal;
-        spawner.props_prefab = Props;
-        spawner.asteroid_big_prefab = AsteroidBig;
-        spawner.asteroid_small_prefab = [.. AsteroidSmall];
-        spawner.asteroid_tiny_prefab = AsteroidTiny;
-        spawner.missile_prefab = MissilePickup;
-    }
-
     /// <summary>
     /// Puts a spawner with its slots into the open scene: the slots ride on the camera above the view's top
     /// edge, the spawner gets every template of the world and the level's intervals.
