@@ -7,7 +7,7 @@ namespace ZoomVault.Desktop;
 internal static class Program
 {
     private static int Main(string[] args) =>
-        HostCommandLine.Run(args, SubCommands(), options => HostLauncher.Run(options, Console.Out, Console.Error), Console.Out, Console.Error);
+        HostCommandLine.Run(args, SubCommands(), options => HostLauncher.Run(options, Console.Error), Console.Out, Console.Error);
 
     /// <summary>Commands that run without a window (the headless simulator) are listed here.</summary>
     private static Command[] SubCommands() => [Sim.SimCommand.Create()];

@@ -42,6 +42,7 @@ internal sealed class ZoomVaultGame : Game
     private bool _resizing;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
     private int _layoutsForScene = -1;
+    private int _warmedScene = -1;
     private double _smokeElapsed;
 
     public ZoomVaultGame(HostSession session)
@@ -83,6 +84,8 @@ internal sealed class ZoomVaultGame : Game
         _ui = new UiRenderer(_batch, _textures, _text);
         UpdateViewport();
         _runtime.LoadSceneNow(_session.Options.Scene);
+        SceneWarmup.Warm(_runtime, _textures);
+        _warmedScene = _runtime.SceneLoadCount;
         if (_session.KeptAsidePath is { } keptAside)
         {
             _overlays.ShowToast(HostTexts.ProgressKeptAside, keptAside, 10f);
@@ -169,6 +172,15 @@ internal sealed class ZoomVaultGame : Game
 
         _runtime.EndFrame();
         _frameOpen = false;
+        if (_runtime.SceneLoadCount != _warmedScene)
+        {
+            _warmedScene = _runtime.SceneLoadCount;
+            SceneWarmup.Warm(_runtime, _textures);
+
+            // The time spent getting ready is not the new scene's first frame.
+            ResetElapsedTime();
+        }
+
         base.Draw(gameTime);
     }
 

@@ -112,7 +112,7 @@ internal sealed class InputCollector : IDisposable
             var down = keys.IsKeyDown(xna);
             var wentDown = down && !_previousKeys.IsKeyDown(xna);
 
-            // Alt+Enter belongs to the window, not to the game.
+            // F11 and Alt+Enter belong to the window, not to the game.
             if (key == Key.Enter && alt)
             {
                 FullscreenToggleRequested |= wentDown;
@@ -123,6 +123,7 @@ internal sealed class InputCollector : IDisposable
             if (key == Key.F11)
             {
                 FullscreenToggleRequested |= wentDown;
+                continue;
             }
 
             EscapePressed |= key == Key.Escape && wentDown;

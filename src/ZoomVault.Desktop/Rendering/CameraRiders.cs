@@ -5,8 +5,8 @@ using ZoomVault.World;
 namespace ZoomVault.Desktop.Rendering;
 
 /// <summary>
-/// Backdrop layers follow the camera by their parallax power, and screen anchors follow it wholly, in the
-/// frame's late step, from the camera's stepped position. Drawn against the smoothed camera they must take
+/// Backdrop layers follow the camera by their parallax power, and screen anchors (and the camera's own
+/// children) follow it wholly, from the camera's stepped position. Drawn against the smoothed camera they must take
 /// the same share of its smoothing, or a far starfield would shiver while the rocket glides.
 /// </summary>
 internal sealed class CameraRiders : ICameraRiders
@@ -22,7 +22,8 @@ internal sealed class CameraRiders : ICameraRiders
                 return true;
             }
 
-            if (go.GetComponent<Rocket.ScreenToWorldCorrector>() is { Enabled: true })
+            // Screen anchors, and anything carried by the camera itself, keep their place on the screen.
+            if (go.GetComponent<Rocket.ScreenToWorldCorrector>() is { Enabled: true } || go.GetComponent<Engine.Rendering.Camera>() is not null)
             {
                 factor = Vector2.One;
                 return true;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Rendering;
-using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace ZoomVault.Desktop.Rendering;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Content;
 using ZoomVault.Content.Scenes;
 using ZoomVault.Desktop.Platform;
@@ -17,7 +18,7 @@ internal static class HostLauncher
     public const int StartupError = 2;
     public const int WindowError = 1;
 
-    public static int Run(HostOptions options, TextWriter output, TextWriter error)
+    public static int Run(HostOptions options, TextWriter error)
     {
         var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
         if (session is null)
@@ -34,8 +35,7 @@ internal static class HostLauncher
             game.Run();
             return game.ExitCode;
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or DllNotFoundException or TypeInitializationException
-            || e.GetType().Name is "NoSuitableGraphicsDeviceException" or "PlatformNotSupportedException")
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)
         {
             error.WriteLine($"zoomvault: could not open the game window: {e.Message}");
             error.WriteLine("A desktop session with OpenGL is needed (on a server, run it under Xvfb).");

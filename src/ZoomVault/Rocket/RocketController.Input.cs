@@ -174,8 +174,8 @@ public sealed partial class RocketController
             }
         }
 
-        // Space still bursts on a desktop set to touch input.
-        if (Input.GetKeyDown(Key.Space) && TimeScaleAllows)
+        // Space still bursts on a desktop set to touch input, under the same rules as a lifted finger.
+        if (Input.GetKeyDown(Key.Space) && TimeScaleAllows && !tutorialTime)
         {
             BurstCalculations();
         }

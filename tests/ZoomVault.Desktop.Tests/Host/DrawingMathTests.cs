@@ -4,6 +4,7 @@ using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Physics;
+using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Desktop.Tests.Host;
@@ -71,6 +72,33 @@ public class DrawingMathTests
         Assert.Equal(new Vector2(0f, 10.15f), CameraSmoother.Smooth(before, now, 2, 0.5f)); // two steps since the old place
         Assert.Equal(new Vector2(0f, 50f), CameraSmoother.Smooth(before, new Vector2(0f, 50f), 1, 0.5f));
         Assert.Equal(now, CameraSmoother.Smooth(before, now, 0, 0.5f));
+    }
+
+    [Fact]
+    public void Backdrop_layers_and_screen_anchors_take_their_share_of_the_camera_smoothing()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(0, "riders", rt =>
+        {
+            var camera = rt.CreateObject("camera");
+            camera.AddComponent<Camera>();
+            camera.AddChild("carried").AddComponent<SpriteRenderer>();
+            var layer = rt.CreateObject("layer");
+            layer.AddComponent<World.Parallax>().parallax_power = new Vector2(0.25f, 0.75f);
+            layer.AddChild("star");
+            rt.CreateObject("anchor").AddComponent<Rocket.ScreenToWorldCorrector>();
+            rt.CreateObject("rock");
+        });
+        var runtime = new GameRuntime(scenes, Services());
+        runtime.LoadSceneNow(0);
+        var riders = new CameraRiders();
+        Assert.True(riders.TryGetFollowFactor(runtime.Find("star")!.Transform, out var factor));
+        Assert.Equal(new Vector2(0.25f, 0.75f), factor);
+        Assert.True(riders.TryGetFollowFactor(runtime.Find("anchor")!.Transform, out factor));
+        Assert.Equal(Vector2.One, factor);
+        Assert.True(riders.TryGetFollowFactor(runtime.Find("carried")!.Transform, out factor));
+        Assert.Equal(Vector2.One, factor);
+        Assert.False(riders.TryGetFollowFactor(runtime.Find("rock")!.Transform, out _));
     }
 
     [Fact]

@@ -67,6 +67,31 @@ public class CameraAndInputTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(TouchPhase.Ended, 1)]
+    [InlineData(TouchPhase.Canceled, 0)]
+    public void A_finger_lifted_over_a_button_clicks_it_and_a_cancelled_touch_does_not(TouchPhase last, int expectedClicks)
+    {
+        var clicks = 0;
+        var runner = EngineFixture.Run(rt =>
+        {
+            var canvas = rt.CreateObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var button = canvas.AddChild("button");
+            button.AddComponent<Image>().Size = new Vector2(200, 100);
+            button.AddComponent<Button>().AddClickHandler(() => clicks++);
+        });
+        runner.Touch(3, 540, 960, TouchPhase.Began);
+        runner.Step();
+        runner.Touch(3, 545, 962, TouchPhase.Moved);
+        runner.Step();
+        Assert.True(runner.Runtime.Find("button")!.GetComponent<Button>()!.IsPressed);
+        runner.Touch(3, 545, 962, last);
+        runner.Step();
+        Assert.Equal(expectedClicks, clicks);
+        Assert.False(runner.Runtime.Find("button")!.GetComponent<Button>()!.IsPressed);
+    }
+
     private sealed class PressLog : Behaviour
     {
         public List<string> Entries { get; } = new();

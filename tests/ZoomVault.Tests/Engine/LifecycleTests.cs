@@ -170,6 +170,33 @@ public class LifecycleTests
         Assert.Single(log, "target:OnDestroy");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_parent_and_its_child_destroyed_in_one_frame_each_go_once(bool childFirst)
+    {
+        var log = new List<string>();
+        var runner = EngineFixture.Run(rt =>
+        {
+            var parent = rt.CreateObject("parent");
+            parent.AddComponent<Recorder>().Set(log, "parent");
+            parent.AddChild("child").AddComponent<Recorder>().Set(log, "child");
+        });
+        runner.Step();
+        var parent = runner.Runtime.Find("parent")!;
+        var child = parent.Transform.GetChild(0).GameObject;
+        log.Clear();
+
+        runner.Runtime.Destroy(childFirst ? child : parent);
+        runner.Runtime.Destroy(childFirst ? parent : child);
+        runner.Step();
+
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+        Assert.Equal(1, log.Count(l => l == "parent:OnDestroy"));
+        Assert.Equal(1, log.Count(l => l == "child:OnDestroy"));
+        Assert.Empty(runner.Runtime.Objects);
+    }
+
     [Fact]
     public void A_child_taken_out_of_a_doomed_object_survives_and_one_put_under_it_goes_with_it()
     {

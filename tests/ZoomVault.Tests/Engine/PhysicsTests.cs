@@ -217,6 +217,39 @@ public class PhysicsTests
         Assert.Equal(new[] { "Start", "Trigger" }, log.Take(2).ToArray());
     }
 
+    [Theory]
+    [InlineData(true)] // a body with only triggers, moved by the engine
+    [InlineData(false)] // a body with a solid collider, moved by Aether
+    public void A_parked_body_switched_on_over_a_trigger_enters_it_and_enters_again_after_leaving(bool triggerOnly)
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var zone = rt.CreateObject("zone");
+            zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+            zone.AddComponent<TriggerLog>();
+            var rocket = rt.CreateObject("rocket");
+            rocket.Tag = "Player";
+            var rb = rocket.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.Simulated = false;
+            rocket.AddComponent<BoxCollider2D>().IsTrigger = triggerOnly;
+        });
+        var zoneLog = runner.Runtime.Find("zone")!.GetComponent<TriggerLog>()!;
+        var rocket = runner.Runtime.Find("rocket")!;
+        runner.Step(5);
+        Assert.Empty(zoneLog.Entries);
+
+        rocket.GetComponent<Rigidbody2D>()!.Simulated = true;
+        runner.Step();
+        Assert.Equal(new[] { "Player" }, zoneLog.Entries);
+
+        rocket.Transform.Position = new Vector3(10, 0, 0);
+        runner.Step(2);
+        rocket.Transform.Position = Vector3.Zero;
+        runner.Step(2);
+        Assert.Equal(new[] { "Player", "Player" }, zoneLog.Entries);
+    }
+
     [Fact]
     public void A_solid_collider_removed_from_a_body_no_longer_holds_anything_up()
     {
@@ -237,6 +270,36 @@ public class PhysicsTests
         runner.Runtime.Destroy(runner.Runtime.Find("floor")!.GetComponent<BoxCollider2D>()!);
         runner.Step(50);
         Assert.True(ball.Transform.Position.Y < -2f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_removed_body_leaves_its_object_standing_and_its_collider_meets_only_bodies(bool triggerOnly)
+    {
+        var runner = EngineFixture.Run(rt =>
+        {
+            var zone = rt.CreateObject("zone");
+            zone.Transform.Position = new Vector3(0, -3, 0);
+            zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+            zone.AddComponent<TriggerLog>();
+            var ball = rt.CreateObject("ball");
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<CircleCollider2D>().IsTrigger = triggerOnly;
+        });
+        var ball = runner.Runtime.Find("ball")!;
+        runner.Step(10);
+        runner.Runtime.Destroy(ball.GetComponent<Rigidbody2D>()!);
+        runner.Step();
+        var at = ball.Transform.Position;
+        runner.Step(10);
+        Assert.Equal(at, ball.Transform.Position);
+        Assert.Equal(0, runner.Runtime.Physics.BodyCount);
+
+        // Moved into the zone by hand: neither side has a body now, so nothing reports.
+        ball.Transform.Position = new Vector3(0, -3, 0);
+        runner.Step(3);
+        Assert.Empty(runner.Runtime.Find("zone")!.GetComponent<TriggerLog>()!.Entries);
     }
 
     private sealed class StepCounter : Behaviour

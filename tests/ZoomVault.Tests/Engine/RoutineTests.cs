@@ -103,6 +103,20 @@ public class RoutineTests
         Assert.Equal(3, t.Restarts);
     }
 
+    [Fact]
+    public void A_routine_that_stops_itself_by_name_ends_there_and_its_name_is_free_again()
+    {
+        var (t, runner) = Make();
+        t.StartRoutine("self", t.StopsItselfOnThirdPass());
+        runner.Step(5);
+        Assert.Equal(3, t.Passes);
+        Assert.False(t.IsRoutineRunning("self"));
+
+        t.StartRoutine("self", t.StopsItselfOnThirdPass());
+        Assert.True(t.IsRoutineRunning("self"));
+        Assert.Equal(4, t.Passes);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]
@@ -127,6 +141,28 @@ public class RoutineTests
         runner.Step(3);
         Assert.Equal(after, t.Steps);
         Assert.Equal(0, runner.Runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_that_throws_ends_the_exception_reaches_the_caller_and_the_others_run_on()
+    {
+        var (t, runner) = Make();
+        t.StartRoutine("count", t.CountFrames());
+        t.StartRoutine("bad", Throwing());
+        var error = Assert.Throws<InvalidOperationException>(() => runner.Step());
+        Assert.Equal("broken routine", error.Message);
+        Assert.False(t.IsRoutineRunning("bad"));
+
+        var steps = t.Steps;
+        runner.Step(2);
+        Assert.Equal(steps + 2, t.Steps);
+        Assert.Equal(1, runner.Runtime.Routines.Count);
+    }
+
+    private static IEnumerator Throwing()
+    {
+        yield return null;
+        throw new InvalidOperationException("broken routine");
     }
 
     private sealed class StartsOnTeardown : Behaviour
@@ -198,6 +234,22 @@ public class RoutineTests
             {
                 Seconds++;
                 yield return OneSecond;
+            }
+        }
+
+        public int Passes { get; private set; }
+
+        public IEnumerator StopsItselfOnThirdPass()
+        {
+            for (var pass = 1; ; pass++)
+            {
+                Passes++;
+                if (pass == 3)
+                {
+                    StopRoutine("self"); // runs on to its next wait, as any C# iterator does, then never resumes
+                }
+
+                yield return null;
             }
         }
 

@@ -48,6 +48,10 @@ public class BurstTests
     [InlineData(16f, 1, false)]
     [InlineData(0f, 1, true)]
     [InlineData(180f, 0, false)]
+    [InlineData(15f, 1, true)] // the cone's edges belong to it
+    [InlineData(345f, -1, true)]
+    [InlineData(344.5f, -1, false)]
+    [InlineData(359f, -1, true)] // the clockwise rule ends at 359 itself
     public void The_heading_decides_the_spin_kick_and_the_perfect_cone(float heading, int kick, bool perfect)
     {
         var rig = Launched();
@@ -287,6 +291,10 @@ public class BurstTests
             rig.Runner.Step();
         }
 
+        // Space stands in for a lifted finger on the desktop, so it waits for the tutorial too.
+        rig.Runner.KeyDown(Key.Space);
+        rig.Runner.Step();
+
         Assert.True(rig.Rocket.first_click);
         Assert.Equal(3, rig.Rocket.missiles.Count(m => m.exist));
     }
@@ -352,6 +360,87 @@ public class BurstTests
         Assert.Equal(0, rocket.perfect_burst_counter);
         Assert.False(rocket.berserk);
         Assert.Equal(28, rocket.burst_current);
+    }
+
+    [Theory]
+    [InlineData(60u, 90u, 30f)]
+    [InlineData(61u, 100u, 30f)] // integer halving: 61 gives 30, not 30.5
+    public void A_turbo_torque_halves_in_integers_and_its_push_divides_as_a_float(uint rotation, uint burst, float torque)
+    {
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS, configure: r =>
+        {
+            r.rotation_force = rotation;
+            r.burst_force = burst;
+            r.my_rocket!.AngularDrag = 0f;
+        });
+        var body = rig.Rocket.my_rocket!;
+        rig.Runner.MouseDown(1, 540f, 1500f);
+        rig.Runner.Step();
+        Assert.Equal(burst / 3f / body.Mass, body.Velocity.Length(), 4); // 100 / 3 stays 33.33…
+
+        // Without angular drag the one-step torque leaves a constant spin.
+        rig.Runner.MouseUp(1, 540f, 1500f);
+        rig.Runner.StepSeconds(0.1f);
+        var spin = torque * 0.02f / body.Inertia * 180f / MathF.PI;
+        Assert.Equal(spin, body.AngularVelocity, 2);
+    }
+
+    [Fact]
+    public void A_turbo_with_an_empty_tank_changes_no_motion_and_sounds_empty()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
+        rig.Click();
+        var rocket = rig.Rocket;
+        var body = rocket.my_rocket!;
+        var audio = rocket.GetComponent<AudioSource>()!;
+        rig.Hook.Next = () =>
+        {
+            rocket.burst_current = 0;
+            body.Velocity = OldMotion;
+            body.AngularVelocity = 30f;
+        };
+        rig.Runner.MouseDown(1, 540f, 1500f);
+        rig.Runner.Step();
+
+        Assert.Equal(OldMotion.X, body.Velocity.X, 4);
+        Assert.Equal(OldMotion.Y, body.Velocity.Y, 4);
+        Assert.Same(rocket.empty_sound, audio.LastOneShot);
+        Assert.Equal(0, rocket.burst_current);
+
+        // No torque waits for the next physics step either: only the angular drag slows the spin.
+        rig.Runner.Step();
+        Assert.InRange(body.AngularVelocity, 29f, 30.01f);
+    }
+
+    [Fact]
+    public void A_perfect_burst_adds_burst_force_over_its_divisor_as_a_float()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r => r.burst_force = 100);
+        rig.Click();
+        PressWith(rig, 0f, OldMotion);
+        var body = rig.Rocket.my_rocket!;
+        Assert.True(rig.Rocket.perfect_burst);
+        Assert.Equal(0f, body.Velocity.X, 4);
+        Assert.Equal((100f + (100f / 9f)) / body.Mass, body.Velocity.Y, 4); // not (100 + 11) / 10
+    }
+
+    [Fact]
+    public void A_press_on_an_empty_tank_keeps_the_chain_and_the_berserk_window()
+    {
+        var rig = Launched();
+        rig.ClickAt(0f);
+        Assert.Equal(1, rig.Rocket.perfect_burst_counter);
+
+        rig.Hook.Next = () =>
+        {
+            rig.Rocket.burst_current = 0;
+            rig.Rocket.Transform.Rotation = 0f;
+        };
+        rig.Click();
+        Assert.False(rig.Rocket.perfect_burst);
+        Assert.Equal(1, rig.Rocket.perfect_burst_counter);
+        Assert.True(rig.Rocket.perfect_burst_multiplier_active);
+        Assert.True(rig.Rocket.berserk);
     }
 
     [Fact]

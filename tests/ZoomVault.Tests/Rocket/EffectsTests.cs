@@ -62,6 +62,29 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Twin_turbos_regeneration_does_not_re_arm_the_alarm()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
+        var rocket = rig.Rocket;
+        var audio = rocket.GetComponent<AudioSource>()!;
+        rig.Hook.Next = () => rocket.burst_current = 16;
+        rig.Click(); // leaves 15 of 30
+        Assert.Same(rocket.alarm_sound, audio.LastOneShot);
+        var played = audio.OneShotsPlayed;
+
+        rig.StepGameSeconds(1.1f);
+        Assert.True(rocket.burst_current >= 17);
+        for (var i = 0; i < 10 && rocket.burst_current > 15; i++)
+        {
+            rig.Click();
+        }
+
+        Assert.True(rocket.burst_current <= 15);
+        Assert.Equal(played, audio.OneShotsPlayed);
+        Assert.False(rocket.no_alarm);
+    }
+
+    [Fact]
     public void Every_burst_replays_the_overlay_and_leaves_its_effect_where_it_fired()
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
@@ -83,6 +106,30 @@ public class EffectsTests
         Assert.NotEqual(start.Y, rig.Rocket.Transform.Position.Y);
         rig.StepGameSeconds(1.5f);
         Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void Each_perfect_burst_replays_the_overlay_caption_counter_and_shake_from_their_start()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
+        rig.Click();
+        var players = new[]
+        {
+            rig.Runtime.Find("BURST_OVERLAY")!.GetComponent<AnimationPlayer>()!,
+            rig.Runtime.Find("PB_Text")!.GetComponent<AnimationPlayer>()!,
+            rig.Runtime.Find("PB_Counter")!.GetComponent<AnimationPlayer>()!,
+            rig.Runtime.MainCamera!.GetComponent<AnimationPlayer>()!,
+        };
+
+        rig.ClickAt(0f);
+        rig.ClickAt(0f); // x2: the counter pops too
+        rig.Runner.Step(6);
+        Assert.All(players, p => Assert.True(p.IsPlaying && p.PlayTime > 0.1f, p.GameObject.Name));
+
+        // A press two frames ago starts every one of them over.
+        rig.ClickAt(0f);
+        Assert.Equal(3, rig.Rocket.perfect_burst_counter);
+        Assert.All(players, p => Assert.True(p.IsPlaying && p.PlayTime < 0.05f, p.GameObject.Name));
     }
 
     [Fact]

@@ -89,6 +89,22 @@ public class MissileTests
     }
 
     [Fact]
+    public void A_second_launch_renews_the_berserk_window_rather_than_adding_one()
+    {
+        var rig = Hardcore();
+        rig.Rocket.FireMissile();
+        var first = rig.Runner.Clock.FrameGameTime;
+        rig.StepGameSeconds(0.5f);
+        rig.Rocket.FireMissile();
+
+        // The first launch's window would have closed at one second; the second keeps it open to 1.5.
+        rig.Runner.StepUntil(() => rig.Runner.Clock.FrameGameTime >= first + 1.2);
+        Assert.True(rig.Rocket.berserk);
+        rig.Runner.StepUntil(() => rig.Runner.Clock.FrameGameTime >= first + 1.6);
+        Assert.False(rig.Rocket.berserk);
+    }
+
+    [Fact]
     public void Key_f_is_refused_in_a_pause_and_the_missile_lifetime_stands_still_in_one()
     {
         var rig = Hardcore();

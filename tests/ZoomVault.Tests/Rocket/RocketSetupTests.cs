@@ -96,7 +96,24 @@ public class RocketSetupTests
         rig.Rocket.burst_current = 10;
         rig.Manager.player_is_dead = true;
         rig.StepGameSeconds(3f);
-        Assert.Equal(11, rig.Rocket.burst_current);
+        Assert.Equal(11, rig.Rocket.burst_current); // the cycle under way still adds its unit
+        Assert.False(rig.Rocket.IsRoutineRunning("Fuel_Auto_Add"));
+    }
+
+    [Fact]
+    public void Twin_turbos_regeneration_stays_one_routine_by_its_name_across_cycles()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
+        var rocket = rig.Rocket;
+        rocket.burst_current = 10;
+        rig.StepGameSeconds(1.75f); // three cycles done, the fourth half way
+        Assert.Equal(13, rocket.burst_current);
+        Assert.True(rocket.IsRoutineRunning("Fuel_Auto_Add"));
+
+        rocket.StopRoutine("Fuel_Auto_Add");
+        rig.StepGameSeconds(2f);
+        Assert.Equal(13, rocket.burst_current);
+        Assert.False(rocket.IsRoutineRunning("Fuel_Auto_Add"));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using ZoomVault.Content;
 using ZoomVault.Content.Scenes;
 using ZoomVault.Engine;
+using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.Services;
@@ -32,6 +33,20 @@ public class TitleSceneTests
         Assert.Same(Content.Value.Art.Ships.FlameFrames[0], runtime.Find("flame")!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal("ZOOMVAULT", runtime.Find("title_text")!.GetComponent<Text>()!.Content);
         Assert.Equal("Press any key", runtime.Find("press_any_key")!.GetComponent<Text>()!.Content);
+        var music = runtime.Find("title_music")!.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying && music.IsMusic && music.Loop);
+        Assert.Same(Content.Value.Sounds.MenuMusic, music.Clip);
+    }
+
+    [Fact]
+    public void Music_switched_off_in_an_earlier_launch_stays_off()
+    {
+        var store = new MemoryProgressStore();
+        store.Write(ProgressKeys.FIRST_TIME_LAUNCHED, 1);
+        store.Write(ProgressKeys.MUSIC_STATE, 0);
+        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create(store)).Load(0);
+        runner.Step();
+        Assert.False(runner.Runtime.Find("title_music")!.GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Fact]

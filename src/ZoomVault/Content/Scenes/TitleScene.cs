@@ -2,8 +2,10 @@ using System.Numerics;
 using ZoomVault.Content.Art;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Animation;
+using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
+using ZoomVault.Progress;
 using ZoomVault.World;
 
 namespace ZoomVault.Content.Scenes;
@@ -11,7 +13,7 @@ namespace ZoomVault.Content.Scenes;
 /// <summary>
 /// The title screen that opens the game until the main menu stands in its place: the deep-blue sky in its
 /// painted layers, the classic rocket hovering on its flame above the middle of the screen, the title on its
-/// neon plate and a blinking "press any key" that starts the first level.
+/// neon plate, the menu tune and a blinking "press any key" that starts the first level.
 /// </summary>
 public static class TitleScene
 {
@@ -54,7 +56,21 @@ public static class TitleScene
             content.Backdrops.Build(runtime, camera, Look);
             BuildRocket(runtime, art);
             BuildInterface(runtime, art);
+            BuildMusic(runtime, content);
         });
+    }
+
+    /// <summary>The menu tune, unless the player switched the music off in an earlier launch.</summary>
+    private static void BuildMusic(GameRuntime runtime, GameContent content)
+    {
+        var store = runtime.Services.Store;
+        var musicOff = store.Read(ProgressKeys.FIRST_TIME_LAUNCHED) != 0 && store.Read(ProgressKeys.MUSIC_STATE) == 0;
+        var music = runtime.CreateObject("title_music").AddComponent<AudioSource>();
+        music.Clip = content.Sounds.MenuMusic;
+        music.Loop = true;
+        music.IsMusic = true;
+        music.Volume = 0.7f;
+        music.PlayOnAwake = !musicOff;
     }
 
     private static void BuildRocket(GameRuntime runtime, GameArt art)
@@ -118,8 +134,8 @@ public static class TitleScene
         var title = plate.AddChild("title_text");
         var titleText = title.AddComponent<Text>();
         titleText.Content = "ZOOMVAULT";
-        titleText.FontSize = 150f;
-        titleText.Size = new Vector2(960f, 220f);
+        titleText.FontSize = 136f;
+        titleText.Size = new Vector2(900f, 220f);
         titleText.Color = new Color(1f, 0.93f, 0.7f, 1f);
 
         var hint = canvasObject.AddChild("press_any_key");

@@ -102,7 +102,8 @@ public static class ShipSettingsLoader
             var limits = Pair(e, path, "screen_limit_multiplier_x", 0.01f, 10f);
             var teleport = Pair(e, path, "screen_teleport_position_x", 0f, 10f);
 
-            // A wrap target beyond the opposite limit would throw the rocket back and forth every frame.
+            // A wrap target beyond the opposite limit is wrapped again in the same frame, so the rocket would
+            // never come out on the other side (with both targets beyond, it would be pinned to one spot).
             if (teleport.Y > limits.Y)
             {
                 throw Fault(Join(path, "screen_teleport_position_x"), "y must not exceed screen_limit_multiplier_x.y, or a rocket leaving on the left lands beyond the right limit");
