@@ -59,13 +59,35 @@ public class TitleSceneTests
         for (var i = 0; i < 240; i++)
         {
             runner.Step();
-            low = MathF.Min(low, rocket.Position.Y);
-            high = MathF.Max(high, rocket.Position.Y);
+            low = MathF.Min(low, rocket.LocalPosition.Y);
+            high = MathF.Max(high, rocket.LocalPosition.Y);
         }
 
         Assert.InRange(high - low, 0.3f, 0.5f);
         Assert.InRange(low, TitleScene.RocketHome.Y - 0.25f, TitleScene.RocketHome.Y);
         Assert.True(runner.Runtime.Find("exhaust")!.GetComponent<ParticleSystem>()!.ParticleCount > 10);
+    }
+
+    [Fact]
+    public void The_sky_scrolls_past_in_its_layers_while_the_rocket_keeps_its_place_on_the_screen()
+    {
+        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create()).Load(0);
+        var camera = runner.Runtime.MainCamera!;
+        var layers = runner.Runtime.FindObjectsOfType<Parallax>();
+        runner.Step();
+        var rocketOnScreen = camera.WorldToScreenPoint(runner.Runtime.Find("title_rocket_anchor")!.Transform.Position);
+        var cameraStart = camera.Transform.Position.Y;
+        var layerStart = layers.ConvertAll(l => l.Transform.Position.Y);
+
+        runner.StepSeconds(5f);
+
+        var climbed = camera.Transform.Position.Y - cameraStart;
+        Assert.InRange(climbed, 2.5f, 3.5f);
+        var moved = layers.ConvertAll(l => l.Transform.Position.Y).Zip(layerStart, (now, then) => now - then).ToList();
+        Assert.True(moved.Distinct().Count() > 1, "every layer moved alike: no parallax");
+        Assert.All(moved, m => Assert.InRange(m, 0f, climbed + 0.001f));
+        var rocketLater = camera.WorldToScreenPoint(runner.Runtime.Find("title_rocket_anchor")!.Transform.Position);
+        Assert.Equal(rocketOnScreen.Y, rocketLater.Y, 1);
     }
 
     [Theory]

@@ -54,6 +54,14 @@ public static class TitleScene
             cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
             var camera = cameraObject.AddComponent<Camera>();
             content.Backdrops.Build(runtime, camera, Look);
+
+            // The camera rises behind a steady pace-setter, so the sky scrolls past in its layers.
+            var pace = runtime.CreateObject("title_pace");
+            pace.AddComponent<TitleClimb>();
+            var follower = cameraObject.AddComponent<Rocket.camerafollower>();
+            follower.offset_y = 0f;
+            follower.Setup(pace);
+
             BuildRocket(runtime, art);
             BuildInterface(runtime, art);
             BuildMusic(runtime, content);
@@ -75,8 +83,13 @@ public static class TitleScene
 
     private static void BuildRocket(GameRuntime runtime, GameArt art)
     {
-        var rocket = runtime.CreateObject("title_rocket");
-        rocket.Transform.Position = new Vector3(RocketHome.X, RocketHome.Y, 0f);
+        // The anchor keeps the rocket at its place on the screen while the camera climbs; the hover
+        // animation moves the rocket inside the anchor.
+        var anchor = runtime.CreateObject("title_rocket_anchor");
+        var pin = anchor.AddComponent<Rocket.ScreenToWorldCorrector>();
+        pin.offset = new Vector3(0.5f, 0f, 10f);
+        var rocket = anchor.AddChild("title_rocket");
+        rocket.Transform.LocalPosition = new Vector3(RocketHome.X, RocketHome.Y, 0f);
         rocket.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         var body = rocket.AddComponent<SpriteRenderer>();
         body.Sprite = art.Ship(0);
