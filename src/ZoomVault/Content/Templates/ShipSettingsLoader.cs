@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using ZoomVault.Engine.Rendering;
@@ -27,67 +26,37 @@ public static class ShipSettingsLoader
 
     private static readonly string[] TrailFields = ["offset", "color", "width"];
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = false,
-    };
-
     public static IReadOnlyList<ShipSettings> Load(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, "$", "cannot be read: " + ex.Message, ex);
-        }
-
-        return Parse(json, path);
+        using var document = ContentJson.Open(path);
+        return new Reader(new ContentJson(path)).Ships(document.RootElement);
     }
 
     /// <param name="json">The file's text.</param>
     /// <param name="file">The name reported in faults.</param>
     public static IReadOnlyList<ShipSettings> Parse(string json, string file)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException ex)
-        {
-            var where = ex.LineNumber is long line
-                ? string.Create(CultureInfo.InvariantCulture, $" at line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}")
-                : "";
-            throw new ContentException(file, "$", "is not valid JSON" + where, ex);
-        }
-
-        using (document)
-        {
-            return new Reader(file).Ships(document.RootElement);
-        }
+        using var document = ContentJson.Parse(json, file);
+        return new Reader(new ContentJson(file)).Ships(document.RootElement);
     }
 
-    private sealed class Reader(string file)
+    private sealed class Reader(ContentJson json)
     {
         public IReadOnlyList<ShipSettings> Ships(JsonElement root)
         {
-            RequireObject(root, "$");
+            json.RequireObject(root, "$");
             CheckFields(root, "", ["ships"], "the ship file");
-            var ships = RequireArray(root, "", "ships");
+            var ships = json.RequireArray(root, "", "ships");
             if (ships.GetArrayLength() == 0)
             {
-                throw Fault("ships", "must list at least one ship");
+                throw json.Fault("ships", "must list at least one ship");
             }
 
             var list = new List<ShipSettings>();
             var i = 0;
             foreach (var element in ships.EnumerateArray())
             {
-                list.Add(Ship(element, $"ships[{i}]"));
+                list.Add(Ship(element, ContentJson.Item("ships", i)));
                 i++;
             }
 
@@ -96,7 +65,7 @@ public static class ShipSettingsLoader
 
         private ShipSettings Ship(JsonElement e, string path)
         {
-            RequireObject(e, path);
+            json.RequireObject(e, path);
             CheckFields(e, path, ShipFields, "a ship");
 
             var limits = Pair(e, path, "screen_limit_multiplier_x", 0.01f, 10f);
@@ -106,33 +75,33 @@ public static class ShipSettingsLoader
             // never come out on the other side (with both targets beyond, it would be pinned to one spot).
             if (teleport.Y > limits.Y)
             {
-                throw Fault(Join(path, "screen_teleport_position_x"), "y must not exceed screen_limit_multiplier_x.y, or a rocket leaving on the left lands beyond the right limit");
+                throw json.Fault(ContentJson.Join(path, "screen_teleport_position_x"), "y must not exceed screen_limit_multiplier_x.y, or a rocket leaving on the left lands beyond the right limit");
             }
 
             if (teleport.X > limits.X)
             {
-                throw Fault(Join(path, "screen_teleport_position_x"), "x must not exceed screen_limit_multiplier_x.x, or a rocket leaving on the right lands beyond the left limit");
+                throw json.Fault(ContentJson.Join(path, "screen_teleport_position_x"), "x must not exceed screen_limit_multiplier_x.x, or a rocket leaving on the right lands beyond the left limit");
             }
 
             return new ShipSettings
             {
-                Name = RequireText(e, path, "name"),
+                Name = json.RequireText(e, path, "name"),
                 controlls_pc = RequireBool(e, path, "controlls_pc"),
-                tap_dead_zone = Number(e, path, "tap_dead_zone", 0f, 0.95f),
+                tap_dead_zone = json.RequireFloat(e, path, "tap_dead_zone", 0f, 0.95f),
                 screen_limit_multiplier_x = limits,
                 screen_teleport_position_x = teleport,
-                perfect_burst_angle = (byte)Whole(e, path, "perfect_burst_angle", 1, 45),
-                burst_force = (uint)Whole(e, path, "burst_force", 1, 100_000),
-                rotation_force = (uint)Whole(e, path, "rotation_force", 0, 100_000),
+                perfect_burst_angle = (byte)json.RequireInt(e, path, "perfect_burst_angle", 1, 45),
+                burst_force = (uint)json.RequireInt(e, path, "burst_force", 1, 100_000),
+                rotation_force = (uint)json.RequireInt(e, path, "rotation_force", 0, 100_000),
                 rotation_velocity_limits = Range(e, path, "rotation_velocity_limits", -5000f, 5000f),
                 speed_x_velocity_limits = Range(e, path, "speed_x_velocity_limits", -100f, 100f),
-                start_fuel = Whole(e, path, "start_fuel", 1, 10_000),
-                max_missiles = Whole(e, path, "max_missiles", 0, 10),
-                missile_force = Whole(e, path, "missile_force", 0, 100_000),
-                perfect_burst_multi_time = Number(e, path, "perfect_burst_multi_time", 0f, 60f),
-                perfect_burst_add_force_multiplier = Whole(e, path, "perfect_burst_add_force_multiplier", 1, 100_000),
-                fire_swipe_length = (byte)Whole(e, path, "fire_swipe_length", 1, 100),
-                trails_time = Number(e, path, "trails_time", 0f, 60f),
+                start_fuel = json.RequireInt(e, path, "start_fuel", 1, 10_000),
+                max_missiles = json.RequireInt(e, path, "max_missiles", 0, 10),
+                missile_force = json.RequireInt(e, path, "missile_force", 0, 100_000),
+                perfect_burst_multi_time = json.RequireFloat(e, path, "perfect_burst_multi_time", 0f, 60f),
+                perfect_burst_add_force_multiplier = json.RequireInt(e, path, "perfect_burst_add_force_multiplier", 1, 100_000),
+                fire_swipe_length = (byte)json.RequireInt(e, path, "fire_swipe_length", 1, 100),
+                trails_time = json.RequireFloat(e, path, "trails_time", 0f, 60f),
                 normal_screen_effect = Colour(e, path, "normal_screen_effect"),
                 attention_screen_effect = Colour(e, path, "attention_screen_effect"),
                 outof_screen_effect = Colour(e, path, "outof_screen_effect"),
@@ -143,42 +112,42 @@ public static class ShipSettingsLoader
 
         private ShipBody Body(JsonElement ship, string shipPath)
         {
-            var e = Required(ship, shipPath, "body");
-            var path = Join(shipPath, "body");
-            RequireObject(e, path);
+            var e = json.Required(ship, shipPath, "body");
+            var path = ContentJson.Join(shipPath, "body");
+            json.RequireObject(e, path);
             CheckFields(e, path, BodyFields, "a ship body");
             return new ShipBody
             {
-                Mass = Number(e, path, "mass", 0.01f, 10_000f),
-                Inertia = Number(e, path, "inertia", 0.001f, 10_000f),
-                GravityScale = Number(e, path, "gravity_scale", 0f, 10f),
-                Drag = Number(e, path, "drag", 0f, 100f),
-                AngularDrag = Number(e, path, "angular_drag", 0f, 100f),
+                Mass = json.RequireFloat(e, path, "mass", 0.01f, 10_000f),
+                Inertia = json.RequireFloat(e, path, "inertia", 0.001f, 10_000f),
+                GravityScale = json.RequireFloat(e, path, "gravity_scale", 0f, 10f),
+                Drag = json.RequireFloat(e, path, "drag", 0f, 100f),
+                AngularDrag = json.RequireFloat(e, path, "angular_drag", 0f, 100f),
                 ColliderSize = Pair(e, path, "collider_size", 0.05f, 10f),
             };
         }
 
         private List<ShipTrail> Trails(JsonElement ship, string shipPath)
         {
-            var list = RequireArray(ship, shipPath, "trails");
-            var path = Join(shipPath, "trails");
+            var list = json.RequireArray(ship, shipPath, "trails");
+            var path = ContentJson.Join(shipPath, "trails");
             if (list.GetArrayLength() == 0)
             {
-                throw Fault(path, "must list at least one trail (perfect bursts light them)");
+                throw json.Fault(path, "must list at least one trail (perfect bursts light them)");
             }
 
             var trails = new List<ShipTrail>();
             var i = 0;
             foreach (var e in list.EnumerateArray())
             {
-                var at = $"{path}[{i}]";
-                RequireObject(e, at);
+                var at = ContentJson.Item(path, i);
+                json.RequireObject(e, at);
                 CheckFields(e, at, TrailFields, "a trail");
                 trails.Add(new ShipTrail
                 {
                     Offset = Pair(e, at, "offset", -5f, 5f),
                     Color = Colour(e, at, "color"),
-                    Width = Number(e, at, "width", 0.001f, 5f),
+                    Width = json.RequireFloat(e, at, "width", 0.001f, 5f),
                 });
                 i++;
             }
@@ -188,15 +157,15 @@ public static class ShipSettingsLoader
 
         private Vector2 Pair(JsonElement obj, string path, string name, float min, float max)
         {
-            var value = RequireArray(obj, path, name);
-            var at = Join(path, name);
+            var value = json.RequireArray(obj, path, name);
+            var at = ContentJson.Join(path, name);
             if (value.GetArrayLength() != 2)
             {
-                throw Fault(at, $"must be a list of two numbers [x, y], found {value.GetArrayLength()} entries");
+                throw json.Fault(at, $"must be a list of two numbers [x, y], found {value.GetArrayLength()} entries");
             }
 
-            var x = NumberValue(value[0], at + "[0]", min, max);
-            var y = NumberValue(value[1], at + "[1]", min, max);
+            var x = json.Float(value[0], at + "[0]", min, max);
+            var y = json.Float(value[1], at + "[1]", min, max);
             return new Vector2(x, y);
         }
 
@@ -205,157 +174,48 @@ public static class ShipSettingsLoader
             var pair = Pair(obj, path, name, min, max);
             if (pair.X >= pair.Y)
             {
-                throw Fault(Join(path, name), "must be [lowest, highest] with the lowest below the highest");
+                throw json.Fault(ContentJson.Join(path, name), "must be [lowest, highest] with the lowest below the highest");
             }
 
             return pair;
         }
 
-        private float Number(JsonElement obj, string path, string name, float min, float max) =>
-            NumberValue(Required(obj, path, name), Join(path, name), min, max);
-
-        private float NumberValue(JsonElement value, string at, float min, float max)
-        {
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number))
-            {
-                throw Fault(at, $"must be a number, not {Describe(value)}");
-            }
-
-            if (number < min || number > max)
-            {
-                throw Fault(at, string.Create(CultureInfo.InvariantCulture, $"must lie between {min} and {max}, found {value.GetRawText()}"));
-            }
-
-            return (float)number;
-        }
-
-        private int Whole(JsonElement obj, string path, string name, int min, int max)
-        {
-            var value = Required(obj, path, name);
-            var at = Join(path, name);
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
-            {
-                throw Fault(at, $"must be a whole number, not {(value.ValueKind == JsonValueKind.Number ? value.GetRawText() : Describe(value))}");
-            }
-
-            if (number < min || number > max)
-            {
-                throw Fault(at, string.Create(CultureInfo.InvariantCulture, $"must lie between {min} and {max}, found {number}"));
-            }
-
-            return number;
-        }
-
         private bool RequireBool(JsonElement obj, string path, string name)
         {
-            var value = Required(obj, path, name);
+            var value = json.Required(obj, path, name);
             return value.ValueKind switch
             {
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
-                _ => throw Fault(Join(path, name), $"must be true or false, not {Describe(value)}"),
+                _ => throw json.Fault(ContentJson.Join(path, name), $"must be true or false, not {ContentJson.Describe(value)}"),
             };
         }
 
         private Color Colour(JsonElement obj, string path, string name)
         {
-            var text = RequireText(obj, path, name);
+            var text = json.RequireText(obj, path, name);
             try
             {
                 return Color.FromHex(text);
             }
             catch (FormatException ex)
             {
-                throw new ContentException(file, Join(path, name), $"must be a colour #RRGGBB or #RRGGBBAA, found \"{text}\"", ex);
+                throw new ContentException(json.File, ContentJson.Join(path, name), $"must be a colour #RRGGBB or #RRGGBBAA, found \"{text}\"", ex);
             }
-        }
-
-        private string RequireText(JsonElement obj, string path, string name)
-        {
-            var value = Required(obj, path, name);
-            if (value.ValueKind != JsonValueKind.String)
-            {
-                throw Fault(Join(path, name), $"must be a text, not {Describe(value)}");
-            }
-
-            var text = value.GetString()!;
-            if (text.Trim().Length == 0)
-            {
-                throw Fault(Join(path, name), "must not be empty");
-            }
-
-            return text;
         }
 
         private void CheckFields(JsonElement obj, string path, string[] known, string what)
         {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var property in obj.EnumerateObject())
-            {
-                var at = Join(path, property.Name);
-                if (!seen.Add(property.Name))
-                {
-                    throw Fault(at, "appears twice");
-                }
-
-                if (Array.IndexOf(known, property.Name) < 0)
-                {
-                    throw Fault(at, $"is not a field of {what} (known fields: {string.Join(", ", known)})");
-                }
-            }
+            json.CheckFields(obj, path, known, what);
 
             // Every field is required: a forgotten one would silently fall back to a code default.
             foreach (var name in known)
             {
-                if (!seen.Contains(name))
+                if (!obj.TryGetProperty(name, out _))
                 {
-                    throw Fault(Join(path, name), "is missing");
+                    throw json.Fault(ContentJson.Join(path, name), "is missing");
                 }
             }
         }
-
-        private JsonElement Required(JsonElement obj, string path, string name)
-        {
-            if (!obj.TryGetProperty(name, out var value))
-            {
-                throw Fault(Join(path, name), "is missing");
-            }
-
-            return value;
-        }
-
-        private JsonElement RequireArray(JsonElement obj, string path, string name)
-        {
-            var value = Required(obj, path, name);
-            if (value.ValueKind != JsonValueKind.Array)
-            {
-                throw Fault(Join(path, name), $"must be a list, not {Describe(value)}");
-            }
-
-            return value;
-        }
-
-        private void RequireObject(JsonElement value, string path)
-        {
-            if (value.ValueKind != JsonValueKind.Object)
-            {
-                throw Fault(path, $"must be an object, not {Describe(value)}");
-            }
-        }
-
-        private ContentException Fault(string path, string problem) => new(file, path, problem);
-
-        private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
-
-        private static string Describe(JsonElement value) => value.ValueKind switch
-        {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "a list",
-            JsonValueKind.String => "a text",
-            JsonValueKind.Number => "a number",
-            JsonValueKind.True or JsonValueKind.False => "true or false",
-            JsonValueKind.Null => "null",
-            _ => "nothing",
-        };
     }
 }

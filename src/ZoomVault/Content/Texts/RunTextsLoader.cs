@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using ZoomVault.Content.Levels;
 
 namespace ZoomVault.Content.Texts;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace ZoomVault.Content.Levels;
+namespace ZoomVault.Content;
 
 /// <summary>
 /// Strict reading of a content file: every fault becomes a <see cref="ContentException"/> that names the file,
@@ -63,7 +63,8 @@ internal sealed class ContentJson(string file)
     }
 
     /// <summary>Rejects unknown and repeated fields: a misspelt name would otherwise be silently ignored.</summary>
-    public void CheckFields(JsonElement obj, string path, IReadOnlyList<string> known, string what)
+    /// <param name="unknownProblem">Optional: a more helpful problem for a particular unknown name (null keeps the usual one).</param>
+    public void CheckFields(JsonElement obj, string path, IReadOnlyList<string> known, string what, Func<string, string?>? unknownProblem = null)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in obj.EnumerateObject())
@@ -76,7 +77,8 @@ internal sealed class ContentJson(string file)
 
             if (!known.Contains(property.Name))
             {
-                throw Fault(at, $"is not a field of {what} (known fields: {string.Join(", ", known)})");
+                throw Fault(at, unknownProblem?.Invoke(property.Name)
+                    ?? $"is not a field of {what} (known fields: {string.Join(", ", known)})");
             }
         }
     }
@@ -160,6 +162,25 @@ internal sealed class ContentJson(string file)
         }
 
         return single;
+    }
+
+    public float RequireFloat(JsonElement obj, string path, string name, float min, float max) =>
+        Float(Required(obj, path, name), Join(path, name), min, max);
+
+    /// <summary>A number within [min, max]; the bounds make a finite check unnecessary.</summary>
+    public float Float(JsonElement value, string path, float min, float max)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number))
+        {
+            throw Fault(path, $"must be a number, not {Describe(value)}");
+        }
+
+        if (number < min || number > max)
+        {
+            throw Fault(path, string.Create(CultureInfo.InvariantCulture, $"must be from {min} to {max}, found {value.GetRawText()}"));
+        }
+
+        return (float)number;
     }
 
     public static string Describe(JsonElement value) => value.ValueKind switch
