@@ -68,105 +68,81 @@ public sealed class EffectTemplates
 
     private Template Burst(string name, Color start, Color end) => new(name, root =>
     {
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.Sprite = _particles.Sparkle;
-        ps.MaxParticles = 24;
-        ps.BurstCount = 18;
-        ps.Duration = 0.1f;
-        ps.LifetimeMin = 0.35f;
-        ps.LifetimeMax = 0.8f;
-        ps.SpeedMin = 1.2f;
-        ps.SpeedMax = 3.2f;
-        ps.SizeMin = 0.14f;
-        ps.SizeMax = 0.3f;
-        ps.EndSizeFactor = 0.1f;
-        ps.Damping = 2.5f;
-        ps.StartColor = start;
-        ps.EndColor = end;
-        ps.SortingOrder = EffectSortingOrder;
+        (ParticleRecipe.OneShot(_particles.Sparkle, 18) with
+        {
+            MaxParticles = 24,
+            Lifetime = (0.35f, 0.8f),
+            Speed = (1.2f, 3.2f),
+            Size = (0.14f, 0.3f),
+            EndSizeFactor = 0.1f,
+            Damping = 2.5f,
+            StartColor = start,
+            EndColor = end,
+            SortingOrder = EffectSortingOrder,
+        }).AddTo(root);
         Ring(root.AddChild("ring"), start, 3f);
         root.AddComponent<ParticlesDestructor>().time = 1.5f;
     });
 
     private void Sparks(GameObject go, Color start, Color end, int count, float speed)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = _particles.Spark;
-        ps.MaxParticles = count;
-        ps.BurstCount = count;
-        ps.Duration = 0.1f;
-        ps.LifetimeMin = 0.3f;
-        ps.LifetimeMax = 0.9f;
-        ps.SpeedMin = speed * 0.35f;
-        ps.SpeedMax = speed;
-        ps.SizeMin = 0.08f;
-        ps.SizeMax = 0.18f;
-        ps.EndSizeFactor = 0.3f;
-        ps.Damping = 3f;
-        ps.StartColor = start;
-        ps.EndColor = end;
-        ps.SortingOrder = EffectSortingOrder + 1;
+        (ParticleRecipe.OneShot(_particles.Spark, count) with
+        {
+            Lifetime = (0.3f, 0.9f),
+            Speed = (speed * 0.35f, speed),
+            Size = (0.08f, 0.18f),
+            EndSizeFactor = 0.3f,
+            Damping = 3f,
+            StartColor = start,
+            EndColor = end,
+            SortingOrder = EffectSortingOrder + 1,
+        }).AddTo(go);
     }
 
     private void Smoke(GameObject go, Color color, int count, float size)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = _particles.Smoke;
-        ps.MaxParticles = count;
-        ps.BurstCount = count;
-        ps.Duration = 0.1f;
-        ps.LifetimeMin = 0.8f;
-        ps.LifetimeMax = 1.6f;
-        ps.SpeedMin = 0.3f;
-        ps.SpeedMax = 1.4f;
-        ps.SizeMin = size * 0.6f;
-        ps.SizeMax = size;
-        ps.EndSizeFactor = 2.2f;
-        ps.Damping = 1.5f;
-        ps.StartColor = color;
-        ps.EndColor = color.WithAlpha(0f);
-        ps.Additive = false;
-        ps.SortingOrder = EffectSortingOrder - 1;
+        (ParticleRecipe.OneShot(_particles.Smoke, count) with
+        {
+            Lifetime = (0.8f, 1.6f),
+            Speed = (0.3f, 1.4f),
+            Size = (size * 0.6f, size),
+            EndSizeFactor = 2.2f,
+            Damping = 1.5f,
+            StartColor = color,
+            EndColor = color.WithAlpha(0f),
+            Additive = false,
+            SortingOrder = EffectSortingOrder - 1,
+        }).AddTo(go);
     }
 
     private void Ring(GameObject go, Color color, float growth)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = _particles.Ring;
-        ps.MaxParticles = 1;
-        ps.BurstCount = 1;
-        ps.Duration = 0.1f;
-        ps.LifetimeMin = 0.35f;
-        ps.LifetimeMax = 0.35f;
-        ps.SpeedMin = 0f;
-        ps.SpeedMax = 0f;
-        ps.SizeMin = 0.3f;
-        ps.SizeMax = 0.3f;
-        ps.EndSizeFactor = growth;
-        ps.StartColor = color;
-        ps.EndColor = color.WithAlpha(0f);
-        ps.SortingOrder = EffectSortingOrder + 2;
+        (ParticleRecipe.OneShot(_particles.Ring, 1) with
+        {
+            Lifetime = (0.35f, 0.35f),
+            Speed = (0f, 0f),
+            Size = (0.3f, 0.3f),
+            EndSizeFactor = growth,
+            StartColor = color,
+            EndColor = color.WithAlpha(0f),
+            SortingOrder = EffectSortingOrder + 2,
+        }).AddTo(go);
     }
 
     private void Debris(GameObject go)
     {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = _particles.Dot;
-        ps.MaxParticles = 30;
-        ps.BurstCount = 30;
-        ps.Duration = 0.1f;
-        ps.LifetimeMin = 0.6f;
-        ps.LifetimeMax = 1.3f;
-        ps.SpeedMin = 0.8f;
-        ps.SpeedMax = 4f;
-        ps.SizeMin = 0.06f;
-        ps.SizeMax = 0.2f;
-        ps.EndSizeFactor = 0.6f;
-        ps.Damping = 1.2f;
-        ps.StartColor = new Color(0.75f, 0.62f, 0.5f);
-        ps.EndColor = new Color(0.4f, 0.3f, 0.25f, 0f);
-        ps.Additive = false;
-        ps.SortingOrder = EffectSortingOrder;
+        (ParticleRecipe.OneShot(_particles.Dot, 30) with
+        {
+            Lifetime = (0.6f, 1.3f),
+            Speed = (0.8f, 4f),
+            Size = (0.06f, 0.2f),
+            EndSizeFactor = 0.6f,
+            Damping = 1.2f,
+            StartColor = new Color(0.75f, 0.62f, 0.5f),
+            EndColor = new Color(0.4f, 0.3f, 0.25f, 0f),
+            Additive = false,
+            SortingOrder = EffectSortingOrder,
+        }).AddTo(go);
     }
 
     private static void Sound(GameObject go, AudioClip? clip)

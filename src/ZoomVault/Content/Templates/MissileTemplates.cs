@@ -81,63 +81,42 @@ public sealed class MissileTemplates
         var trail = root.AddChild("trail");
         trail.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
         trail.Transform.LocalRotation = 180f;
-        var flame = trail.AddComponent<ParticleSystem>();
-        flame.Sprite = _particles.Dot;
-        flame.MaxParticles = 48;
-        flame.Looping = true;
-        flame.Duration = 1f;
-        flame.BurstCount = 0;
-        flame.RatePerSecond = 70f;
-        flame.LifetimeMin = 0.15f;
-        flame.LifetimeMax = 0.35f;
-        flame.SpeedMin = 0.5f;
-        flame.SpeedMax = 1.5f;
-        flame.SizeMin = 0.1f;
-        flame.SizeMax = 0.18f;
-        flame.EndSizeFactor = 0.2f;
-        flame.SpreadAngle = 12f;
-        flame.StartColor = new Color(1f, 0.8f, 0.4f);
-        flame.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
-        flame.SortingOrder = ShipTemplates.ShipSortingOrder - 1;
+        (ParticleRecipe.Stream(_particles.Dot, 48, 70f) with
+        {
+            Lifetime = (0.15f, 0.35f),
+            Speed = (0.5f, 1.5f),
+            Size = (0.1f, 0.18f),
+            EndSizeFactor = 0.2f,
+            SpreadAngle = 12f,
+            StartColor = new Color(1f, 0.8f, 0.4f),
+            EndColor = new Color(1f, 0.3f, 0.05f, 0f),
+            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
+        }).AddTo(trail);
 
-        var smoke = trail.AddChild("smoke").AddComponent<ParticleSystem>();
-        smoke.Sprite = _particles.Smoke;
-        smoke.MaxParticles = 40;
-        smoke.Looping = true;
-        smoke.Duration = 1f;
-        smoke.BurstCount = 0;
-        smoke.RatePerSecond = 30f;
-        smoke.LifetimeMin = 0.5f;
-        smoke.LifetimeMax = 1.1f;
-        smoke.SpeedMin = 0.1f;
-        smoke.SpeedMax = 0.5f;
-        smoke.SizeMin = 0.12f;
-        smoke.SizeMax = 0.22f;
-        smoke.EndSizeFactor = 2.5f;
-        smoke.SpreadAngle = 20f;
-        smoke.Damping = 1f;
-        smoke.StartColor = new Color(0.8f, 0.8f, 0.85f, 0.45f);
-        smoke.EndColor = new Color(0.8f, 0.8f, 0.85f, 0f);
-        smoke.Additive = false;
-        smoke.SortingOrder = ShipTemplates.ShipSortingOrder - 2;
+        (ParticleRecipe.Stream(_particles.Smoke, 40, 30f) with
+        {
+            Lifetime = (0.5f, 1.1f),
+            Speed = (0.1f, 0.5f),
+            Size = (0.12f, 0.22f),
+            EndSizeFactor = 2.5f,
+            SpreadAngle = 20f,
+            Damping = 1f,
+            StartColor = new Color(0.8f, 0.8f, 0.85f, 0.45f),
+            EndColor = new Color(0.8f, 0.8f, 0.85f, 0f),
+            Additive = false,
+            SortingOrder = ShipTemplates.ShipSortingOrder - 2,
+        }).AddTo(trail.AddChild("smoke"));
 
-        var sparks = trail.AddChild("sparks").AddComponent<ParticleSystem>();
-        sparks.Sprite = _particles.Spark;
-        sparks.MaxParticles = 16;
-        sparks.Looping = true;
-        sparks.Duration = 1f;
-        sparks.BurstCount = 0;
-        sparks.RatePerSecond = 14f;
-        sparks.LifetimeMin = 0.15f;
-        sparks.LifetimeMax = 0.3f;
-        sparks.SpeedMin = 1.5f;
-        sparks.SpeedMax = 3f;
-        sparks.SizeMin = 0.04f;
-        sparks.SizeMax = 0.08f;
-        sparks.SpreadAngle = 25f;
-        sparks.StartColor = new Color(1f, 0.9f, 0.6f);
-        sparks.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
-        sparks.SortingOrder = ShipTemplates.ShipSortingOrder - 1;
+        (ParticleRecipe.Stream(_particles.Spark, 16, 14f) with
+        {
+            Lifetime = (0.15f, 0.3f),
+            Speed = (1.5f, 3f),
+            Size = (0.04f, 0.08f),
+            SpreadAngle = 25f,
+            StartColor = new Color(1f, 0.9f, 0.6f),
+            EndColor = new Color(1f, 0.5f, 0.1f, 0f),
+            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
+        }).AddTo(trail.AddChild("sparks"));
 
         // Left behind at the explosion, the trail lets its last particles fade, then goes.
         trail.AddComponent<ParticlesDestructor>().time = 4f;
@@ -145,38 +124,28 @@ public sealed class MissileTemplates
 
     private void BuildBang(GameObject root, AudioClip bang)
     {
-        var sparks = root.AddComponent<ParticleSystem>();
-        sparks.Sprite = _particles.Spark;
-        sparks.MaxParticles = 36;
-        sparks.BurstCount = 36;
-        sparks.Duration = 0.1f;
-        sparks.LifetimeMin = 0.25f;
-        sparks.LifetimeMax = 0.7f;
-        sparks.SpeedMin = 2f;
-        sparks.SpeedMax = 6.5f;
-        sparks.SizeMin = 0.07f;
-        sparks.SizeMax = 0.16f;
-        sparks.EndSizeFactor = 0.3f;
-        sparks.Damping = 3f;
-        sparks.StartColor = new Color(1f, 0.9f, 0.55f);
-        sparks.EndColor = new Color(1f, 0.35f, 0.05f, 0f);
-        sparks.SortingOrder = EffectTemplates.EffectSortingOrder + 1;
+        (ParticleRecipe.OneShot(_particles.Spark, 36) with
+        {
+            Lifetime = (0.25f, 0.7f),
+            Speed = (2f, 6.5f),
+            Size = (0.07f, 0.16f),
+            EndSizeFactor = 0.3f,
+            Damping = 3f,
+            StartColor = new Color(1f, 0.9f, 0.55f),
+            EndColor = new Color(1f, 0.35f, 0.05f, 0f),
+            SortingOrder = EffectTemplates.EffectSortingOrder + 1,
+        }).AddTo(root);
 
-        var ring = root.AddChild("ring").AddComponent<ParticleSystem>();
-        ring.Sprite = _particles.Ring;
-        ring.MaxParticles = 1;
-        ring.BurstCount = 1;
-        ring.Duration = 0.1f;
-        ring.LifetimeMin = 0.4f;
-        ring.LifetimeMax = 0.4f;
-        ring.SpeedMin = 0f;
-        ring.SpeedMax = 0f;
-        ring.SizeMin = 0.3f;
-        ring.SizeMax = 0.3f;
-        ring.EndSizeFactor = 7f;
-        ring.StartColor = new Color(1f, 0.7f, 0.3f, 1f);
-        ring.EndColor = new Color(1f, 0.7f, 0.3f, 0f);
-        ring.SortingOrder = EffectTemplates.EffectSortingOrder + 2;
+        (ParticleRecipe.OneShot(_particles.Ring, 1) with
+        {
+            Lifetime = (0.4f, 0.4f),
+            Speed = (0f, 0f),
+            Size = (0.3f, 0.3f),
+            EndSizeFactor = 7f,
+            StartColor = new Color(1f, 0.7f, 0.3f, 1f),
+            EndColor = new Color(1f, 0.7f, 0.3f, 0f),
+            SortingOrder = EffectTemplates.EffectSortingOrder + 2,
+        }).AddTo(root.AddChild("ring"));
 
         var source = root.AddComponent<AudioSource>();
         source.Clip = bang;

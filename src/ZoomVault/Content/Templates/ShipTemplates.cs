@@ -174,24 +174,19 @@ public sealed class ShipTemplates
         var smoke = root.AddChild("smoke");
         smoke.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
         smoke.Transform.LocalRotation = 180f;
-        var puff = smoke.AddComponent<ParticleSystem>();
-        puff.Sprite = _particles.Smoke;
-        puff.MaxParticles = 6;
-        puff.BurstCount = 6;
-        puff.Duration = 0.1f;
-        puff.LifetimeMin = 0.5f;
-        puff.LifetimeMax = 0.9f;
-        puff.SpeedMin = 0.4f;
-        puff.SpeedMax = 1.4f;
-        puff.SizeMin = 0.25f;
-        puff.SizeMax = 0.4f;
-        puff.EndSizeFactor = 2.2f;
-        puff.SpreadAngle = 35f;
-        puff.Damping = 2f;
-        puff.StartColor = new Color(0.75f, 0.8f, 0.9f, 0.55f);
-        puff.EndColor = new Color(0.75f, 0.8f, 0.9f, 0f);
-        puff.Additive = false;
-        puff.SortingOrder = BurstSortingOrder - 1;
+        (ParticleRecipe.OneShot(_particles.Smoke, 6) with
+        {
+            Lifetime = (0.5f, 0.9f),
+            Speed = (0.4f, 1.4f),
+            Size = (0.25f, 0.4f),
+            EndSizeFactor = 2.2f,
+            SpreadAngle = 35f,
+            Damping = 2f,
+            StartColor = new Color(0.75f, 0.8f, 0.9f, 0.55f),
+            EndColor = new Color(0.75f, 0.8f, 0.9f, 0f),
+            Additive = false,
+            SortingOrder = BurstSortingOrder - 1,
+        }).AddTo(smoke);
         Sound(root, _burstSound);
         root.AddComponent<ParticlesDestructor>().time = 1.5f;
     }
@@ -201,39 +196,29 @@ public sealed class ShipTemplates
         var exhaust = Exhaust(root, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.55f, 0.1f, 0f), 28, 6f);
         exhaust.SpreadAngle = 28f;
 
-        var halo = root.AddChild("halo").AddComponent<ParticleSystem>();
-        halo.Sprite = _particles.Sparkle;
-        halo.MaxParticles = 24;
-        halo.BurstCount = 24;
-        halo.Duration = 0.1f;
-        halo.LifetimeMin = 0.4f;
-        halo.LifetimeMax = 0.9f;
-        halo.SpeedMin = 1.5f;
-        halo.SpeedMax = 3.5f;
-        halo.SizeMin = 0.15f;
-        halo.SizeMax = 0.32f;
-        halo.EndSizeFactor = 0.1f;
-        halo.SpreadAngle = 180f;
-        halo.Damping = 2.5f;
-        halo.StartColor = new Color(1f, 0.9f, 0.45f);
-        halo.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
-        halo.SortingOrder = BurstSortingOrder + 1;
+        (ParticleRecipe.OneShot(_particles.Sparkle, 24) with
+        {
+            Lifetime = (0.4f, 0.9f),
+            Speed = (1.5f, 3.5f),
+            Size = (0.15f, 0.32f),
+            EndSizeFactor = 0.1f,
+            SpreadAngle = 180f,
+            Damping = 2.5f,
+            StartColor = new Color(1f, 0.9f, 0.45f),
+            EndColor = new Color(1f, 0.6f, 0.2f, 0f),
+            SortingOrder = BurstSortingOrder + 1,
+        }).AddTo(root.AddChild("halo"));
 
-        var ring = root.AddChild("ring").AddComponent<ParticleSystem>();
-        ring.Sprite = _particles.Ring;
-        ring.MaxParticles = 1;
-        ring.BurstCount = 1;
-        ring.Duration = 0.1f;
-        ring.LifetimeMin = 0.45f;
-        ring.LifetimeMax = 0.45f;
-        ring.SpeedMin = 0f;
-        ring.SpeedMax = 0f;
-        ring.SizeMin = 0.4f;
-        ring.SizeMax = 0.4f;
-        ring.EndSizeFactor = 6f;
-        ring.StartColor = new Color(1f, 0.85f, 0.4f, 0.9f);
-        ring.EndColor = new Color(1f, 0.85f, 0.4f, 0f);
-        ring.SortingOrder = BurstSortingOrder + 2;
+        (ParticleRecipe.OneShot(_particles.Ring, 1) with
+        {
+            Lifetime = (0.45f, 0.45f),
+            Speed = (0f, 0f),
+            Size = (0.4f, 0.4f),
+            EndSizeFactor = 6f,
+            StartColor = new Color(1f, 0.85f, 0.4f, 0.9f),
+            EndColor = new Color(1f, 0.85f, 0.4f, 0f),
+            SortingOrder = BurstSortingOrder + 2,
+        }).AddTo(root.AddChild("ring"));
 
         Sound(root, _perfectSound);
         root.AddComponent<ParticlesDestructor>().time = 2f;
@@ -244,23 +229,17 @@ public sealed class ShipTemplates
         var nozzle = root.AddChild("exhaust");
         nozzle.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
         nozzle.Transform.LocalRotation = 180f;
-        var ps = nozzle.AddComponent<ParticleSystem>();
-        ps.Sprite = _particles.Spark;
-        ps.MaxParticles = count;
-        ps.BurstCount = count;
-        ps.Duration = 0.1f;
-        ps.LifetimeMin = 0.2f;
-        ps.LifetimeMax = 0.5f;
-        ps.SpeedMin = speed * 0.4f;
-        ps.SpeedMax = speed;
-        ps.SizeMin = 0.06f;
-        ps.SizeMax = 0.14f;
-        ps.EndSizeFactor = 0.3f;
-        ps.Damping = 3f;
-        ps.StartColor = start;
-        ps.EndColor = end;
-        ps.SortingOrder = BurstSortingOrder;
-        return ps;
+        return (ParticleRecipe.OneShot(_particles.Spark, count) with
+        {
+            Lifetime = (0.2f, 0.5f),
+            Speed = (speed * 0.4f, speed),
+            Size = (0.06f, 0.14f),
+            EndSizeFactor = 0.3f,
+            Damping = 3f,
+            StartColor = start,
+            EndColor = end,
+            SortingOrder = BurstSortingOrder,
+        }).AddTo(nozzle);
     }
 
     private static void Sound(GameObject go, AudioClip? clip)
