@@ -38,7 +38,7 @@ public sealed class EffectTemplates
             Sparks(root, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.2f, 0.05f, 0f), 48, 8f);
             Smoke(root.AddChild("smoke"), new Color(0.45f, 0.4f, 0.45f, 0.85f), 14, 0.9f);
             Ring(root.AddChild("ring"), new Color(1f, 0.6f, 0.2f, 1f), 9f);
-            Sound(root, rocketExplosion);
+            EffectSound.AddTo(root, rocketExplosion);
             root.AddComponent<ParticlesDestructor>().time = 4f;
         });
         AsteroidExplosion = new Template("asteroid_explosion", root =>
@@ -46,7 +46,7 @@ public sealed class EffectTemplates
             Debris(root);
             Sparks(root.AddChild("sparks"), new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.1f, 0f), 24, 5f);
             Ring(root.AddChild("ring"), new Color(0.9f, 0.8f, 0.7f, 0.9f), 6f);
-            Sound(root, asteroidExplosion);
+            EffectSound.AddTo(root, asteroidExplosion);
             root.AddComponent<ParticlesDestructor>().time = 4f;
         });
     }
@@ -117,16 +117,7 @@ public sealed class EffectTemplates
 
     private void Ring(GameObject go, Color color, float growth)
     {
-        (ParticleRecipe.OneShot(_particles.Ring, 1) with
-        {
-            Lifetime = (0.35f, 0.35f),
-            Speed = (0f, 0f),
-            Size = (0.3f, 0.3f),
-            EndSizeFactor = growth,
-            StartColor = color,
-            EndColor = color.WithAlpha(0f),
-            SortingOrder = EffectSortingOrder + 2,
-        }).AddTo(go);
+        ParticleRecipe.Ring(_particles.Ring, 0.35f, 0.3f, growth, color, EffectSortingOrder + 2).AddTo(go);
     }
 
     private void Debris(GameObject go)
@@ -143,17 +134,5 @@ public sealed class EffectTemplates
             Additive = false,
             SortingOrder = EffectSortingOrder,
         }).AddTo(go);
-    }
-
-    private static void Sound(GameObject go, AudioClip? clip)
-    {
-        if (clip is null)
-        {
-            return;
-        }
-
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.PlayOnAwake = true;
     }
 }

@@ -136,20 +136,10 @@ public sealed class MissileTemplates
             SortingOrder = EffectTemplates.EffectSortingOrder + 1,
         }).AddTo(root);
 
-        (ParticleRecipe.OneShot(_particles.Ring, 1) with
-        {
-            Lifetime = (0.4f, 0.4f),
-            Speed = (0f, 0f),
-            Size = (0.3f, 0.3f),
-            EndSizeFactor = 7f,
-            StartColor = new Color(1f, 0.7f, 0.3f, 1f),
-            EndColor = new Color(1f, 0.7f, 0.3f, 0f),
-            SortingOrder = EffectTemplates.EffectSortingOrder + 2,
-        }).AddTo(root.AddChild("ring"));
+        ParticleRecipe.Ring(_particles.Ring, 0.4f, 0.3f, 7f, new Color(1f, 0.7f, 0.3f, 1f), EffectTemplates.EffectSortingOrder + 2)
+            .AddTo(root.AddChild("ring"));
 
-        var source = root.AddComponent<AudioSource>();
-        source.Clip = bang;
-        source.PlayOnAwake = true;
+        EffectSound.AddTo(root, bang);
         root.AddComponent<ParticlesDestructor>().time = 3f;
     }
 }

@@ -45,6 +45,19 @@ internal sealed record ParticleRecipe(Sprite Sprite, int MaxParticles)
     public static ParticleRecipe Stream(Sprite sprite, int maxParticles, float ratePerSecond) =>
         new(sprite, maxParticles) { Looping = true, Duration = 1f, BurstCount = 0, RatePerSecond = ratePerSecond };
 
+    /// <summary>One still ring that grows by <paramref name="growth"/> times and fades out: the shock wave of a hit.</summary>
+    public static ParticleRecipe Ring(Sprite sprite, float lifetime, float size, float growth, Color color, int sortingOrder) =>
+        OneShot(sprite, 1) with
+        {
+            Lifetime = (lifetime, lifetime),
+            Speed = (0f, 0f),
+            Size = (size, size),
+            EndSizeFactor = growth,
+            StartColor = color,
+            EndColor = color.WithAlpha(0f),
+            SortingOrder = sortingOrder,
+        };
+
     public ParticleSystem AddTo(GameObject go) => ApplyTo(go.AddComponent<ParticleSystem>());
 
     // Runs while a template builds, before the emitter's Awake sizes its storage from MaxParticles.

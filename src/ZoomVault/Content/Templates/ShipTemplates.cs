@@ -187,7 +187,7 @@ public sealed class ShipTemplates
             Additive = false,
             SortingOrder = BurstSortingOrder - 1,
         }).AddTo(smoke);
-        Sound(root, _burstSound);
+        EffectSound.AddTo(root, _burstSound);
         root.AddComponent<ParticlesDestructor>().time = 1.5f;
     }
 
@@ -209,18 +209,10 @@ public sealed class ShipTemplates
             SortingOrder = BurstSortingOrder + 1,
         }).AddTo(root.AddChild("halo"));
 
-        (ParticleRecipe.OneShot(_particles.Ring, 1) with
-        {
-            Lifetime = (0.45f, 0.45f),
-            Speed = (0f, 0f),
-            Size = (0.4f, 0.4f),
-            EndSizeFactor = 6f,
-            StartColor = new Color(1f, 0.85f, 0.4f, 0.9f),
-            EndColor = new Color(1f, 0.85f, 0.4f, 0f),
-            SortingOrder = BurstSortingOrder + 2,
-        }).AddTo(root.AddChild("ring"));
+        ParticleRecipe.Ring(_particles.Ring, 0.45f, 0.4f, 6f, new Color(1f, 0.85f, 0.4f, 0.9f), BurstSortingOrder + 2)
+            .AddTo(root.AddChild("ring"));
 
-        Sound(root, _perfectSound);
+        EffectSound.AddTo(root, _perfectSound);
         root.AddComponent<ParticlesDestructor>().time = 2f;
     }
 
@@ -240,17 +232,5 @@ public sealed class ShipTemplates
             EndColor = end,
             SortingOrder = BurstSortingOrder,
         }).AddTo(nozzle);
-    }
-
-    private static void Sound(GameObject go, AudioClip? clip)
-    {
-        if (clip is null)
-        {
-            return;
-        }
-
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.PlayOnAwake = true;
     }
 }
