@@ -58,6 +58,24 @@ public class RunEndTests
         Assert.Null(run.Runtime.Find("fuel_indicator"));
     }
 
+    [Fact]
+    public void A_flag_set_early_by_other_code_never_turns_the_first_run_end_away()
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        run.Rocket.Consumables(5);
+        var rocket = run.Rocket.GameObject;
+
+        // player_is_dead is public and read every frame by the spawner and the fuel regeneration.
+        run.Manager.player_is_dead = true;
+        EndAt(run, 20f);
+
+        Assert.True(rocket.IsDestroyed);
+        Assert.Equal("DISTANCE: 20 !NEW HIGHSCORE!", run.Manager.distance_text!.Content);
+        Assert.Equal(5, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
+        Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
+        Assert.True(run.Runtime.Find("RunEndPanel") is not null);
+    }
+
     [Theory]
     [InlineData(2, "DISTANZ: 30 !NEUER REKORD!", "FLUG BEENDET")]
     [InlineData(1, "ДАЛЬНОСТЬ: 30 !НОВЫЙ РЕКОРД!", "ПОЛЁТ ОКОНЧЕН")]
