@@ -22,16 +22,21 @@ public partial class GameManager
 
     private static readonly WaitForSeconds SlowMoHoldWait = new(0.008f);
 
+    // Whether this run has ended. Kept apart from the public player_is_dead, which other code may read and
+    // set, so that nothing but a finished run end can turn a first GameEnd away.
+    private bool _runEnded;
+
     /// <summary>Ends the run.</summary>
     public void GameEnd()
     {
         // The run ends once: a second signal in the same frame (the rocket touching an asteroid as it falls
         // into the run-end zone) would bank the run's money a second time.
-        if (player_is_dead)
+        if (_runEnded)
         {
             return;
         }
 
+        _runEnded = true;
         StopAllRoutines();
         ForceUnpause();
         SetAll(objects_to_disable_on_end, false);

@@ -56,19 +56,22 @@ public partial class GameManager : Behaviour
 
     public Text? distance_text;
 
+    // The per-language texts below carry only English and Russian in code; the scene supplies all five
+    // languages from content/texts.json.
+
     /// <summary>Label of the distance line, one entry per language index.</summary>
-    public string[] distace_localization = ["DISTANCE: ", "ДАЛЬНОСТЬ: ", "DISTANZ: ", "DISTANCE : ", "DISTANZA: "];
+    public string[] distace_localization = ["DISTANCE: ", "ДАЛЬНОСТЬ: "];
 
     public Text? max_burst_text;
 
-    public string[] max_burst_localization = ["MAX PBs IN A ROW: ", "МАКС ИВ ПОДРЯД: ", "MAX. PERFEKTE IN FOLGE: ", "MAX PARFAITS D'AFFILÉE : ", "MAX PERFETTI DI FILA: "];
+    public string[] max_burst_localization = ["MAX PBs IN A ROW: ", "МАКС ИВ ПОДРЯД: "];
 
     public Text? consumabls_text;
 
-    public string[] consumables_localization = ["CONSUMABLES: ", "РАСХОДНИКИ: ", "VORRÄTE: ", "RESSOURCES : ", "RISORSE: "];
+    public string[] consumables_localization = ["CONSUMABLES: ", "РАСХОДНИКИ: "];
 
     /// <summary>Suffix of a line that sets a record; begins with a blank because it follows a number.</summary>
-    public string[] new_record_string = [" !NEW HIGHSCORE!", " !НОВЫЙ РЕКОРД!", " !NEUER REKORD!", " !NOUVEAU RECORD!", " !NUOVO RECORD!"];
+    public string[] new_record_string = [" !NEW HIGHSCORE!", " !НОВЫЙ РЕКОРД!"];
 
     /// <summary>Sentence of the shared message, per language; the scene supplies it.</summary>
     public string[]? share_text_annotation;

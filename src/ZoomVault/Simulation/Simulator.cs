@@ -143,7 +143,8 @@ public sealed class Simulator
             frames++;
             if (playing && _pilot.BurstInputs > 0)
             {
-                bursts += CountBursts(rocket, fuelBefore);
+                // A rocket removed by this frame's run end still holds the tank its last frame left.
+                bursts += BurstsInFrame(fuelBefore, rocket.burst_current);
             }
         }
 
@@ -171,18 +172,15 @@ public sealed class Simulator
 
     private static float Time(RocketController rocket) => rocket.Time.TimeScale;
 
-    // Bursts are read off the tank: every burst spends exactly one unit. A pickup or the turbo regeneration in
-    // the same frame can hide the spending, so a frame with an accepted tap and fuel to spend counts one burst.
-    private static int CountBursts(RocketController rocket, int fuelBefore)
-    {
-        var fuelAfter = rocket.IsDestroyed ? fuelBefore - 1 : rocket.burst_current;
-        if (fuelAfter < fuelBefore)
-        {
-            return fuelBefore - fuelAfter;
-        }
-
-        return fuelBefore >= 1 || fuelAfter == rocket.start_fuel - 1 ? 1 : 0;
-    }
+    /// <summary>
+    /// Whether a frame with one accepted burst input fired a burst, read off the tank before and after it. The
+    /// input fires exactly when the tank holds a unit as the rocket reads it: it held one before the frame, or a
+    /// pickup's refill in the frame's physics came first (the tank then ends at its capacity less one, or at its
+    /// capacity if the TWIN_TURBOS regeneration, which runs after the input, adds its unit). From an empty tank
+    /// without a refill the regeneration alone leaves at most 1, which a refilled tank of 3 units or more (the
+    /// ships hold 15 and up) never comes down to.
+    /// </summary>
+    internal static int BurstsInFrame(int fuelBefore, int fuelAfter) => fuelBefore >= 1 || fuelAfter >= 2 ? 1 : 0;
 
     /// <summary>Clicks the shown tutorial page's button, as a player reading through the pages would.</summary>
     private int ClickTutorialPage(GameManager manager)

@@ -3,11 +3,19 @@ using ZoomVault.Rocket;
 
 namespace ZoomVault.Simulation;
 
-/// <summary>Taps at a steady rhythm, whatever the rocket does; in TWIN_TURBOS it alternates the turbos.</summary>
+/// <summary>
+/// Taps at a steady rhythm, whatever the rocket does. In DISTANCE and HARDCORE the beat is about the time a
+/// tumble takes to bring the nose round again, the beat a player soon falls into: tapping faster fires every
+/// other burst with the nose pointing down and drives the rocket out of the view within seconds. In
+/// TWIN_TURBOS it alternates the turbos on a quicker beat, each turn taking back the last.
+/// </summary>
 public sealed class TapPilot(HeadlessRunner runner) : Pilot(runner)
 {
-    /// <summary>Frames between taps: about two and a half taps a second.</summary>
-    public const int Rhythm = 24;
+    /// <summary>Frames between bursts: one every 1.2 seconds.</summary>
+    public const int BurstRhythm = 72;
+
+    /// <summary>Frames between turbos: about two and a half a second.</summary>
+    public const int TurboRhythm = 24;
 
     private int _frame;
     private bool _left;
@@ -21,7 +29,8 @@ public sealed class TapPilot(HeadlessRunner runner) : Pilot(runner)
 
     protected override void Decide(RocketController rocket, GAME_TYPE mode)
     {
-        if (_frame++ % Rhythm != 0)
+        var rhythm = mode == GAME_TYPE.TWIN_TURBOS ? TurboRhythm : BurstRhythm;
+        if (_frame++ % rhythm != 0)
         {
             return;
         }

@@ -42,6 +42,26 @@ public class LevelContentTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_level_hands_its_run_manager_the_run_texts_of_all_five_languages(int level)
+    {
+        // The code itself carries only English and Russian; German, French and Italian come with the scene.
+        var manager = new RunFixture().Open(level).Manager;
+        string[]?[] texts =
+        [
+            manager.distace_localization, manager.max_burst_localization, manager.consumables_localization,
+            manager.new_record_string, manager.share_text_annotation, manager.share_text_end,
+        ];
+
+        Assert.All(texts, t => Assert.Equal(5, t!.Distinct().Count()));
+    }
+
+    [Theory]
     [InlineData("levels[1].build_index", "already the build index")]
     [InlineData("levels[0].mode", "not a mode")]
     [InlineData("levels[0].look", "not a level look")]

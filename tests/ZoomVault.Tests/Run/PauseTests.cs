@@ -1,5 +1,6 @@
 using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Services;
 using ZoomVault.Progress;
 using ZoomVault.Run;
 
@@ -18,7 +19,7 @@ public class PauseTests
         run.Press(Key.P);
         Assert.False(run.Manager.paused);
         Assert.Equal(1, run.Store.Read(ProgressKeys.GAME_PAUSED));
-        var frames = FramesUntil(run, () => run.TimeScale == 0f);
+        var frames = FramesUntil(run, () => run.TimeScale == 0f, pitchFollows: true);
         Assert.Equal(18, frames);
         Assert.Equal(0f, music.Pitch);
         Assert.Equal(PlayState.Paused, music.State);
@@ -26,9 +27,28 @@ public class PauseTests
         run.Press(Key.P);
         Assert.True(run.Manager.paused);
         Assert.Equal(0, run.Store.Read(ProgressKeys.GAME_PAUSED));
-        Assert.Equal(18, FramesUntil(run, () => run.TimeScale == 1f));
+        Assert.Equal(18, FramesUntil(run, () => run.TimeScale == 1f, pitchFollows: true));
         Assert.Equal(1f, music.Pitch);
         Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void A_pause_flag_left_over_from_a_closed_game_is_cleared_and_disabling_the_manager_runs_at_normal_speed()
+    {
+        var store = new MemoryProgressStore();
+        store.Write(ProgressKeys.TutorialDone(GAME_TYPE.DISTANCE), 2);
+        store.Write(ProgressKeys.GAME_PAUSED, 1);
+        var run = new RunFixture(store).Open(RunFixture.DistanceLevel);
+        Assert.Equal(0, run.Store.Read(ProgressKeys.GAME_PAUSED));
+
+        run.Press(Key.P);
+        run.Runner.Step(20);
+        Assert.Equal(1, run.Store.Read(ProgressKeys.GAME_PAUSED));
+        run.Manager.Enabled = false;
+
+        Assert.Equal(0, run.Store.Read(ProgressKeys.GAME_PAUSED));
+        Assert.Equal(1f, run.TimeScale);
+        Assert.Equal(1f, run.MusicPitch);
     }
 
     [Fact]
@@ -151,13 +171,19 @@ public class PauseTests
         Assert.Equal(0, run.Store.Read(ProgressKeys.GAME_PAUSED));
     }
 
-    private static int FramesUntil(RunFixture run, Func<bool> condition)
+    private static int FramesUntil(RunFixture run, Func<bool> condition, bool pitchFollows = false)
     {
         var frames = 0;
         while (!condition() && frames < 100)
         {
             run.Runner.Step();
             frames++;
+
+            // Both start the fade together and change by the same step each frame.
+            if (pitchFollows)
+            {
+                Assert.Equal(run.TimeScale, run.MusicPitch);
+            }
         }
 
         return frames;

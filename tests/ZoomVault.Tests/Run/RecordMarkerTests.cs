@@ -51,10 +51,12 @@ public class RecordMarkerTests
 
         run.Manager.PlayAsteroidBangEffect();
         var scales = new List<float>();
+        var pitches = new List<float>();
         while (run.Manager.IsRoutineRunning(nameof(GameManager.SlowMoNewScore)))
         {
             run.Runner.Step();
             scales.Add(run.TimeScale);
+            pitches.Add(run.MusicPitch);
         }
 
         // The ninth frame down ends on exactly 0.1.
@@ -68,6 +70,21 @@ public class RecordMarkerTests
         Assert.Equal(35, held);
         Assert.Equal(1f, scales[^1]);
         Assert.Equal(1f, run.MusicPitch);
+
+        // The music pitch follows the same steps from its own value (1 here): down by 0.1 a frame, still in the
+        // hold, up by 0.15 a frame, and exactly 1 at the end.
+        for (var i = 0; i < down - 1; i++)
+        {
+            Assert.Equal(scales[i], pitches[i]);
+        }
+
+        var low = pitches[down - 1];
+        Assert.InRange(low, 0.09f, 0.11f);
+        Assert.All(pitches.Skip(down).Take(held), p => Assert.Equal(low, p));
+        for (var i = down + held; i < pitches.Count - 1; i++)
+        {
+            Assert.Equal(0.15f, pitches[i] - pitches[i - 1], 0.0001f);
+        }
     }
 
     [Fact]

@@ -59,6 +59,50 @@ public class RunEndTests
     }
 
     [Theory]
+    [InlineData("distance")]
+    [InlineData("max_burst")]
+    [InlineData("consumables")]
+    public void A_missing_end_of_run_line_skips_its_record_or_its_money(string missing)
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.TOTAL_CONSUMABLES, 40);
+        run.Open(RunFixture.DistanceLevel);
+        run.Rocket.Consumables(6);
+        run.Rocket.max_perfect_boost_in_a_row = 3;
+        switch (missing)
+        {
+            case "distance": run.Manager.distance_text = null; break;
+            case "max_burst": run.Manager.max_burst_text = null; break;
+            case "consumables": run.Manager.consumabls_text = null; break;
+        }
+
+        EndAt(run, 25f);
+
+        Assert.Equal(missing == "distance" ? 0 : 25, run.Store.Read(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE)));
+        Assert.Equal(missing == "max_burst" ? 0 : 3, run.Store.Read(ProgressKeys.BestPerfects(GAME_TYPE.DISTANCE)));
+        Assert.Equal(missing == "consumables" ? 40 : 46, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
+        Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
+    }
+
+    [Fact]
+    public void A_flag_set_early_by_other_code_never_turns_the_first_run_end_away()
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        run.Rocket.Consumables(5);
+        var rocket = run.Rocket.GameObject;
+
+        // player_is_dead is public and read every frame by the spawner and the fuel regeneration.
+        run.Manager.player_is_dead = true;
+        EndAt(run, 20f);
+
+        Assert.True(rocket.IsDestroyed);
+        Assert.Equal("DISTANCE: 20 !NEW HIGHSCORE!", run.Manager.distance_text!.Content);
+        Assert.Equal(5, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
+        Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
+        Assert.True(run.Runtime.Find("RunEndPanel") is not null);
+    }
+
+    [Theory]
     [InlineData(2, "DISTANZ: 30 !NEUER REKORD!", "FLUG BEENDET")]
     [InlineData(1, "ДАЛЬНОСТЬ: 30 !НОВЫЙ РЕКОРД!", "ПОЛЁТ ОКОНЧЕН")]
     [InlineData(9, "DISTANCE: 30 !NEW HIGHSCORE!", "RUN OVER")]

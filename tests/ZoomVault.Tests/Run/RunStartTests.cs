@@ -137,9 +137,29 @@ public class RunStartTests
         store.Write(ProgressKeys.TutorialDone(GAME_TYPE.DISTANCE), 2);
         var run = new RunFixture(store, development).Open(RunFixture.DistanceLevel);
 
+        run.Rocket.Consumables(7);
         run.Press(Key.D);
 
         Assert.Equal(left * 500, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
         Assert.Equal(left * 2, run.Store.Read(ProgressKeys.TutorialDone(GAME_TYPE.DISTANCE)));
+
+        // The run keeps what it holds: its end writes into the emptied store, and the next run teaches again.
+        RunEndTests.EndAt(run, 20f);
+        Assert.Equal((left * 500) + 7, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
+        Assert.Equal(20, run.Store.Read(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE)));
+        run.Manager.Restart();
+        run.Runner.Step(2);
+        Assert.Equal(left == 0, run.Manager.tutorial_time);
+    }
+
+    [Fact]
+    public void Creation_initialises_the_advertising_service_in_live_mode_with_the_game_identifier()
+    {
+        var run = new RunFixture().Open(RunFixture.HardcoreLevel);
+
+        Assert.Equal(1, run.Ads.InitializeCount);
+        Assert.Equal("3562841", run.Ads.GameId);
+        Assert.False(run.Ads.TestMode);
+        Assert.Same(run.Manager, GameManager.Instance);
     }
 }

@@ -23,6 +23,20 @@ public partial class SimulatorTests
         Assert.Contains("\"level\":" + level, first[0], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(5, 4, 1)] // an ordinary burst
+    [InlineData(5, 5, 1)] // a burst, then a unit of regeneration
+    [InlineData(1, 0, 1)] // the last unit
+    [InlineData(0, 0, 0)] // a tap on an empty tank
+    [InlineData(0, 1, 0)] // the same, with a unit of regeneration after it
+    [InlineData(0, 14, 1)] // a pickup refilled the tank to 15 before the tap
+    [InlineData(0, 15, 1)] // refill, burst, regeneration
+    [InlineData(3, 14, 1)] // refill, then burst: the tank rose over the frame
+    public void A_tapped_frame_counts_a_burst_exactly_when_the_tank_had_a_unit_as_the_tap_was_read(int before, int after, int bursts)
+    {
+        Assert.Equal(bursts, Simulator.BurstsInFrame(before, after));
+    }
+
     [Fact]
     public void Another_seed_plays_another_run()
     {
@@ -38,7 +52,7 @@ public partial class SimulatorTests
         var store = Simulator.FreshStore();
         var simulator = new Simulator(RunFixture.Content, store, new SimulationOptions
         {
-            Level = RunFixture.DistanceLevel, Seconds = 20, Pilot = PilotKind.Tap, Seed = 3, Runs = 4,
+            Level = RunFixture.DistanceLevel, Seconds = 20, Pilot = PilotKind.Random, Seed = 3, Runs = 4,
         });
         var runs = new List<RunReport>();
 
@@ -52,11 +66,35 @@ public partial class SimulatorTests
 
         // Each scene load is a new run of the real scene; ended runs count towards the advertisement.
         Assert.Equal(4, simulator.Runner.Runtime.SceneLoadCount);
-        // A blind tapper soon tips the nose down and falls: four run ends, the third with an advertisement.
+        // Random taps soon tip the nose down and the rocket falls: four run ends, the third with an advertisement.
         Assert.True(runs.TrueForAll(r => r.Ended));
         Assert.Equal(1, store.Read(ProgressKeys.ADS_DEATH_COUNT));
         Assert.Equal(1, simulator.Ads.Shown);
         Assert.Equal(runs.Max(r => r.Distance), store.Read(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE)));
+    }
+
+    [Fact]
+    public void The_tap_pilots_steady_beat_keeps_the_rocket_climbing_and_a_run_cut_off_restarts_from_the_pause_panel()
+    {
+        var store = Simulator.FreshStore();
+        var simulator = new Simulator(RunFixture.Content, store, new SimulationOptions
+        {
+            Level = RunFixture.DistanceLevel, Seconds = 15, Pilot = PilotKind.Tap, Seed = 1, Runs = 2,
+        });
+        var runs = new List<RunReport>();
+
+        simulator.Run(runs.Add);
+
+        // One burst every 1.2 s: thirteen in fifteen seconds, and the rocket is still in the air at the end.
+        Assert.All(runs, r =>
+        {
+            Assert.False(r.Ended);
+            Assert.Equal(15.0, r.GameSeconds, 0.02);
+            Assert.Equal(13, r.Bursts);
+            Assert.True(r.Distance > 20, $"the tap pilot climbed only {r.Distance}");
+        });
+        Assert.Equal(2, simulator.Runner.Runtime.SceneLoadCount);
+        Assert.Equal(0, store.Read(ProgressKeys.ADS_DEATH_COUNT));
     }
 
     [Fact]
