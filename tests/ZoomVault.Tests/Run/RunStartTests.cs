@@ -49,6 +49,9 @@ public class RunStartTests
         Assert.False(run.Manager.tutorial_time);
         Assert.True(run.Rocket.can_burst);
         Assert.All(pages, p => Assert.False(p.ActiveSelf));
+
+        // The press on the last page's button came before bursting was allowed: the rocket is still on its pad.
+        Assert.True(run.Rocket.first_click);
         foreach (var other in Enum.GetValues<GAME_TYPE>())
         {
             Assert.Equal(other == mode ? 2 : 0, run.Store.Read(ProgressKeys.TutorialDone(other)));
