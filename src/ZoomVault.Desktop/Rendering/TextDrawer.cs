@@ -127,7 +127,7 @@ internal sealed class TextDrawer : IDisposable
     private static void AddParagraph(Layout layout, DynamicSpriteFont font, string paragraph, FontSystemEffect effect, int amount, float wrapWidth)
     {
         var width = paragraph.Length == 0 ? 0f : font.MeasureString(paragraph, null, 0f, 0f, effect, amount).X;
-        if (wrapWidth <= 0f || width <= wrapWidth || !paragraph.Contains(' '))
+        if (wrapWidth <= 0f || width <= wrapWidth)
         {
             layout.Lines.Add(paragraph);
             layout.Widths.Add(width);
@@ -141,8 +141,29 @@ internal sealed class TextDrawer : IDisposable
     {
         var words = paragraph.Split(' ');
         var current = string.Empty;
+        List<string>? pieces = null;
         foreach (var word in words)
         {
+            if (font.MeasureString(word, null, 0f, 0f, effect, amount).X > wrapWidth)
+            {
+                // A word wider than the line is cut; its last piece starts the next line.
+                if (current.Length > 0)
+                {
+                    AddLine(layout, font, current, effect, amount);
+                }
+
+                pieces ??= new List<string>();
+                pieces.Clear();
+                LongWordBreaker.Break(word, wrapWidth, piece => font.MeasureString(piece, null, 0f, 0f, effect, amount).X, pieces);
+                for (var i = 0; i < pieces.Count - 1; i++)
+                {
+                    AddLine(layout, font, pieces[i], effect, amount);
+                }
+
+                current = pieces[^1];
+                continue;
+            }
+
             var candidate = current.Length == 0 ? word : current + " " + word;
             if (current.Length > 0 && font.MeasureString(candidate, null, 0f, 0f, effect, amount).X > wrapWidth)
             {
