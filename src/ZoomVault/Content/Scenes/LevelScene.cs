@@ -44,6 +44,17 @@ public sealed class LevelScene
 
     public const float PauseButtonSize = 150f;
 
+    /// <summary>The end-of-run card's width; its painted frame takes about 50 reference pixels each side.</summary>
+    public const float RunEndCardWidth = 1000f;
+
+    public const float ScoreFontSize = 48f;
+
+    public const float ScoreRowTop = 290f;
+
+    public const float ScoreRowStep = 140f;
+
+    public static readonly Vector2 ScoreRowSize = new(860f, 130f);
+
     public static readonly Color MissileEmptyColor = new(0.35f, 0.38f, 0.46f, 0.55f);
 
     public static readonly Color MissileExistColor = new(1f, 0.86f, 0.38f, 1f);
@@ -195,11 +206,13 @@ public sealed class LevelScene
         panel.SetActive(false);
 
         Shade(panel);
-        Picture(panel, "card", Vector2.Zero, new Vector2(1000f, 1240f), art.Ui.Panel, Color.White).RaycastTarget = false;
+        Picture(panel, "card", Vector2.Zero, new Vector2(RunEndCardWidth, 1240f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 470f), new Vector2(900f, 140f), 96f, Gold, texts.RunOver);
-        manager.distance_text = Label(panel, "distance", new Vector2(0f, 270f), new Vector2(940f, 90f), 50f, Color.White);
-        manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, 160f), new Vector2(940f, 90f), 50f, Color.White);
-        manager.consumabls_text = Label(panel, "consumables", new Vector2(0f, 50f), new Vector2(940f, 90f), 50f, Color.White);
+        // A record line in German or French ("MAX. PERFEKTE IN FOLGE: 12 !NEUER REKORD!") wraps to two lines:
+        // the rows keep inside the card's frame and far enough apart for that.
+        manager.distance_text = Label(panel, "distance", new Vector2(0f, ScoreRowTop), ScoreRowSize, ScoreFontSize, Color.White);
+        manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, ScoreRowTop - ScoreRowStep), ScoreRowSize, ScoreFontSize, Color.White);
+        manager.consumabls_text = Label(panel, "consumables", new Vector2(0f, ScoreRowTop - (2f * ScoreRowStep)), ScoreRowSize, ScoreFontSize, Color.White);
         WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
         RoundButton(panel, "Menu", new Vector2(-170f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
 
