@@ -36,7 +36,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Moved(teleport: true);
+            Moved();
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class Transform
         set
         {
             _localRotation = value;
-            Moved(teleport: true);
+            Moved();
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class Transform
         set
         {
             _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            Moved(teleport: true);
+            Moved();
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class Transform
         set
         {
             _localRotation = Parent is null ? value : value - Parent.RawWorldRotation;
-            Moved(teleport: true);
+            Moved();
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class Transform
         }
 
         GameObject.OnParentChanged();
-        Moved(teleport: true);
+        Moved();
     }
 
     /// <summary>A direct child by name, or null.</summary>
@@ -290,21 +290,13 @@ public sealed class Transform
         }
     }
 
-    private void Moved(bool teleport)
+    /// <summary>Code moved this transform: the bodies on it and under it jump there, uninterpolated.</summary>
+    private void Moved()
     {
-        Body?.OnTransformWritten(teleport);
+        Body?.OnTransformWritten();
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].ChildMoved();
-        }
-    }
-
-    private void ChildMoved()
-    {
-        Body?.OnTransformWritten(teleport: true);
-        for (var i = 0; i < _children.Count; i++)
-        {
-            _children[i].ChildMoved();
+            _children[i].Moved();
         }
     }
 

@@ -56,6 +56,15 @@ public sealed class InputState
                 }
             }
 
+            // Index 0 is Key.None.
+            for (var k = 1; k < _keyDown.Length; k++)
+            {
+                if (_keyDown[k])
+                {
+                    return true;
+                }
+            }
+
             return false;
         }
     }

@@ -451,7 +451,7 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>The transform was written by code: the body goes there, with no interpolation across the jump.</summary>
-    internal void OnTransformWritten(bool teleport)
+    internal void OnTransformWritten()
     {
         if (!_registered)
         {
@@ -466,11 +466,8 @@ public sealed class Rigidbody2D : Component
             World!.Defer(this, static rb => rb.Body?.SetTransform(ToAether(rb._position), rb._angle));
         }
 
-        if (teleport)
-        {
-            PreviousPosition = _position;
-            PreviousRotation = _angle * Deg;
-        }
+        PreviousPosition = _position;
+        PreviousRotation = _angle * Deg;
     }
 
     /// <summary>Solid colliders on the body's own object push in the physics world; triggers only report overlaps.</summary>

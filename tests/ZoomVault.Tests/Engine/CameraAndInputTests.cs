@@ -35,6 +35,10 @@ public class CameraAndInputTests
         runner.KeyDown(Key.P);
         runner.Step(3);
         Assert.Equal(new[] { "down 100,200", "key P" }, log.Entries);
+        Assert.False(runner.Runtime.Input.AnyPressThisFrame);
+        runner.KeyDown(Key.Space);
+        runner.Step();
+        Assert.True(runner.Runtime.Input.AnyPressThisFrame);
         Assert.True(runner.Runtime.Input.GetMouseButton(0));
         runner.MouseUp(0, 100, 200);
         runner.Step();

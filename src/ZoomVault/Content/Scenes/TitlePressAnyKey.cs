@@ -13,8 +13,6 @@ public sealed class TitlePressAnyKey : Behaviour
 {
     public const int FirstLevelBuildIndex = 1;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
-
     public Text? hint;
 
     protected override void Start()
@@ -27,30 +25,12 @@ public sealed class TitlePressAnyKey : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.PendingSceneLoad is not null || !Runtime.Scenes.Contains(FirstLevelBuildIndex) || !AnythingPressed())
+        if (Runtime.PendingSceneLoad is not null || !Runtime.Scenes.Contains(FirstLevelBuildIndex) || !Input.AnyPressThisFrame)
         {
             return;
         }
 
         Runtime.LoadScene(FirstLevelBuildIndex);
-    }
-
-    private bool AnythingPressed()
-    {
-        if (Input.AnyPressThisFrame)
-        {
-            return true;
-        }
-
-        foreach (var key in Keys)
-        {
-            if (key != Key.None && Input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The saved language once chosen, else the system's (0 English … 4 Italian).</summary>
