@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ZoomVault.Content;
-using ZoomVault.Content.Scenes;
+using ZoomVault.Scenes;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Services;

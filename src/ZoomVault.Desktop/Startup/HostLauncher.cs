@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Content;
-using ZoomVault.Content.Scenes;
+using ZoomVault.Scenes;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Desktop.Storage;

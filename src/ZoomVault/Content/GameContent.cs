@@ -13,22 +13,22 @@ public sealed class GameContent
     }
 
     /// <summary>Every painted picture (one catalogue for the whole program).</summary>
-    public Art.GameArt Art { get; private init; } = null!;
+    public ZoomVault.Art.GameArt Art { get; private init; } = null!;
 
     /// <summary>Every synthesised sound and tune.</summary>
-    public Audio.GameSounds Sounds { get; private init; } = null!;
+    public ZoomVault.Sound.GameSounds Sounds { get; private init; } = null!;
 
     /// <summary>Ship, missile and burst-effect templates with the rocket's clips.</summary>
-    public Templates.ShipTemplates Ships { get; private init; } = null!;
+    public ZoomVault.Templates.ShipTemplates Ships { get; private init; } = null!;
 
     /// <summary>Sparkles, puffs and explosions of the world.</summary>
-    public Templates.EffectTemplates Effects { get; private init; } = null!;
+    public ZoomVault.Templates.EffectTemplates Effects { get; private init; } = null!;
 
     /// <summary>Item templates and the spawner builder.</summary>
-    public Templates.WorldTemplates World { get; private init; } = null!;
+    public ZoomVault.Templates.WorldTemplates World { get; private init; } = null!;
 
     /// <summary>Layered skies for game scenes and menus.</summary>
-    public Templates.Backdrops Backdrops { get; private init; } = null!;
+    public ZoomVault.Templates.Backdrops Backdrops { get; private init; } = null!;
 
     /// <summary>The ship catalogue, shared by the shop and the run manager.</summary>
     public Progress.ShipClass Catalogue { get; private init; } = null!;
@@ -43,17 +43,17 @@ public sealed class GameContent
     public static GameContent Load(string contentRoot)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
-        var art = new Art.GameArt();
-        var sounds = new Audio.GameSounds();
-        var effects = new Templates.EffectTemplates(art, sounds.RocketDestroyed, sounds.AsteroidExplosion);
+        var art = new ZoomVault.Art.GameArt();
+        var sounds = new ZoomVault.Sound.GameSounds();
+        var effects = new ZoomVault.Templates.EffectTemplates(art, sounds.RocketDestroyed, sounds.AsteroidExplosion);
         return new GameContent
         {
             Art = art,
             Sounds = sounds,
-            Ships = Templates.ShipTemplates.Load(contentRoot, art, sounds),
+            Ships = ZoomVault.Templates.ShipTemplates.Load(contentRoot, art, sounds),
             Effects = effects,
-            World = new Templates.WorldTemplates(art, effects),
-            Backdrops = new Templates.Backdrops(art),
+            World = new ZoomVault.Templates.WorldTemplates(art, effects),
+            Backdrops = new ZoomVault.Templates.Backdrops(art),
             Catalogue = Progress.ShipCatalogueLoader.Load(Path.Combine(contentRoot, Progress.ShipCatalogueLoader.FileName)),
             Levels = ZoomVault.Content.Levels.LevelCatalogueLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Levels.LevelCatalogue.FileName)),
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),

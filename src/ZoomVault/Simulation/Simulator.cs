@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using ZoomVault.Content;
-using ZoomVault.Content.Scenes;
+using ZoomVault.Scenes;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Services;

@@ -1,5 +1,5 @@
 using SkiaSharp;
-using ZoomVault.Content.Art;
+using ZoomVault.Art;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Tests.Art;

@@ -1,4 +1,4 @@
-using ZoomVault.Content.Art;
+using ZoomVault.Art;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Tests.Art;

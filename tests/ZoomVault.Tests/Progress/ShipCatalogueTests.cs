@@ -47,7 +47,7 @@ public class ShipCatalogueTests
     {
         // A run flies the template at the chosen catalogue index; a shorter template list would fail that run.
         var catalogue = ShipCatalogueLoader.LoadFromContent();
-        var templates = ZoomVault.Content.Templates.ShipSettingsLoader.Load(ContentPaths.File(ZoomVault.Content.Templates.ShipSettingsLoader.FileName));
+        var templates = ZoomVault.Content.Ships.ShipSettingsLoader.Load(ContentPaths.File(ZoomVault.Content.Ships.ShipSettingsLoader.FileName));
 
         Assert.Equal(catalogue.spaceships.Count, templates.Count);
     }

@@ -1,6 +1,7 @@
+using ZoomVault.Content.Ships;
 using System.Text.Json.Nodes;
 using ZoomVault.Content;
-using ZoomVault.Content.Templates;
+using ZoomVault.Templates;
 using ZoomVault.Engine.Physics;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Progress;

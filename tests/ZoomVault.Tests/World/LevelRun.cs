@@ -1,5 +1,5 @@
 using ZoomVault.Content;
-using ZoomVault.Content.Scenes;
+using ZoomVault.Scenes;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Services;

@@ -1,6 +1,7 @@
+using ZoomVault.Content.Levels;
 using System.Numerics;
 using ZoomVault.Content;
-using ZoomVault.Content.Templates;
+using ZoomVault.Templates;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Physics;

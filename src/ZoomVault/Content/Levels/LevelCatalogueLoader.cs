@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using ZoomVault.Content.Templates;
+using ZoomVault.Templates;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Content.Levels;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ZoomVault.Content.Templates;
+using ZoomVault.Templates;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Content.Levels;

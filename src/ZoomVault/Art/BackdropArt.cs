@@ -1,0 +1,103 @@
+using ZoomVault.Engine.Rendering;
+
+namespace ZoomVault.Art;
+
+/// <summary>
+/// Parallax backdrops: for every level look four layers (far stars, nebula, planets, near dust), each
+/// 9.6 × 16 world units and seamless top-to-bottom, plus the look's clear colour and a menu picture of the level.
+/// </summary>
+public sealed class BackdropArt
+{
+    /// <summary>Pixels per world unit of the backdrop layers: 1280 px tall covers the camera's 16 units.</summary>
+    public const float PixelsPerUnit = 80f;
+
+    /// <summary>Layer index of the opaque far starfield (draw it first).</summary>
+    public const int DeepLayer = 0;
+
+    /// <summary>Layer index of the nebula clouds.</summary>
+    public const int NebulaLayer = 1;
+
+    /// <summary>Layer index of the planet, moon and galaxy.</summary>
+    public const int BodiesLayer = 2;
+
+    /// <summary>Layer index of the near dust and bright close stars (draw it last).</summary>
+    public const int DustLayer = 3;
+
+    public const int LayerCount = 4;
+
+    private readonly Dictionary<string, Sprite[]> _layers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> _clear = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> _pictures = new(StringComparer.Ordinal);
+
+    internal BackdropArt(TextureShelf shelf)
+    {
+        var names = new List<string>();
+        foreach (var look in BackdropLook.All)
+        {
+            names.Add(look.Name);
+            _clear[look.Name] = Palette.ToEngine(look.Clear);
+            var layers = new Sprite[LayerCount];
+            for (var layer = 0; layer < LayerCount; layer++)
+            {
+                var name = $"backdrop_{look.Name}_{layer}";
+                var which = layer;
+                var texture = shelf.Canvas(name, BackdropPainter.Width, BackdropPainter.Height, c =>
+                {
+                    switch (which)
+                    {
+                        case DeepLayer:
+                            BackdropPainter.DrawDeep(c, look);
+                            break;
+                        case NebulaLayer:
+                            BackdropPainter.DrawNebula(c, look);
+                            break;
+                        case BodiesLayer:
+                            BackdropPainter.DrawBodies(c, look);
+                            break;
+                        default:
+                            BackdropPainter.DrawDust(c, look);
+                            break;
+                    }
+                }, repeat: true);
+                layers[layer] = new Sprite(name, texture, PixelsPerUnit);
+            }
+
+            _layers[look.Name] = layers;
+
+            var pictureName = $"level_{look.Name}";
+            var picture = shelf.Canvas(pictureName, PosterPainter.LevelWidth, PosterPainter.LevelHeight, c => PosterPainter.DrawLevelPicture(c, look));
+            _pictures[look.Name] = new Sprite(pictureName, picture, GameArt.UiPixelsPerUnit);
+        }
+
+        Looks = names;
+        MenuStrip = shelf.Canvas("menu_strip", PosterPainter.StripSize, PosterPainter.StripSize, PosterPainter.DrawMenuStrip, repeat: true);
+    }
+
+    /// <summary>Names of the level looks: "deep_blue", "violet", "crimson", "ember", "teal", "aurora".</summary>
+    public IReadOnlyList<string> Looks { get; }
+
+    /// <summary>The scrolling bubbles-and-sparkles picture of the menu, seamless on both axes (a raw image's texture).</summary>
+    public TextureAsset MenuStrip { get; }
+
+    /// <summary>One parallax layer of a look (0 far stars … 3 near dust), pivot at its centre.</summary>
+    public Sprite Layer(string look, int layer)
+    {
+        if ((uint)layer >= LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), $"backdrop layers are 0..{LayerCount - 1}, not {layer}");
+        }
+
+        return Find(_layers, look)[layer];
+    }
+
+    /// <summary>The colour the camera clears to behind the look's layers.</summary>
+    public Color ClearColor(string look) => Find(_clear, look);
+
+    /// <summary>A small landscape card of the look for the menu's level picture.</summary>
+    public Sprite LevelPicture(string look) => Find(_pictures, look);
+
+    private T Find<T>(Dictionary<string, T> table, string look) =>
+        table.TryGetValue(look, out var value)
+            ? value
+            : throw new KeyNotFoundException($"there is no backdrop look '{look}'; looks are {string.Join(", ", Looks)}");
+}

@@ -1,0 +1,56 @@
+using ZoomVault.Engine.Rendering;
+
+namespace ZoomVault.Art;
+
+/// <summary>
+/// Every picture of the game, painted in code. Building the catalogue only declares textures (names and sizes);
+/// each one is painted the first time the host uploads it, so headless runs and tests of game logic never paint.
+/// One instance serves the whole program.
+/// </summary>
+public sealed class GameArt
+{
+    /// <summary>Pixels per world unit of rockets, rocks, pickups and missiles (the camera shows 9 × 16 units).</summary>
+    public const float WorldPixelsPerUnit = 200f;
+
+    /// <summary>Pixels per unit of user-interface pictures; widgets size themselves from the layout anyway.</summary>
+    public const float UiPixelsPerUnit = 100f;
+
+    private readonly TextureShelf _shelf = new();
+
+    public GameArt()
+    {
+        Ships = new ShipArt(_shelf);
+        Backdrops = new BackdropArt(_shelf);
+        Asteroids = new AsteroidArt(_shelf);
+        Items = new ItemArt(_shelf);
+        Particles = new ParticleArt(_shelf);
+        Ui = new UiArt(_shelf);
+    }
+
+    public ShipArt Ships { get; }
+
+    public BackdropArt Backdrops { get; }
+
+    public AsteroidArt Asteroids { get; }
+
+    public ItemArt Items { get; }
+
+    public ParticleArt Particles { get; }
+
+    public UiArt Ui { get; }
+
+    /// <summary>Every texture of the catalogue, for tests and for uploading ahead of time.</summary>
+    public IEnumerable<TextureAsset> AllTextures => _shelf.All;
+
+    /// <summary>How many textures have been painted so far.</summary>
+    internal int PaintedCount => _shelf.PaintedCount;
+
+    /// <summary>The ship picture for a catalogue index (0 classic, 1 interceptor, 2 hauler).</summary>
+    public Sprite Ship(int index) => Ships.Ship(index);
+
+    /// <summary>One parallax layer of a level look (see <see cref="BackdropArt"/> for the layer indices).</summary>
+    public Sprite Backdrop(string look, int layer) => Backdrops.Layer(look, layer);
+
+    /// <summary>The camera's clear colour for a level look.</summary>
+    public Color BackdropColor(string look) => Backdrops.ClearColor(look);
+}

@@ -1,0 +1,277 @@
+using ZoomVault.Content;
+using System.Numerics;
+using ZoomVault.Content.Levels;
+using ZoomVault.Templates;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Animation;
+using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Physics;
+using ZoomVault.Engine.Rendering;
+using ZoomVault.Engine.UI;
+using ZoomVault.Rocket;
+using ZoomVault.Run;
+using static ZoomVault.Scenes.LevelSceneUi;
+
+namespace ZoomVault.Scenes;
+
+/// <summary>
+/// A game scene: one level of a mode. It holds the run manager with its settings, the camera with its follower,
+/// the run-end zone and the spawner (both carried by the camera), the level's backdrop, the heads-up objects the
+/// rocket looks up by name, the pause button and panel, the tutorial pages and the end-of-run panel.
+/// </summary>
+public sealed class LevelScene
+{
+    /// <summary>The camera sits in front of the play plane (depth 0) and looks along +z.</summary>
+    public const float CameraDepth = -10f;
+
+    /// <summary>Gap between the view's bottom edge and the top of the run-end zone, world units.</summary>
+    public const float RunEndZoneGap = 1f;
+
+    /// <summary>
+    /// The zone is a trigger, and triggers have no continuous collision: it is far deeper than the rocket can
+    /// fall in one physics step, so even a plunge after a nose-down burst cannot pass through it.
+    /// </summary>
+    public const float RunEndZoneThickness = 60f;
+
+    /// <summary>Wide enough to catch the rocket wherever the wrap has it.</summary>
+    public const float RunEndZoneWidth = 40f;
+
+    /// <summary>
+    /// The pause button sits in the bottom-left corner. A press counts as a burst only above the rocket's dead
+    /// zone (its height must be greater than tap_dead_zone × screen height), so the bottom strip is where a
+    /// press is harmless: every ship's dead zone covers the whole button.
+    /// </summary>
+    public static readonly Vector2 PauseButtonCentre = new(-430f, -850f);
+
+    public const float PauseButtonSize = 150f;
+
+    /// <summary>The end-of-run card's width; its painted frame takes about 50 reference pixels each side.</summary>
+    public const float RunEndCardWidth = 1000f;
+
+    public const float ScoreFontSize = 48f;
+
+    public const float ScoreRowTop = 290f;
+
+    public const float ScoreRowStep = 140f;
+
+    public static readonly Vector2 ScoreRowSize = new(860f, 130f);
+
+    public static readonly Color MissileEmptyColor = new(0.35f, 0.38f, 0.46f, 0.55f);
+
+    public static readonly Color MissileExistColor = new(1f, 0.86f, 0.38f, 1f);
+
+    private readonly GameContent _content;
+    private readonly LevelData _level;
+    private readonly Template _marker;
+
+    public LevelScene(GameContent content, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(level);
+        _content = content;
+        _level = level;
+        _marker = RecordMarkerTemplates.Build(content.Art, level.RecordMarker, content.RunTexts.Best, content.Effects.Sparkle);
+    }
+
+    public LevelData Level => _level;
+
+    /// <summary>The record marker template of this level.</summary>
+    public Template RecordMarker => _marker;
+
+    public void Build(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var content = _content;
+        var level = _level;
+        var texts = content.RunTexts;
+
+        var camera = BuildCamera(runtime);
+        content.Backdrops.Build(runtime, camera, level.Look);
+        content.World.BuildSpawner(runtime, camera, level.Spawner.ToSpawnSettings());
+
+        var start = runtime.CreateObject("StartPosition");
+        start.Transform.Position = new Vector3(level.StartPosition, 0f);
+
+        var managerObject = runtime.CreateObject("GameManager");
+        managerObject.AddComponent<AudioSource>();
+        var music = managerObject.AddChild("Music").AddComponent<AudioSource>();
+        music.IsMusic = true;
+        music.Volume = 0f;
+        var manager = managerObject.AddComponent<GameManager>();
+
+        manager.game_type = level.Mode;
+        manager.ship_db = content.Catalogue;
+        manager.audiosource_to_play_music = music;
+        manager.level_music = content.Sounds.Music(level.Look);
+        manager.click_sound = content.Sounds.ButtonClick;
+        manager.rockets = content.Ships.All;
+        manager.start_position = start.Transform;
+        manager.main_menu_build_index = GameScenes.MenuBuildIndex;
+        manager.missile_empty_color = MissileEmptyColor;
+        manager.missile_exist_color = MissileExistColor;
+        manager.distace_localization = texts.DistanceLabel;
+        manager.max_burst_localization = texts.MaxBurstLabel;
+        manager.consumables_localization = texts.ConsumablesLabel;
+        manager.new_record_string = texts.NewRecord;
+        manager.share_text_annotation = texts.ShareAnnotation;
+        manager.share_text_end = texts.ShareEnd;
+        manager.last_max_dist_prefab = _marker;
+        manager.new_highscore_audio = content.Sounds.RecordReached;
+
+        var hud = BuildHud(runtime, manager);
+        var pause = BuildPause(runtime, manager);
+        var end = BuildRunEnd(runtime, manager);
+        manager.tutorial_pages = BuildTutorial(runtime, manager);
+        manager.objects_to_disable_on_end = [hud, pause];
+        manager.objects_to_enable_on_end = [end];
+    }
+
+    private Camera BuildCamera(GameRuntime runtime)
+    {
+        var go = runtime.CreateObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        var follower = go.AddComponent<camerafollower>();
+        go.Transform.Position = new Vector3(0f, _level.StartPosition.Y - follower.offset_y, CameraDepth);
+        go.AddComponent<AnimationPlayer>().Clip = _content.Ships.Clips.CameraShake;
+
+        // The run-end zone rides on the camera, just below the view, so a rocket that falls out of sight ends
+        // the run; its position is also the height below which items clear themselves away.
+        var zone = go.AddChild("GameOver");
+        zone.Transform.LocalPosition = new Vector3(0f, -(camera.OrthographicSize + RunEndZoneGap), -CameraDepth);
+        var box = zone.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(RunEndZoneWidth, RunEndZoneThickness);
+        box.Offset = new Vector2(0f, -RunEndZoneThickness / 2f);
+        zone.AddComponent<GameOver>();
+        return camera;
+    }
+
+    private GameObject BuildHud(GameRuntime runtime, GameManager manager)
+    {
+        var art = _content.Art;
+        var clips = _content.Ships.Clips;
+        var hud = CanvasRoot(runtime, "HUD", 0);
+
+        // Tinted by the rocket with the fuel left, flashed by its burst clips.
+        var overlay = Picture(hud, "BURST_OVERLAY", Vector2.Zero, FullScreen, art.Ui.Vignette, Color.Clear);
+        overlay.RaycastTarget = false;
+        overlay.Additive = true;
+        overlay.GameObject.AddComponent<AnimationPlayer>();
+
+        var gauge = Node(hud, "fuel_indicator", new Vector2(-150f, 870f)).AddComponent<Slider>();
+        gauge.Size = new Vector2(600f, 72f);
+        gauge.Background = art.Ui.GaugeBackground;
+        gauge.FillSprite = art.Ui.GaugeFill;
+        gauge.RaycastTarget = false;
+        Picture(gauge.GameObject, "icon", new Vector2(-340f, 0f), new Vector2(80f, 80f), art.Ui.Fuel, Gold).RaycastTarget = false;
+
+        var caption = Label(hud, "PB_Text", new Vector2(0f, 540f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
+        caption.GameObject.AddComponent<AnimationPlayer>().Clip = clips.PerfectCaption;
+
+        var counter = Label(hud, "PB_Counter", new Vector2(0f, 410f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));
+        counter.GameObject.AddComponent<AnimationPlayer>().Clip = clips.CounterPop;
+
+        if (_level.Mode == GAME_TYPE.HARDCORE)
+        {
+            Node(hud, "Missile_ROOT", new Vector2(300f, 870f));
+        }
+
+        RoundButton(hud, "PauseButton", PauseButtonCentre, PauseButtonSize, art, art.Ui.Pause, manager.PauseGame);
+        return hud;
+    }
+
+    private GameObject BuildPause(GameRuntime runtime, GameManager manager)
+    {
+        var art = _content.Art;
+        var texts = _content.RunTexts;
+        var root = CanvasRoot(runtime, "PauseMenu", 20);
+        var panel = root.AddChild("PausePanel");
+        panel.SetActive(false);
+        root.AddComponent<PausePanel>().panel = panel;
+
+        Shade(panel);
+        Picture(panel, "card", Vector2.Zero, new Vector2(820f, 1000f), art.Ui.Panel, Color.White).RaycastTarget = false;
+        Label(panel, "title", new Vector2(0f, 330f), new Vector2(760f, 140f), 96f, Gold, texts.Paused);
+        WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
+        WideButton(panel, "Restart", new Vector2(0f, -110f), art, texts.Restart, manager.Restart, bright: false);
+        WideButton(panel, "Menu", new Vector2(0f, -310f), art, texts.Menu, manager.QuitGame, bright: false);
+        return root;
+    }
+
+    private GameObject BuildRunEnd(GameRuntime runtime, GameManager manager)
+    {
+        var art = _content.Art;
+        var texts = _content.RunTexts;
+        var root = CanvasRoot(runtime, "RunEnd", 25);
+        var panel = root.AddChild("RunEndPanel");
+        panel.SetActive(false);
+
+        Shade(panel);
+        Picture(panel, "card", Vector2.Zero, new Vector2(RunEndCardWidth, 1240f), art.Ui.Panel, Color.White).RaycastTarget = false;
+        Label(panel, "title", new Vector2(0f, 470f), new Vector2(900f, 140f), 96f, Gold, texts.RunOver);
+        // A record line in German or French ("MAX. PERFEKTE IN FOLGE: 12 !NEUER REKORD!") wraps to two lines:
+        // the rows keep inside the card's frame and far enough apart for that.
+        manager.distance_text = Label(panel, "distance", new Vector2(0f, ScoreRowTop), ScoreRowSize, ScoreFontSize, Color.White);
+        manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, ScoreRowTop - ScoreRowStep), ScoreRowSize, ScoreFontSize, Color.White);
+        manager.consumabls_text = Label(panel, "consumables", new Vector2(0f, ScoreRowTop - (2f * ScoreRowStep)), ScoreRowSize, ScoreFontSize, Color.White);
+        WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
+        RoundButton(panel, "Menu", new Vector2(-170f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
+
+        // Sharing the result arrives with the share sheet's menu work; the button is in place for it.
+        RoundButton(panel, "Share", new Vector2(170f, -410f), 170f, art, art.Ui.Share, null);
+        return panel;
+    }
+
+    private GameObject[] BuildTutorial(GameRuntime runtime, GameManager manager)
+    {
+        var art = _content.Art;
+        var texts = _content.RunTexts;
+        var pages = texts.Tutorials[_level.Mode];
+        var root = CanvasRoot(runtime, "Tutorial", 30);
+        var result = new GameObject[pages.Count];
+        for (var i = 0; i < pages.Count; i++)
+        {
+            var page = root.AddChild("TutorialPage" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            page.SetActive(false);
+            Shade(page);
+            Picture(page, "card", Vector2.Zero, new Vector2(960f, 1400f), art.Ui.Panel, Color.White).RaycastTarget = false;
+            PagePictures(page, pages[i].Picture);
+            var text = Label(page, "text", new Vector2(0f, -250f), new Vector2(820f, 420f), 50f, Color.White, pages[i].Text);
+            text.Alignment = TextAlignment.Center;
+
+            // Each page's control passes the next page; the last one finishes the tutorial.
+            var last = i == pages.Count - 1;
+            var next = last ? GameManager.FinishTutorialPage : i + 1;
+            WideButton(page, last ? "Play" : "Next", new Vector2(0f, -560f), art, last ? texts.Play : texts.Next, () => manager.SwitchTutorialPage(next));
+            result[i] = page;
+        }
+
+        return result;
+    }
+
+    private void PagePictures(GameObject page, string picture)
+    {
+        var art = _content.Art;
+        Sprite[] sprites = picture switch
+        {
+            "mode_card" => [art.Ui.Tutorial((int)_level.Mode)],
+            "perfect" => [art.Ship(0), art.Ui.Star],
+            "pickups" => [art.Items.Fuel, art.Items.Warp, art.Items.Crystal],
+            "missile" => [art.Items.MissilePickup, art.Ui.MissileSlot],
+            "asteroids" => [art.Asteroids.Big[0], art.Asteroids.Small[0], art.Asteroids.Tiny[0]],
+            "refill" => [art.Ui.Fuel],
+            _ => throw new ArgumentOutOfRangeException(nameof(picture), $"no tutorial picture is called '{picture}'"),
+        };
+
+        // One big card, or a row of smaller pictures.
+        var size = sprites.Length == 1 ? 560f : 240f;
+        var gap = 40f;
+        var width = (sprites.Length * size) + ((sprites.Length - 1) * gap);
+        for (var k = 0; k < sprites.Length; k++)
+        {
+            var x = (-width / 2f) + (size / 2f) + (k * (size + gap));
+            var y = sprites.Length == 1 ? 260f : 230f;
+            Picture(page, "picture" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(size, size), sprites[k], Color.White).RaycastTarget = false;
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using ZoomVault.Engine.Audio;
+
+namespace ZoomVault.Sound;
+
+/// <summary>
+/// Every sound and tune of the game. Building the catalogue only creates the clips with their lengths;
+/// a clip is synthesised the first time its samples are asked for and then kept, so a headless run that
+/// never plays sound never pays for it.
+/// </summary>
+public sealed class GameSounds
+{
+    public const int EffectSampleRate = 44100;
+
+    public const int MusicSampleRate = TuneRenderer.SampleRate;
+
+    private readonly Dictionary<string, AudioClip> _levelMusic = new(StringComparer.Ordinal);
+    private readonly List<AudioClip> _clips = [];
+    private int _synthesised;
+
+    public GameSounds()
+    {
+        Burst = Effect("burst", 0.35f, SoundEffects.Burst);
+        PerfectBurst = Effect("perfect_burst", 0.7f, SoundEffects.PerfectBurst);
+        LowFuelAlarm = Effect("low_fuel_alarm", 0.36f, SoundEffects.LowFuelAlarm);
+        EmptyTank = Effect("empty_tank", 0.24f, SoundEffects.EmptyTank);
+        FuelPickup = Effect("fuel_pickup", 0.45f, SoundEffects.FuelPickup);
+        ConsumablePickup = Effect("consumable_pickup", 0.6f, SoundEffects.ConsumablePickup);
+        MissilePickup = Effect("missile_pickup", 0.36f, SoundEffects.MissilePickup);
+        Warp = Effect("warp", 1.0f, SoundEffects.Warp);
+        MissileLaunch = Effect("missile_launch", 1.2f, SoundEffects.MissileLaunch);
+        MissileExplosion = Effect("missile_explosion", 0.9f, SoundEffects.MissileExplosion);
+        AsteroidExplosion = Effect("asteroid_explosion", 1.4f, SoundEffects.AsteroidExplosion);
+        RocketDestroyed = Effect("rocket_destroyed", 1.3f, SoundEffects.RocketDestroyed);
+        RecordReached = Effect("record_reached", 1.5f, SoundEffects.RecordReached);
+        ButtonClick = Effect("button_click", 0.05f, SoundEffects.ButtonClick);
+        PurchaseSuccess = Effect("purchase_success", 0.8f, SoundEffects.PurchaseSuccess);
+        PurchaseRefused = Effect("purchase_refused", 0.4f, SoundEffects.PurchaseRefused);
+        PauseSwish = Effect("pause_swish", 0.28f, SoundEffects.PauseSwish);
+        UnpauseSwish = Effect("unpause_swish", 0.28f, SoundEffects.UnpauseSwish);
+        PageFlip = Effect("page_flip", 0.2f, SoundEffects.PageFlip);
+        PanelShow = Effect("panel_show", 0.3f, SoundEffects.PanelShow);
+
+        MenuMusic = Tune(Tunes.Menu);
+        foreach (var tune in Tunes.Levels)
+        {
+            _levelMusic.Add(tune.Name, Tune(tune));
+        }
+    }
+
+    /// <summary>The level looks that have a tune, in level order (DISTANCE 1-2, HARDCORE 1-2, TWIN_TURBOS 1-2).</summary>
+    public static IReadOnlyList<string> MusicLooks { get; } = ["deep_blue", "violet", "crimson", "ember", "teal", "aurora"];
+
+    /// <summary>An ordinary burst: a punchy thrust whoosh.</summary>
+    public AudioClip Burst { get; }
+
+    /// <summary>A perfect burst: brighter, with a rising chime.</summary>
+    public AudioClip PerfectBurst { get; }
+
+    /// <summary>The tank fell to half: a short two-tone beep.</summary>
+    public AudioClip LowFuelAlarm { get; }
+
+    /// <summary>A burst that finds or leaves the tank empty: a dry click and fizzle.</summary>
+    public AudioClip EmptyTank { get; }
+
+    /// <summary>The tank is refilled: glug and a rising blip.</summary>
+    public AudioClip FuelPickup { get; }
+
+    /// <summary>Consumables collected: a crystal ping.</summary>
+    public AudioClip ConsumablePickup { get; }
+
+    /// <summary>A missile slot filled by a pickup: clacks and an armed blip.</summary>
+    public AudioClip MissilePickup { get; }
+
+    /// <summary>A warp boost: a whooshing sweep up.</summary>
+    public AudioClip Warp { get; }
+
+    /// <summary>A missile leaves the rocket: rocket hiss.</summary>
+    public AudioClip MissileLaunch { get; }
+
+    public AudioClip MissileExplosion { get; }
+
+    /// <summary>An asteroid smashed: a big noisy boom with a long decay.</summary>
+    public AudioClip AsteroidExplosion { get; }
+
+    /// <summary>The rocket hits an asteroid: a crash.</summary>
+    public AudioClip RocketDestroyed { get; }
+
+    /// <summary>The record marker reached: the "new best" fanfare.</summary>
+    public AudioClip RecordReached { get; }
+
+    public AudioClip ButtonClick { get; }
+
+    /// <summary>A purchase went through: a cash chime.</summary>
+    public AudioClip PurchaseSuccess { get; }
+
+    /// <summary>A purchase refused for lack of money: a low buzz.</summary>
+    public AudioClip PurchaseRefused { get; }
+
+    /// <summary>Pausing: a falling swish (also the menu's swish).</summary>
+    public AudioClip PauseSwish { get; }
+
+    /// <summary>Resuming: a rising swish.</summary>
+    public AudioClip UnpauseSwish { get; }
+
+    /// <summary>Turning a tutorial page.</summary>
+    public AudioClip PageFlip { get; }
+
+    /// <summary>A menu panel appears (the menu's display sound).</summary>
+    public AudioClip PanelShow { get; }
+
+    /// <summary>The main menu's loop.</summary>
+    public AudioClip MenuMusic { get; }
+
+    /// <summary>Every clip of the catalogue, effects first, then the menu tune, then the level tunes.</summary>
+    public IEnumerable<AudioClip> All => _clips.AsReadOnly();
+
+    /// <summary>How many clips have been synthesised so far; lets tests see that nothing is made early.</summary>
+    internal int SynthesisCount => Volatile.Read(ref _synthesised);
+
+    /// <summary>The loop for a level look (one of <see cref="MusicLooks"/>).</summary>
+    public AudioClip Music(string look)
+    {
+        if (_levelMusic.TryGetValue(look, out var clip))
+        {
+            return clip;
+        }
+
+        throw new KeyNotFoundException($"no music for level look '{look}'; known looks: {string.Join(", ", MusicLooks)}");
+    }
+
+    private AudioClip Effect(string name, float seconds, Func<int, int, float[]> recipe)
+    {
+        var frames = (int)MathF.Round(seconds * EffectSampleRate);
+        var clip = new AudioClip(name, EffectSampleRate, 1, frames, () =>
+        {
+            Interlocked.Increment(ref _synthesised);
+            return recipe(frames, EffectSampleRate);
+        });
+        _clips.Add(clip);
+        return clip;
+    }
+
+    private AudioClip Tune(Tune tune)
+    {
+        var clip = new AudioClip("music_" + tune.Name, MusicSampleRate, 2, TuneRenderer.FrameCount(tune), () =>
+        {
+            Interlocked.Increment(ref _synthesised);
+            return TuneRenderer.Render(tune);
+        });
+        _clips.Add(clip);
+        return clip;
+    }
+}

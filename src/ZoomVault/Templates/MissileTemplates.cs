@@ -1,0 +1,145 @@
+using System.Numerics;
+using ZoomVault.Art;
+using ZoomVault.Sound;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Physics;
+using ZoomVault.Engine.Rendering;
+using ZoomVault.Engine.UI;
+using ZoomVault.Rocket;
+using ZoomVault.World;
+
+namespace ZoomVault.Templates;
+
+/// <summary>
+/// The flying missile of HARDCORE, its blast and its heads-up slot. The missile's children are, in this
+/// order, its picture and its exhaust trail: the missile leaves child 1 behind when it explodes.
+/// </summary>
+public sealed class MissileTemplates
+{
+    /// <summary>Size of one heads-up slot, reference pixels (the slot picture is 64 × 160).</summary>
+    public static readonly Vector2 SlotSize = new(48f, 120f);
+
+    private readonly ParticleArt _particles;
+
+    public MissileTemplates(GameArt art, GameSounds sounds)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(sounds);
+        _particles = art.Particles;
+        var missileSprite = art.Items.Missile;
+        var slotSprite = art.Ui.MissileSlot;
+        var launch = sounds.MissileLaunch;
+        var bang = sounds.MissileExplosion;
+
+        Bang = new Template("missile_bang", root => BuildBang(root, bang));
+        Missile = new Template("Missile", root => BuildMissile(root, missileSprite, launch));
+        Slot = new Template("missile_slot", root =>
+        {
+            var image = root.AddComponent<Image>();
+            image.Sprite = slotSprite;
+            image.Size = SlotSize;
+            image.RaycastTarget = false;
+            root.AddComponent<MissileSlotRow>().spacing = SlotSize.X + 22f;
+        });
+    }
+
+    /// <summary>The flying missile: body, "Missile" tag, picture, then the trail with its particle children.</summary>
+    public Template Missile { get; }
+
+    /// <summary>The blast of a missile: sparks, a flash ring and the bang.</summary>
+    public Template Bang { get; }
+
+    /// <summary>One heads-up missile slot: a UI image, placed in a row by its index.</summary>
+    public Template Slot { get; }
+
+    private void BuildMissile(GameObject root, Sprite sprite, AudioClip launch)
+    {
+        root.Tag = "Missile";
+
+        // Straight on under physics alone: no gravity, no drag; the launcher's one push is the whole flight.
+        var body = root.AddComponent<Rigidbody2D>();
+        body.Mass = 1f;
+        body.GravityScale = 0f;
+        body.Drag = 0f;
+        body.AngularDrag = 0f;
+
+        // A trigger, so the missile never shoves the rocket it leaves from, yet still reports the rocks it hits.
+        var collider = root.AddComponent<BoxCollider2D>();
+        collider.Size = new Vector2(0.24f, 0.6f);
+        collider.IsTrigger = true;
+
+        var script = root.AddComponent<MissileScript>();
+        script.lifetime = 1;
+        script.missile_sound = launch;
+        script.bang_parickes = Bang;
+
+        var picture = root.AddChild("body").AddComponent<SpriteRenderer>();
+        picture.Sprite = sprite;
+        picture.SortingOrder = ShipTemplates.ShipSortingOrder;
+
+        var trail = root.AddChild("trail");
+        trail.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        trail.Transform.LocalRotation = 180f;
+        (ParticleRecipe.Stream(_particles.Dot, 48, 70f) with
+        {
+            Lifetime = (0.15f, 0.35f),
+            Speed = (0.5f, 1.5f),
+            Size = (0.1f, 0.18f),
+            EndSizeFactor = 0.2f,
+            SpreadAngle = 12f,
+            StartColor = new Color(1f, 0.8f, 0.4f),
+            EndColor = new Color(1f, 0.3f, 0.05f, 0f),
+            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
+        }).AddTo(trail);
+
+        (ParticleRecipe.Stream(_particles.Smoke, 40, 30f) with
+        {
+            Lifetime = (0.5f, 1.1f),
+            Speed = (0.1f, 0.5f),
+            Size = (0.12f, 0.22f),
+            EndSizeFactor = 2.5f,
+            SpreadAngle = 20f,
+            Damping = 1f,
+            StartColor = new Color(0.8f, 0.8f, 0.85f, 0.45f),
+            EndColor = new Color(0.8f, 0.8f, 0.85f, 0f),
+            Additive = false,
+            SortingOrder = ShipTemplates.ShipSortingOrder - 2,
+        }).AddTo(trail.AddChild("smoke"));
+
+        (ParticleRecipe.Stream(_particles.Spark, 16, 14f) with
+        {
+            Lifetime = (0.15f, 0.3f),
+            Speed = (1.5f, 3f),
+            Size = (0.04f, 0.08f),
+            SpreadAngle = 25f,
+            StartColor = new Color(1f, 0.9f, 0.6f),
+            EndColor = new Color(1f, 0.5f, 0.1f, 0f),
+            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
+        }).AddTo(trail.AddChild("sparks"));
+
+        // Left behind at the explosion, the trail lets its last particles fade, then goes.
+        trail.AddComponent<ParticlesDestructor>().time = 4f;
+    }
+
+    private void BuildBang(GameObject root, AudioClip bang)
+    {
+        (ParticleRecipe.OneShot(_particles.Spark, 36) with
+        {
+            Lifetime = (0.25f, 0.7f),
+            Speed = (2f, 6.5f),
+            Size = (0.07f, 0.16f),
+            EndSizeFactor = 0.3f,
+            Damping = 3f,
+            StartColor = new Color(1f, 0.9f, 0.55f),
+            EndColor = new Color(1f, 0.35f, 0.05f, 0f),
+            SortingOrder = EffectTemplates.EffectSortingOrder + 1,
+        }).AddTo(root);
+
+        ParticleRecipe.Ring(_particles.Ring, 0.4f, 0.3f, 7f, new Color(1f, 0.7f, 0.3f, 1f), EffectTemplates.EffectSortingOrder + 2)
+            .AddTo(root.AddChild("ring"));
+
+        EffectSound.AddTo(root, bang);
+        root.AddComponent<ParticlesDestructor>().time = 3f;
+    }
+}
