@@ -44,6 +44,8 @@ internal sealed class ZoomVaultGame : Game
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
     private double _smokeElapsed;
+    private FramePacer? _pacer;
+    private MeasureTour? _tour;
 
     public ZoomVaultGame(HostSession session)
     {
@@ -68,10 +70,14 @@ internal sealed class ZoomVaultGame : Game
         Deactivated += static (_, _) => ZoomVault.Run.GameManager.OnApplicationFocusLost();
         _runtime = new GameRuntime(session.Scenes, session.Services);
         _audio = new AudioOutput(session.Log);
+        Meter = session.Options.MeasureSeconds is { } measured ? new FrameMeter(measured, settleSeconds: 3) : null;
         _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>Set with <c>--measure</c>: the figures of the frames shown.</summary>
+    public FrameMeter? Meter { get; }
 
     protected override void LoadContent()
     {
@@ -95,6 +101,13 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_session.Options.Unpaced)
+        {
+            // Vertical sync has no effect on a virtual or remote display; the pacer keeps to the refresh there.
+            _pacer ??= new FramePacer(new SystemFrameClock(), DisplayRefresh.Of(Window.Handle));
+            _pacer.WaitForFrame();
+        }
+
         if (_frameOpen)
         {
             // The previous frame was not drawn (the window was hidden); its end still has to happen.
@@ -126,6 +139,19 @@ internal sealed class ZoomVaultGame : Game
         }
 
         _audio.Update(_runtime);
+        if (_session.Options.MeasureTour)
+        {
+            _tour ??= new MeasureTour(_session.Scenes);
+            if (_tour.Next(dt) is { } next)
+            {
+                _runtime.LoadScene(next);
+            }
+            else if (_tour.Finished)
+            {
+                Exit();
+            }
+        }
+
         _frameOpen = true;
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
@@ -182,6 +208,15 @@ internal sealed class ZoomVaultGame : Game
         }
 
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (Meter?.FrameShown() == true)
+        {
+            Exit();
+        }
     }
 
     protected override void UnloadContent()
