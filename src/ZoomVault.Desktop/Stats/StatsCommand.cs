@@ -45,9 +45,12 @@ public static class StatsCommand
         IReadOnlyList<RunRecord> runs;
         try
         {
+            // A file without its -wal beside it (the game is not running and closed cleanly) is opened as
+            // immutable, so SQLite does not create the -wal and -shm files a WAL reader otherwise makes.
+            var immutable = !File.Exists(path + "-wal");
             using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = path,
+                DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
                 Mode = SqliteOpenMode.ReadOnly,
                 Pooling = false,
             }.ToString());
