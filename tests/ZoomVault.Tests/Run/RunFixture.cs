@@ -32,7 +32,7 @@ internal sealed class RunFixture
             }
         }
 
-        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, development: development, history: History));
+        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, Share, development: development, history: History));
     }
 
     public static GameContent Content => SharedContent.Value;
@@ -40,6 +40,8 @@ internal sealed class RunFixture
     public MemoryProgressStore Store { get; }
 
     public FakeAds Ads { get; } = new();
+
+    public FakeShare Share { get; } = new();
 
     public MemoryRunHistory History { get; }
 
