@@ -116,6 +116,7 @@ internal static class HostLauncher
                 Share = share,
                 Language = new FixedSystemLanguage(language),
                 Random = new SeededRandom(seed),
+                History = opened.Store.History,
                 DevelopmentMode = options.Development,
             },
             Ads = ads,

@@ -75,6 +75,11 @@ public sealed class LevelScene
 
     public static readonly Color MissileExistColor = new(1f, 0.86f, 0.38f, 1f);
 
+    /// <summary>The ghost flies just behind the play plane: drawn under the rocket, over the backdrop.</summary>
+    public const float GhostDepth = 0.5f;
+
+    public static readonly Color GhostTint = new(0.75f, 0.9f, 1f, 0.38f);
+
     private readonly GameContent _content;
     private readonly LevelData _level;
     private readonly Template _marker;
@@ -133,6 +138,9 @@ public sealed class LevelScene
         manager.last_max_dist_prefab = _marker;
         manager.new_highscore_audio = content.Sounds.RecordReached;
 
+        managerObject.AddComponent<RunRecorder>();
+        BuildGhost(runtime);
+
         var hud = BuildHud(runtime, manager);
         var pause = BuildPause(runtime, manager);
         var end = BuildRunEnd(runtime, manager);
@@ -171,6 +179,27 @@ public sealed class LevelScene
         box.Offset = new Vector2(0f, -RunEndZoneThickness / 2f);
         zone.AddComponent<GameOver>();
         return camera;
+    }
+
+    /// <summary>
+    /// The ghost of the level's best run: a translucent ship picture just behind the play plane, so the rocket
+    /// always draws over it, and its tag on a canvas of its own under the heads-up display.
+    /// </summary>
+    private void BuildGhost(GameRuntime runtime)
+    {
+        var ghost = runtime.CreateObject("Ghost");
+        ghost.Transform.Position = new Vector3(_level.StartPosition, GhostDepth);
+        var picture = ghost.AddComponent<SpriteRenderer>();
+        picture.Color = GhostTint;
+        picture.SortingOrder = ShipTemplates.ShipSortingOrder - 2;
+        var flyer = ghost.AddComponent<GhostFlyer>();
+        var ships = _content.Art.Ships;
+        flyer.ship_sprites = Enumerable.Range(0, ships.Count).Select(ships.Ship).ToArray();
+
+        var canvas = CanvasRoot(runtime, "GhostTag", -1);
+        var tag = Label(canvas, "tag", Vector2.Zero, new Vector2(260f, 70f), 40f, GhostTint.WithAlpha(0.8f), _content.RunTexts.Best);
+        tag.Alignment = TextAlignment.Center;
+        flyer.tag = tag.Transform;
     }
 
     private GameObject BuildHud(GameRuntime runtime, GameManager manager)
