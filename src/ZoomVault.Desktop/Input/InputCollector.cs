@@ -38,10 +38,6 @@ internal sealed class InputCollector : IDisposable
     /// <summary>F11, or Alt+Enter, went down this frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
-    public bool EscapePressed { get; private set; }
-
-    public bool AnyKeyPressed { get; private set; }
-
     public void Collect(PixelRect viewport, float pixelScale, bool windowActive)
     {
         _frame.ClearTransient();
@@ -97,8 +93,6 @@ internal sealed class InputCollector : IDisposable
     {
         var keys = Keyboard.GetState();
         FullscreenToggleRequested = false;
-        EscapePressed = false;
-        AnyKeyPressed = false;
         if (!windowActive)
         {
             Array.Clear(_frame.KeyHeld);
@@ -126,8 +120,6 @@ internal sealed class InputCollector : IDisposable
                 continue;
             }
 
-            EscapePressed |= key == Key.Escape && wentDown;
-            AnyKeyPressed |= wentDown;
             _frame.KeyDown[(int)key] = wentDown;
             _frame.KeyHeld[(int)key] = down;
         }
