@@ -65,7 +65,11 @@ internal sealed class ZoomVaultGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
 
         // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
-        Deactivated += static (_, _) => ZoomVault.Run.GameManager.OnApplicationFocusLost();
+        Deactivated += (_, _) =>
+        {
+            ZoomVault.Run.GameManager.OnApplicationFocusLost();
+            _input?.ReleaseAll();
+        };
         _runtime = new GameRuntime(session.Scenes, session.Services);
         _audio = new AudioOutput(session.Log);
         _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
@@ -76,7 +80,7 @@ internal sealed class ZoomVaultGame : Game
     protected override void LoadContent()
     {
         // Made once SDL runs: the input feed watches its event stream.
-        _input = new InputCollector();
+        _input = new InputCollector(Window);
         _batch = new QuadBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice);
         _text = new TextDrawer(_session.FontFile);
