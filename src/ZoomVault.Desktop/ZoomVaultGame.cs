@@ -54,7 +54,7 @@ internal sealed class ZoomVaultGame : Game
             PreferredBackBufferHeight = DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
-            IsFullScreen = session.Options.Fullscreen,
+            IsFullScreen = session.Settings.Fullscreen,
             PreferMultiSampling = false,
         };
         IsFixedTimeStep = false;
@@ -71,7 +71,7 @@ internal sealed class ZoomVaultGame : Game
             _input?.ReleaseAll();
         };
         _runtime = new GameRuntime(session.Scenes, session.Services);
-        _audio = new AudioOutput(session.Log);
+        _audio = new AudioOutput(session.Log, session.Settings);
         _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
 
@@ -95,6 +95,10 @@ internal sealed class ZoomVaultGame : Game
             _overlays.ShowToast(HostTexts.ProgressKeptAside, keptAside, 10f);
             _session.Log.WriteLine($"zoomvault: the saved progress could not be read; it was kept aside as {keptAside} and a fresh start was made.");
         }
+        else if (_session.Settings.Problem is not null)
+        {
+            _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -111,9 +115,16 @@ internal sealed class ZoomVaultGame : Game
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
         _input.Collect(_viewport, pixelScale, IsActive);
+        var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
         {
-            ToggleFullscreen();
+            settings.Fullscreen = !_graphics.IsFullScreen;
+        }
+
+        // The settings panels switch full screen through the settings too.
+        if (settings.Fullscreen != _graphics.IsFullScreen)
+        {
+            ApplyFullscreen(settings.Fullscreen);
         }
 
         var layout = new CanvasLayout(_viewport.Width, _viewport.Height);
@@ -130,6 +141,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         _audio.Update(_runtime);
+        settings.Tick(dt);
         _frameOpen = true;
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
@@ -188,6 +200,12 @@ internal sealed class ZoomVaultGame : Game
         base.Draw(gameTime);
     }
 
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _session.Settings.Flush();
+        base.OnExiting(sender, args);
+    }
+
     protected override void UnloadContent()
     {
         _audio.Dispose();
@@ -240,12 +258,12 @@ internal sealed class ZoomVaultGame : Game
         }
     }
 
-    private void ToggleFullscreen()
+    private void ApplyFullscreen(bool fullscreen)
     {
         _resizing = true;
         try
         {
-            if (_graphics.IsFullScreen)
+            if (!fullscreen)
             {
                 _graphics.IsFullScreen = false;
                 _graphics.PreferredBackBufferWidth = _windowedSize.X;

@@ -13,6 +13,9 @@ public sealed class GameServices
 
     public required IRandomSource Random { get; init; }
 
+    /// <summary>Volumes, full screen and the rumble; kept for the program's life unless the host brings its own.</summary>
+    public IPlayerSettings Settings { get; init; } = new MemoryPlayerSettings();
+
     /// <summary>Development input (wiping the store with a key) is live only when this is set.</summary>
     public bool DevelopmentMode { get; init; }
 }
