@@ -56,6 +56,14 @@ public sealed class LevelScene
 
     public static readonly Vector2 ScoreRowSize = new(860f, 130f);
 
+    public const float MusicButtonSize = 130f;
+
+    /// <summary>The music button while the music is on: the button as painted.</summary>
+    public static readonly Color MusicOnTint = Color.White;
+
+    /// <summary>The music button while the music is off: greyed and see-through.</summary>
+    public static readonly Color MusicOffTint = new(0.5f, 0.5f, 0.56f, 0.5f);
+
     public static readonly Color MissileEmptyColor = new(0.35f, 0.38f, 0.46f, 0.55f);
 
     public static readonly Color MissileExistColor = new(1f, 0.86f, 0.38f, 1f);
@@ -124,6 +132,18 @@ public sealed class LevelScene
         manager.tutorial_pages = BuildTutorial(runtime, manager);
         manager.objects_to_disable_on_end = [hud, pause];
         manager.objects_to_enable_on_end = [end];
+
+        // Every button of the scene clicks, through the manager's own source so the pause panel's are heard too.
+        var buttons = new List<Button>();
+        foreach (var root in (GameObject[])[hud, pause, end, .. manager.tutorial_pages])
+        {
+            root.GetComponentsInChildren(buttons, includeInactive: true);
+        }
+
+        foreach (var button in buttons)
+        {
+            button.AddClickHandler(manager.PlayClickSound);
+        }
     }
 
     private Camera BuildCamera(GameRuntime runtime)
@@ -195,6 +215,7 @@ public sealed class LevelScene
         WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
         WideButton(panel, "Restart", new Vector2(0f, -110f), art, texts.Restart, manager.Restart, bright: false);
         WideButton(panel, "Menu", new Vector2(0f, -310f), art, texts.Menu, manager.QuitGame, bright: false);
+        MusicButton(panel, "Music", new Vector2(300f, 390f), manager);
         return root;
     }
 
@@ -217,9 +238,19 @@ public sealed class LevelScene
         WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
         RoundButton(panel, "Menu", new Vector2(-170f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
 
-        // Sharing the result arrives with the share sheet's menu work; the button is in place for it.
-        RoundButton(panel, "Share", new Vector2(170f, -410f), 170f, art, art.Ui.Share, null);
+        RoundButton(panel, "Share", new Vector2(170f, -410f), 170f, art, art.Ui.Share, manager.Share);
         return panel;
+    }
+
+    /// <summary>The music switch: its tint shows the stored choice, re-read after each switch.</summary>
+    private void MusicButton(GameObject parent, string name, Vector2 position, GameManager manager)
+    {
+        var art = _content.Art;
+        var button = RoundButton(parent, name, position, MusicButtonSize, art, art.Ui.MusicOn, manager.SwitchMusicState);
+        var tint = button.GameObject.AddComponent<MuteButton>();
+        tint.normal_alpha = MusicOnTint;
+        tint.muted_alpha = MusicOffTint;
+        button.AddClickHandler(tint.ChangeColor);
     }
 
     private GameObject[] BuildTutorial(GameRuntime runtime, GameManager manager)

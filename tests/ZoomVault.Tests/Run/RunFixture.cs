@@ -31,7 +31,7 @@ internal sealed class RunFixture
             }
         }
 
-        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, development: development));
+        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, Share, development: development));
     }
 
     public static GameContent Content => SharedContent.Value;
@@ -39,6 +39,8 @@ internal sealed class RunFixture
     public MemoryProgressStore Store { get; }
 
     public FakeAds Ads { get; } = new();
+
+    public FakeShare Share { get; } = new();
 
     public HeadlessRunner Runner { get; }
 
