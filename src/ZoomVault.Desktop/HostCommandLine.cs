@@ -101,6 +101,14 @@ public static class HostCommandLine
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var root = Build(subCommands, runGame);
+
+        // The library answers --version only when it stands alone; beside other options it answers as --help
+        // does: it prints and exits 0, whatever else was asked.
+        if (AsksForVersion(args, subCommands))
+        {
+            args = ["--version"];
+        }
+
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
@@ -110,5 +118,32 @@ public static class HostCommandLine
         }
 
         return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    // A --version of the game's own options, not an argument of a sub-command or a value after "--".
+    private static bool AsksForVersion(string[] args, IReadOnlyList<Command> subCommands)
+    {
+        foreach (var arg in args)
+        {
+            if (arg == "--")
+            {
+                return false;
+            }
+
+            if (arg == "--version")
+            {
+                return true;
+            }
+
+            foreach (var command in subCommands)
+            {
+                if (arg == command.Name)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return false;
     }
 }

@@ -45,10 +45,6 @@ internal sealed class InputCollector : IDisposable
     /// <summary>F11, or Alt+Enter, went down this frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
-    public bool EscapePressed { get; private set; }
-
-    public bool AnyKeyPressed { get; private set; }
-
     public void Collect(PixelRect viewport, float pixelScale, bool windowActive)
     {
         _frame.ClearTransient();
@@ -113,8 +109,6 @@ internal sealed class InputCollector : IDisposable
     private void CollectKeys(bool windowActive)
     {
         FullscreenToggleRequested = false;
-        EscapePressed = false;
-        AnyKeyPressed = false;
         if (!windowActive)
         {
             // Keys let go while another window has the keyboard are never reported here.
@@ -139,11 +133,6 @@ internal sealed class InputCollector : IDisposable
             }
         }
 
-        EscapePressed = down[(int)Key.Escape];
-        for (var k = 1; k < down.Length; k++)
-        {
-            AnyKeyPressed |= down[k];
-        }
     }
 
     private void CollectTouches(PixelRect viewport, float pixelScale)

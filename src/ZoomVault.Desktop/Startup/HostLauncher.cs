@@ -125,6 +125,7 @@ internal static class HostLauncher
                 Share = share,
                 Language = new FixedSystemLanguage(language),
                 Random = new SeededRandom(seed),
+                History = opened.Store.History,
                 DevelopmentMode = options.Development,
                 Settings = settings,
             },

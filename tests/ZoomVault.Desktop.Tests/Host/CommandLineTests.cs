@@ -60,6 +60,19 @@ public class CommandLineTests
         Assert.Matches(@"\d+\.\d+\.\d+", output);
     }
 
+    [Theory]
+    [InlineData("--scene", "1", "--version")]
+    [InlineData("--version", "--fullscreen")]
+    [InlineData("--dev", "--version", "--lang", "es")]
+    public void Version_beside_other_options_prints_the_version_and_exits_0(params string[] args)
+    {
+        var (code, options, output, error) = Run(args);
+        Assert.Equal(0, code);
+        Assert.Null(options);
+        Assert.Matches(@"^\d+\.\d+\.\d+", output);
+        Assert.Equal(string.Empty, error);
+    }
+
     [Fact]
     public void The_smoke_test_option_takes_seconds_and_a_picture_path()
     {
