@@ -371,6 +371,21 @@ public class ShopScreenTests
         Assert.Equal("40", shop.money_text!.Content);
     }
 
+    // Each step of a ladder costs more than the one before and ships grow dearer down the list, so the
+    // first upgrade is the cheap one that a few runs buy and the last ship is the long goal.
+    [Fact]
+    public void The_catalogue_starts_free_and_every_step_costs_more()
+    {
+        var ships = new ShopFixture().Ships;
+        Assert.Equal(0, ships[0].price);
+        Assert.All(ships.Zip(ships.Skip(1)), pair => Assert.True(pair.Second.price > pair.First.price));
+        Assert.All(ships.SelectMany(s => new[] { s.power_upgrades, s.fuel_upgrades }), ladder =>
+        {
+            Assert.Equal(0, ladder[0].price);
+            Assert.All(ladder.Zip(ladder.Skip(1)), step => Assert.True(step.Second.price > step.First.price && step.Second.value > step.First.value));
+        });
+    }
+
     private static Spaceship Copy(Spaceship ship, string name) => new()
     {
         ship_name = name,
