@@ -121,6 +121,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         settings.Tick(dt);
+        _session.Rumble.Tick(dt);
         if (_session.Options.MeasureTour)
         {
             _tour ??= new MeasureTour(_session.Scenes);
@@ -156,6 +157,7 @@ internal sealed class ZoomVaultGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         _session.Settings.Flush();
+        _session.Rumble.Stop();
         base.OnExiting(sender, args);
     }
 
