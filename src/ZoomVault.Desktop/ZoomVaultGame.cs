@@ -127,6 +127,12 @@ internal sealed class ZoomVaultGame : Game
 
         _audio.Update(_runtime);
         _frameOpen = true;
+        if (_runtime.QuitRequested)
+        {
+            // The launcher closes the store once the window is gone, so nothing written is lost.
+            Exit();
+        }
+
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
     }
@@ -194,7 +200,7 @@ internal sealed class ZoomVaultGame : Game
         base.UnloadContent();
     }
 
-    private int ReadLanguage() => _session.Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
+    private int ReadLanguage() => _session.Services.Choices.LanguageIndex;
 
     private void UpdateViewport()
     {

@@ -39,9 +39,13 @@ public sealed class GameRuntime
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
         _ui = new UiInput(this);
+        Focus = new UiFocus(this);
     }
 
     public SceneRegistry Scenes { get; }
+
+    /// <summary>Keyboard focus of the screens' buttons.</summary>
+    public UiFocus Focus { get; }
 
     public GameServices Services { get; }
 
@@ -76,6 +80,8 @@ public sealed class GameRuntime
 
     public List<Canvas> Canvases { get; } = new();
 
+    public List<FocusScope> FocusScopes { get; } = new();
+
     public List<AnimationPlayer> Animators { get; } = new();
 
     public List<AudioSource> AudioSources { get; } = new();
@@ -106,6 +112,12 @@ public sealed class GameRuntime
             return null;
         }
     }
+
+    /// <summary>Set once the game asked to end (a menu's quit); the host closes the store and the window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game cleanly after this frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Asks for a scene; it opens at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
@@ -185,6 +197,7 @@ public sealed class GameRuntime
 
         RunPendingStarts();
         _ui.Process();
+        Focus.Process();
         var n = _behaviours.Count;
         for (var i = 0; i < n; i++)
         {
@@ -829,6 +842,8 @@ public sealed class GameRuntime
         AudioSources.Clear();
         Cameras.Clear();
         _ui.Reset();
+        Focus.Reset();
+        FocusScopes.Clear();
     }
 
     private readonly record struct DelayedDestroy(GameObject Target, double Due);
