@@ -64,6 +64,7 @@ public partial class GameManager
         }
 
         ShowAd();
+        GetComponent<RunRecorder>()?.RunEnded(this);
     }
 
     /// <summary>Counts the run end and shows an interstitial after every third.</summary>

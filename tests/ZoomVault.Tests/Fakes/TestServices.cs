@@ -11,13 +11,15 @@ public static class TestServices
         FakeShare? share = null,
         SystemLanguage language = SystemLanguage.English,
         ulong seed = 1,
-        bool development = false) => new()
+        bool development = false,
+        IRunHistory? history = null) => new()
         {
             Store = store ?? new MemoryProgressStore(),
             Ads = ads ?? new FakeAds(),
             Share = share ?? new FakeShare(),
             Language = new FixedSystemLanguage(language),
             Random = new SeededRandom(seed),
+            History = history ?? new MemoryRunHistory(),
             DevelopmentMode = development,
         };
 }

@@ -20,8 +20,9 @@ internal sealed class RunFixture
 
     private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentPaths.Root));
 
-    public RunFixture(MemoryProgressStore? store = null, bool development = false, bool tutorialsDone = true)
+    public RunFixture(MemoryProgressStore? store = null, bool development = false, bool tutorialsDone = true, MemoryRunHistory? history = null)
     {
+        History = history ?? new MemoryRunHistory();
         Store = store ?? new MemoryProgressStore();
         if (store is null && tutorialsDone)
         {
@@ -31,7 +32,7 @@ internal sealed class RunFixture
             }
         }
 
-        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, development: development));
+        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, Share, development: development, history: History));
     }
 
     public static GameContent Content => SharedContent.Value;
@@ -39,6 +40,10 @@ internal sealed class RunFixture
     public MemoryProgressStore Store { get; }
 
     public FakeAds Ads { get; } = new();
+
+    public FakeShare Share { get; } = new();
+
+    public MemoryRunHistory History { get; }
 
     public HeadlessRunner Runner { get; }
 
