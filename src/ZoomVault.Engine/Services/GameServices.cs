@@ -19,6 +19,9 @@ public sealed class GameServices
     /// <summary>Finished runs and the best flight per level; hosts without one keep nothing.</summary>
     public IRunHistory History { get; init; } = NoRunHistory.Instance;
 
+    /// <summary>The gamepad's rumble, felt when a run ends on a crash.</summary>
+    public IPadRumble Rumble { get; init; } = NoRumble.Instance;
+
     /// <summary>Development input (wiping the store with a key) is live only when this is set.</summary>
     public bool DevelopmentMode { get; init; }
 }
