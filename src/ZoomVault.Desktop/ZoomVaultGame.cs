@@ -108,6 +108,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         settings.Tick(dt);
+        _session.Rumble.Tick(dt);
         if (_runtime.QuitRequested)
         {
             // The launcher closes the store once the window is gone, so nothing written is lost.
@@ -127,6 +128,7 @@ internal sealed class ZoomVaultGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         _session.Settings.Flush();
+        _session.Rumble.Stop();
         base.OnExiting(sender, args);
     }
 

@@ -20,6 +20,10 @@ public class PickupItem : Behaviour
     /// <summary>Depth of every effect an item leaves: in front of the world's plane.</summary>
     private const float EffectDepth = -3f;
 
+    // A short, firm knock: long enough to feel, over before the end panel has settled.
+    private const float CrashRumbleStrength = 0.7f;
+    private const float CrashRumbleSeconds = 0.3f;
+
     private static readonly WaitForSeconds HeightCheckWait = new(1f);
 
     public PICKUP_TYPE pickup_type = PICKUP_TYPE.WARP;
@@ -145,8 +149,9 @@ public class PickupItem : Behaviour
                 }
                 else
                 {
-                    // The asteroid stays where it is; the run is over.
+                    // The asteroid stays where it is; the run is over, and a pad in the player's hands feels it.
                     VisualizeBang();
+                    Services.Rumble.Pulse(CrashRumbleStrength, CrashRumbleSeconds);
                     GameManager.Instance!.GameEnd();
                 }
 
