@@ -9,6 +9,7 @@ using ZoomVault.Engine.Physics;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Rocket;
 using ZoomVault.World;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Templates;
 
@@ -98,7 +99,7 @@ public sealed class ShipTemplates
 
     private void BuildShip(GameObject root, ShipSettings ship, Sprite? sprite, GameSounds sounds)
     {
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
 
         // Parked from the start: set-up makes it so anyway, and a rocket must never fall before it.
         var body = root.AddComponent<Rigidbody2D>();

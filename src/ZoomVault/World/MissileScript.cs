@@ -4,6 +4,7 @@ using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Physics;
 using ZoomVault.Engine.Rendering;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.World;
 
@@ -16,7 +17,6 @@ public sealed class MissileScript : Behaviour
     // The screen edges are taken this far in front of the camera, as for the rocket.
     private const float EdgeDistance = 5f;
     private const float LeftWrapPixel = 0.01f;
-    private const float BangDepth = -3f;
 
     // The trail is the second child of the missile template.
     private const int TrailChild = 1;
@@ -38,7 +38,7 @@ public sealed class MissileScript : Behaviour
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
-        StartRoutine("AnnihilateRocket", AnnihilateRocket());
+        StartRoutine(nameof(AnnihilateRocket), AnnihilateRocket());
 
         // The launch sound lives on its own object so it plays out whatever happens to the missile.
         var sound = Runtime.CreateObject("missile_sound");
@@ -112,7 +112,7 @@ public sealed class MissileScript : Behaviour
         if (bang_parickes is not null)
         {
             var at = Transform.Position;
-            Instantiate(bang_parickes, new Vector3(at.X, at.Y, BangDepth), 0f, null);
+            Instantiate(bang_parickes, new Vector3(at.X, at.Y, Depths.Effects), 0f, null);
         }
 
         Destroy(GameObject);
