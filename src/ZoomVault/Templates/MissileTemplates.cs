@@ -120,7 +120,7 @@ public sealed class MissileTemplates
         }).AddTo(trail.AddChild("sparks"));
 
         // Left behind at the explosion, the trail lets its last particles fade, then goes.
-        trail.AddComponent<ParticlesDestructor>().time = 4f;
+        trail.AddComponent<ParticlesDestructor>(d => d.time = 4f);
     }
 
     private void BuildBang(GameObject root, AudioClip bang)
@@ -141,6 +141,6 @@ public sealed class MissileTemplates
             .AddTo(root.AddChild("ring"));
 
         EffectSound.AddTo(root, bang);
-        root.AddComponent<ParticlesDestructor>().time = 3f;
+        root.AddComponent<ParticlesDestructor>(d => d.time = 3f);
     }
 }

@@ -190,7 +190,7 @@ public sealed class ShipTemplates
             SortingOrder = BurstSortingOrder - 1,
         }).AddTo(smoke);
         EffectSound.AddTo(root, _burstSound);
-        root.AddComponent<ParticlesDestructor>().time = 1.5f;
+        root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
     }
 
     private void BuildPerfectBurst(GameObject root)
@@ -215,7 +215,7 @@ public sealed class ShipTemplates
             .AddTo(root.AddChild("ring"));
 
         EffectSound.AddTo(root, _perfectSound);
-        root.AddComponent<ParticlesDestructor>().time = 2f;
+        root.AddComponent<ParticlesDestructor>(d => d.time = 2f);
     }
 
     private ParticleSystem Exhaust(GameObject root, Color start, Color end, int count, float speed)

@@ -14,10 +14,6 @@ namespace ZoomVault.World;
 /// </summary>
 public sealed class MissileScript : Behaviour
 {
-    // The screen edges are taken this far in front of the camera, as for the rocket.
-    private const float EdgeDistance = 5f;
-    private const float LeftWrapPixel = 0.01f;
-
     // The trail is the second child of the missile template.
     private const int TrailChild = 1;
 
@@ -58,21 +54,17 @@ public sealed class MissileScript : Behaviour
             return;
         }
 
-        float width = Screen.Width;
-        var left = camera.ScreenToWorldPoint(0f, 0f, EdgeDistance).X;
-        var right = camera.ScreenToWorldPoint(width, 0f, EdgeDistance).X;
-
+        var edges = ScreenEdges.Of(camera, Screen.Width);
         var position = Transform.LocalPosition;
-        if (position.X < left)
+        if (position.X < edges.Left)
         {
-            Transform.LocalPosition = new Vector3(right, position.Y, 0f);
+            Transform.LocalPosition = new Vector3(edges.Right, position.Y, 0f);
         }
 
         position = Transform.LocalPosition;
-        if (position.X > right)
+        if (position.X > edges.Right)
         {
-            var target = camera.ScreenToWorldPoint(LeftWrapPixel, 0f, EdgeDistance).X;
-            Transform.LocalPosition = new Vector3(target, position.Y, 0f);
+            Transform.LocalPosition = new Vector3(edges.LeftWrapTarget, position.Y, 0f);
         }
     }
 
