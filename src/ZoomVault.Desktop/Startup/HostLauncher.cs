@@ -4,6 +4,7 @@ using ZoomVault.Content;
 using ZoomVault.Scenes;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
+using ZoomVault.Desktop.Settings;
 using ZoomVault.Desktop.Storage;
 using ZoomVault.Engine.Services;
 
@@ -100,6 +101,14 @@ internal static class HostLauncher
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
+        var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
+        if (settings.Problem is { } problem)
+        {
+            error.WriteLine(settings.KeptAsidePath is { } aside
+                ? $"zoomvault: the settings file {settings.FilePath} {problem}; it was kept aside as {aside} and the defaults are used."
+                : $"zoomvault: the settings file {settings.FilePath} {problem}; the defaults are used.");
+        }
+
         var language = options.Language is { } code
             ? DesktopSystemLanguage.FromCode(code)
             : DesktopSystemLanguage.Detect(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable);
@@ -118,7 +127,9 @@ internal static class HostLauncher
                 Random = new SeededRandom(seed),
                 History = opened.Store.History,
                 DevelopmentMode = options.Development,
+                Settings = settings,
             },
+            Settings = settings,
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),

@@ -24,6 +24,9 @@ public sealed class HeadlessRunner
 
     public GameRuntime Runtime { get; }
 
+    /// <summary>Key changes as a window reports them, one change per key reaching each frame.</summary>
+    public KeyEvents KeyEvents { get; } = new();
+
     /// <summary>The frame sequence the window runs too; overlays are added here.</summary>
     public FrameDriver Driver { get; }
 
@@ -105,6 +108,13 @@ public sealed class HeadlessRunner
 
     public void KeyUp(Key key) => _frame.KeyHeld[(int)key] = false;
 
+    /// <summary>A key goes down and up again before the next frame, as a quick tap on a real keyboard can.</summary>
+    public void TapKey(Key key)
+    {
+        KeyEvents.Record(key, down: true);
+        KeyEvents.Record(key, down: false);
+    }
+
     /// <summary>Adds a touch in a given phase to the next frame.</summary>
     public void Touch(int fingerId, float x, float y, TouchPhase phase) => _touches.Add(new Touch(fingerId, new Vector2(x, y), phase));
 
@@ -117,6 +127,7 @@ public sealed class HeadlessRunner
         }
 
         _touches.Clear();
+        KeyEvents.Advance(_frame);
         Driver.Step(FrameTime, _frame);
         _frame.ClearTransient();
     }

@@ -13,6 +13,9 @@ public sealed class GameServices
 
     public required IRandomSource Random { get; init; }
 
+    /// <summary>Volumes, full screen and the rumble; kept for the program's life unless the host brings its own.</summary>
+    public IPlayerSettings Settings { get; init; } = new MemoryPlayerSettings();
+
     /// <summary>Finished runs and the best flight per level; hosts without one keep nothing.</summary>
     public IRunHistory History { get; init; } = NoRunHistory.Instance;
 
