@@ -6,7 +6,7 @@ namespace ZoomVault.Tests.Fakes;
 public static class TestServices
 {
     public static GameServices Create(
-        MemoryProgressStore? store = null,
+        IProgressStore? store = null,
         FakeAds? ads = null,
         FakeShare? share = null,
         SystemLanguage language = SystemLanguage.English,
