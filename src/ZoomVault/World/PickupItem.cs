@@ -15,6 +15,10 @@ namespace ZoomVault.World;
 /// </summary>
 public class PickupItem : Behaviour
 {
+    // A short, firm knock: long enough to feel, over before the end panel has settled.
+    private const float CrashRumbleStrength = 0.7f;
+    private const float CrashRumbleSeconds = 0.3f;
+
     private static readonly WaitForSeconds HeightCheckWait = new(1f);
 
     public PICKUP_TYPE pickup_type = PICKUP_TYPE.WARP;
@@ -140,8 +144,9 @@ public class PickupItem : Behaviour
                 }
                 else
                 {
-                    // The asteroid stays where it is; the run is over.
+                    // The asteroid stays where it is; the run is over, and a pad in the player's hands feels it.
                     VisualizeBang();
+                    Services.Rumble.Pulse(CrashRumbleStrength, CrashRumbleSeconds);
                     GameManager.Instance!.GameEnd();
                 }
 
