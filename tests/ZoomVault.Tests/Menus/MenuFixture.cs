@@ -14,8 +14,6 @@ namespace ZoomVault.Tests.Menus;
 /// <summary>The real game scenes over the real content, opened on the menu, with a store that records its writes.</summary>
 internal sealed class MenuFixture
 {
-    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentPaths.Root));
-
     public MenuFixture(SystemLanguage system = SystemLanguage.English, bool development = false, Action<IProgressStore>? before = null)
     {
         before?.Invoke(Store.Inner);
@@ -32,7 +30,7 @@ internal sealed class MenuFixture
         Runner.Step();
     }
 
-    public static GameContent Content => SharedContent.Value;
+    public static GameContent Content => RealContent.Game;
 
     public RecordingStore Store { get; } = new();
 
