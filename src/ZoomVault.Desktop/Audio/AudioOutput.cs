@@ -131,15 +131,19 @@ internal sealed class AudioOutput : IDisposable
 
         if (voice is null)
         {
-            voice = IsStreamed(source, clip!)
-                ? new Voice(source, clip!, source.PlayGeneration, new MusicStream(clip!, source.PlaybackTime), null)
-                : new Voice(source, clip!, source.PlayGeneration, null, CreateInstance(clip!, source.Loop));
+            voice = IsStreamed(source, clip!) ? StreamedVoice(source, clip!) : EffectVoice(source, clip!);
             _voices.Add(voice);
         }
 
         voice.Stamp = _stamp;
         voice.Apply(source, PlayerVolumes.Output(source, source.Volume, _settings));
     }
+
+    private static Voice StreamedVoice(AudioSource source, AudioClip clip) =>
+        new(source, clip, source.PlayGeneration, new MusicStream(clip, source.PlaybackTime), null);
+
+    private static Voice EffectVoice(AudioSource source, AudioClip clip) =>
+        new(source, clip, source.PlayGeneration, null, CreateInstance(clip, source.Loop));
 
     private Voice? Find(AudioSource source)
     {
@@ -193,15 +197,26 @@ internal sealed class AudioOutput : IDisposable
         _voices.Clear();
     }
 
-    private sealed class Voice(AudioSource source, AudioClip clip, int generation, MusicStream? stream, SoundEffectInstance? instance) : IDisposable
+    private sealed class Voice : IDisposable
     {
+        private readonly MusicStream? _stream;
+        private readonly SoundEffectInstance? _instance;
         private bool _started;
 
-        public AudioSource Source { get; } = source;
+        public Voice(AudioSource source, AudioClip clip, int generation, MusicStream? stream, SoundEffectInstance? instance)
+        {
+            Source = source;
+            Clip = clip;
+            Generation = generation;
+            _stream = stream;
+            _instance = instance;
+        }
 
-        public AudioClip Clip { get; } = clip;
+        public AudioSource Source { get; }
 
-        public int Generation { get; } = generation;
+        public AudioClip Clip { get; }
+
+        public int Generation { get; }
 
         public int Stamp { get; set; }
 
@@ -209,13 +224,13 @@ internal sealed class AudioOutput : IDisposable
         public void Apply(AudioSource s, float volume)
         {
             var playing = s.State == PlayState.Playing;
-            if (stream is not null)
+            if (_stream is not null)
             {
-                stream.Update(playing, s.Loop, volume, s.Pitch);
+                _stream.Update(playing, s.Loop, volume, s.Pitch);
                 return;
             }
 
-            var sfx = instance!;
+            var sfx = _instance!;
             sfx.Volume = volume;
             sfx.Pitch = ToOctaves(s.Pitch);
 
@@ -238,11 +253,11 @@ internal sealed class AudioOutput : IDisposable
 
         public void Dispose()
         {
-            stream?.Dispose();
-            if (instance is not null)
+            _stream?.Dispose();
+            if (_instance is not null)
             {
-                instance.Stop();
-                instance.Dispose();
+                _instance.Stop();
+                _instance.Dispose();
             }
         }
     }
