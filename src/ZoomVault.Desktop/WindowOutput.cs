@@ -42,7 +42,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays = overlays;
         _drawn = drawn;
         _warmed = warmed;
-        _audio = new AudioOutput(session.Log);
+        _audio = new AudioOutput(session.Log, session.Settings);
         _batch = new QuadBatch(device);
         _textures = new TextureCache(device);
         _text = new TextDrawer(session.FontFile);

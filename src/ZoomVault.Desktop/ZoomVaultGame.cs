@@ -37,7 +37,7 @@ internal sealed class ZoomVaultGame : Game
             PreferredBackBufferHeight = WindowModes.DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
-            IsFullScreen = session.Options.Fullscreen,
+            IsFullScreen = session.Settings.Fullscreen,
             PreferMultiSampling = false,
         };
         IsFixedTimeStep = false;
@@ -47,7 +47,11 @@ internal sealed class ZoomVaultGame : Game
         _modes = new WindowModes(_graphics, Window);
 
         // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
-        Deactivated += static (_, _) => ZoomVault.Run.GameManager.OnApplicationFocusLost();
+        Deactivated += (_, _) =>
+        {
+            ZoomVault.Run.GameManager.OnApplicationFocusLost();
+            _input?.ReleaseAll();
+        };
         _runtime = new GameRuntime(session.Scenes, session.Services);
         _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
@@ -57,7 +61,7 @@ internal sealed class ZoomVaultGame : Game
     protected override void LoadContent()
     {
         // Made once SDL runs: the input feed watches its event stream.
-        _input = new InputCollector();
+        _input = new InputCollector(Window);
         _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
         _driver = new FrameDriver(_runtime, _output);
         _driver.AddOverlay(_overlays);
@@ -69,6 +73,10 @@ internal sealed class ZoomVaultGame : Game
             _overlays.ShowToast(HostTexts.ProgressKeptAside, keptAside, 10f);
             _session.Log.WriteLine($"zoomvault: the saved progress could not be read; it was kept aside as {keptAside} and a fresh start was made.");
         }
+        else if (_session.Settings.Problem is not null)
+        {
+            _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -78,9 +86,16 @@ internal sealed class ZoomVaultGame : Game
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
         _input.Collect(_output.Viewport, pixelScale, IsActive);
+        var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
         {
-            _modes.ToggleFullscreen();
+            settings.Fullscreen = !_graphics.IsFullScreen;
+        }
+
+        // The settings panels switch full screen through the settings too.
+        if (settings.Fullscreen != _graphics.IsFullScreen)
+        {
+            _modes.SetFullscreen(settings.Fullscreen);
             UpdateViewport();
         }
 
@@ -90,6 +105,14 @@ internal sealed class ZoomVaultGame : Game
         {
             // Presses made on the card or the dialog never reach the scene, not even their release.
             _input.ReleaseAll();
+        }
+
+        settings.Tick(dt);
+        _session.Rumble.Tick(dt);
+        if (_runtime.QuitRequested)
+        {
+            // The launcher closes the store once the window is gone, so nothing written is lost.
+            Exit();
         }
 
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
@@ -102,6 +125,13 @@ internal sealed class ZoomVaultGame : Game
         base.Draw(gameTime);
     }
 
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _session.Settings.Flush();
+        _session.Rumble.Stop();
+        base.OnExiting(sender, args);
+    }
+
     protected override void UnloadContent()
     {
         _output.Dispose();
@@ -109,7 +139,7 @@ internal sealed class ZoomVaultGame : Game
         base.UnloadContent();
     }
 
-    private int ReadLanguage() => _session.Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
+    private int ReadLanguage() => _session.Services.Choices.LanguageIndex;
 
     private void UpdateViewport()
     {

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Desktop.Audio;
 
@@ -30,6 +31,7 @@ internal sealed class AudioOutput : IDisposable
     public const float EffectsGain = 0.6f;
 
     private readonly TextWriter _log;
+    private readonly IPlayerSettings _settings;
     private readonly List<SourceVoice> _sourceVoices = new();
     private readonly OneShot[] _drain = new OneShot[AudioSource.OneShotCapacity];
     private readonly Mixer _mixer = new(SampleRate, BlockFrames);
@@ -39,9 +41,10 @@ internal sealed class AudioOutput : IDisposable
     private int _nextPcm;
     private int _stamp;
 
-    public AudioOutput(TextWriter log)
+    public AudioOutput(TextWriter log, IPlayerSettings settings)
     {
         _log = log;
+        _settings = settings;
         for (var i = 0; i < _pcm.Length; i++)
         {
             _pcm[i] = new byte[_block.Length * 2];
@@ -49,15 +52,6 @@ internal sealed class AudioOutput : IDisposable
     }
 
     public bool Silent { get; private set; }
-
-    /// <summary>Loudness of everything, 0 to 1, applied before the limiter.</summary>
-    public float MasterVolume { get; set; } = 1f;
-
-    /// <summary>Loudness of the music, 0 to 1, applied before the limiter.</summary>
-    public float MusicVolume { get; set; } = 1f;
-
-    /// <summary>Loudness of every other sound, 0 to 1, applied before the limiter.</summary>
-    public float EffectsVolume { get; set; } = 1f;
 
     /// <summary>The limiter at the end of the mix, for a look at how hard it works.</summary>
     public PeakLimiter Limiter => _mixer.Limiter;
@@ -113,9 +107,9 @@ internal sealed class AudioOutput : IDisposable
         }
     }
 
-    /// <summary>Everything a voice's loudness is made of before the limiter.</summary>
-    private float Loudness(float volume, bool music) =>
-        Math.Clamp(volume, 0f, 1f) * MasterVolume * (music ? MusicVolume : EffectsVolume * EffectsGain);
+    /// <summary>Everything a voice's loudness is made of before the limiter: the game's volume, the player's, the staging.</summary>
+    private float Loudness(AudioSource source, float volume) =>
+        PlayerVolumes.Output(source, volume, _settings) * (source.IsMusic ? 1f : EffectsGain);
 
     // Keeps the device's queue filled with mixed blocks.
     private void Feed()
@@ -157,7 +151,7 @@ internal sealed class AudioOutput : IDisposable
             var shot = _drain[i];
             var clip = shot.Clip;
             var voice = _mixer.Start(clip.GetSamples(), clip.Channels, clip.SampleRate, loop: false);
-            voice.Volume = Loudness(shot.Volume, source.IsMusic);
+            voice.Volume = Loudness(source, shot.Volume);
 
             // A one-shot keeps the speed its source had when it began.
             voice.Pitch = source.Pitch;
@@ -202,7 +196,7 @@ internal sealed class AudioOutput : IDisposable
         {
             var voice = entry.Voice;
             voice.Loop = source.Loop;
-            voice.Volume = Loudness(source.Volume, source.IsMusic);
+            voice.Volume = Loudness(source, source.Volume);
             voice.Pitch = source.Pitch;
             voice.Paused = source.State != PlayState.Playing;
         }

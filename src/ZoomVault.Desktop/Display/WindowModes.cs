@@ -25,12 +25,19 @@ internal sealed class WindowModes
         window.ClientSizeChanged += OnClientSizeChanged;
     }
 
-    public void ToggleFullscreen()
+    public void ToggleFullscreen() => SetFullscreen(!_graphics.IsFullScreen);
+
+    public void SetFullscreen(bool fullscreen)
     {
+        if (fullscreen == _graphics.IsFullScreen)
+        {
+            return;
+        }
+
         _resizing = true;
         try
         {
-            if (_graphics.IsFullScreen)
+            if (!fullscreen)
             {
                 _graphics.IsFullScreen = false;
                 _graphics.PreferredBackBufferWidth = _windowedSize.X;

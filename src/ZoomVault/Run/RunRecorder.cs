@@ -64,7 +64,7 @@ public sealed class RunRecorder : Behaviour
             var span = now - _lastTime;
             var f = span > 1e-9 ? (float)((_nextSample - _lastTime) / span) : 1f;
             _path.Add(Vector2.Lerp(_lastPosition, position, f), GhostPath.Turn(_lastHeading, heading, f));
-            _nextSample = _launchedAt + (_path.Count * (double)GhostPath.SampleStep);
+            _nextSample += GhostPath.SampleStep;
         }
 
         Remember(now, position, heading);
