@@ -93,10 +93,12 @@ public class MixTests
         Assert.False(shot.Active);
         Assert.Equal(1, mixer.VoiceCount);
 
+        // A stop fades the voice out over one block (and the limiter's short delay), then all is silent.
         mixer.Stop(loop);
         mixer.Mix(block);
-        mixer.Mix(block);
         Assert.Equal(0, mixer.VoiceCount);
+        mixer.Mix(block);
+        mixer.Mix(block);
         Assert.Equal(0f, Peak(block));
     }
 
