@@ -140,6 +140,12 @@ internal sealed class ZoomVaultGame : Game
         IsMouseVisible = _driver.InputCaptured || !ZoomVault.Run.FlightCursor.RunIsFlying();
         settings.Tick(dt);
         _session.Rumble.Tick(dt);
+        if (_runtime.QuitRequested)
+        {
+            // The launcher closes the store once the window is gone, so nothing written is lost.
+            Exit();
+        }
+
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
     }
@@ -182,7 +188,7 @@ internal sealed class ZoomVaultGame : Game
         _closeAsked = true;
     }
 
-    private int ReadLanguage() => _session.Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
+    private int ReadLanguage() => _session.Services.Choices.LanguageIndex;
 
     private void UpdateViewport()
     {
