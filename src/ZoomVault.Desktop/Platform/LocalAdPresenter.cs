@@ -9,7 +9,7 @@ namespace ZoomVault.Desktop.Platform;
 /// second on. Every placement is playable once the service is initialised; readiness is reported a moment
 /// later for each placement asked about. Reports (ready, started, finished, error) are queued and handed to
 /// the listeners from <see cref="Update"/>, on the main thread, between frames of the game.
-/// Listeners stay registered, except behaviours whose scene has closed.
+/// Listeners stay registered until they remove themselves.
 /// </summary>
 public sealed class LocalAdPresenter : IAdvertisingService
 {
@@ -19,6 +19,7 @@ public sealed class LocalAdPresenter : IAdvertisingService
     public const float SkipAfterSeconds = 2f;
 
     private readonly List<IAdvertisingListener> _listeners = new();
+    private readonly List<IAdvertisingListener> _deliverTo = new();
     private readonly List<string> _asked = new();
     private readonly List<string> _reportedReady = new();
     private readonly Queue<Report> _reports = new();
@@ -107,6 +108,8 @@ public sealed class LocalAdPresenter : IAdvertisingService
         _listeners.Add(listener);
     }
 
+    public void RemoveListener(IAdvertisingListener listener) => _listeners.Remove(listener);
+
     /// <summary>Once per frame with real time: runs the readiness clock and the card, then delivers the reports.</summary>
     public void Update(float unscaledDeltaTime)
     {
@@ -136,16 +139,6 @@ public sealed class LocalAdPresenter : IAdvertisingService
             }
         }
 
-        // A listener that was a behaviour of a closed scene hears nothing more: it would pay a reward
-        // again for every time its scene had been opened.
-        for (var i = _listeners.Count - 1; i >= 0; i--)
-        {
-            if (_listeners[i] is Component { IsDestroyed: true })
-            {
-                _listeners.RemoveAt(i);
-            }
-        }
-
         // A listener may show another advertisement; its reports wait for the next frame.
         for (var pending = _reports.Count; pending > 0; pending--)
         {
@@ -172,9 +165,12 @@ public sealed class LocalAdPresenter : IAdvertisingService
 
     private void Deliver(Report report)
     {
-        for (var i = 0; i < _listeners.Count; i++)
+        // Listeners may come and go while they hear a report; this one goes to those registered now.
+        _deliverTo.Clear();
+        _deliverTo.AddRange(_listeners);
+        for (var i = 0; i < _deliverTo.Count; i++)
         {
-            var l = _listeners[i];
+            var l = _deliverTo[i];
             switch (report.Kind)
             {
                 case ReportKind.Ready:

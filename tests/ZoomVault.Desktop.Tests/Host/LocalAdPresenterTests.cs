@@ -85,32 +85,24 @@ public class LocalAdPresenterTests
     }
 
     [Fact]
-    public void A_listener_whose_scene_has_closed_is_no_longer_called()
+    public void A_removed_listener_hears_nothing_and_one_leaving_mid_report_does_not_rob_the_next()
     {
-        // Each visit to a scene registers its reward button again; a closed one must not pay a second time.
-        var scenes = new SceneRegistry();
-        scenes.Register(0, "s", rt => rt.CreateObject("button").AddComponent<ListeningBehaviour>());
-        var ads = new LocalAdPresenter();
-        var runtime = new GameRuntime(scenes, new GameServices
-        {
-            Store = new MemoryProgressStore(),
-            Ads = ads,
-            Share = new ShareSheet(new RefusingClipboard(), Path.GetTempPath()),
-            Language = new FixedSystemLanguage(SystemLanguage.English),
-            Random = new SeededRandom(1),
-        });
-        runtime.LoadSceneNow(0);
-        var first = runtime.FindObjectOfType<ListeningBehaviour>()!;
-        ads.AddListener(first);
-        runtime.LoadSceneNow(0);
-        var second = runtime.FindObjectOfType<ListeningBehaviour>()!;
-        ads.AddListener(second);
+        var (ads, first) = Ready();
+        var leaving = new Recorder();
+        var last = new Recorder();
+        ads.AddListener(leaving);
+        ads.AddListener(last);
+        leaving.OnFinish = () => ads.RemoveListener(leaving);
+        ads.RemoveListener(first);
 
-        ads.Initialize("1", false);
         ads.Show();
         Step(ads, 5.1f);
-        Assert.Equal(0, first.Finished);
-        Assert.Equal(1, second.Finished);
+        ads.Show();
+        Step(ads, 5.1f);
+
+        Assert.Empty(first.Reports);
+        Assert.Equal(["started video", "finished video Finished"], leaving.Reports);
+        Assert.Equal(["started video", "finished video Finished", "started video", "finished video Finished"], last.Reports);
         Assert.Equal(1, ads.ListenerCount);
     }
 
@@ -141,7 +133,13 @@ public class LocalAdPresenterTests
 
         public void OnUnityAdsReady(string placementId) => Reports.Add($"ready {placementId}");
 
-        public void OnUnityAdsDidFinish(string placementId, ShowResult showResult) => Reports.Add($"finished {placementId} {showResult}");
+        public Action? OnFinish { get; set; }
+
+        public void OnUnityAdsDidFinish(string placementId, ShowResult showResult)
+        {
+            Reports.Add($"finished {placementId} {showResult}");
+            OnFinish?.Invoke();
+        }
 
         public void OnUnityAdsDidError(string message) => Reports.Add("error");
 
@@ -155,24 +153,5 @@ public class LocalAdPresenterTests
             problem = "no clipboard";
             return false;
         }
-    }
-}
-
-public sealed class ListeningBehaviour : Behaviour, IAdvertisingListener
-{
-    public int Finished { get; private set; }
-
-    public void OnUnityAdsReady(string placementId)
-    {
-    }
-
-    public void OnUnityAdsDidFinish(string placementId, ShowResult showResult) => Finished++;
-
-    public void OnUnityAdsDidError(string message)
-    {
-    }
-
-    public void OnUnityAdsDidStart(string placementId)
-    {
     }
 }

@@ -42,6 +42,9 @@ public sealed class RunTexts
     /// <summary>The caption shown at every perfect burst.</summary>
     public required string[] Perfect { get; init; }
 
+    /// <summary>The caption under the rewarded-advertisement button: what watching pays.</summary>
+    public required string[] WatchReward { get; init; }
+
     /// <summary>Each mode's tutorial pages, page 0 first.</summary>
     public required IReadOnlyDictionary<GAME_TYPE, IReadOnlyList<TutorialPage>> Tutorials { get; init; }
 }
