@@ -4,19 +4,23 @@ using ZoomVault.Engine.Services;
 namespace ZoomVault.Desktop.Platform;
 
 /// <summary>
-/// The desktop's advertising service, with no network: a house ad for the game's other modes shown as a
-/// full-screen card above every scene, counting down five seconds, with a skip button from the second
-/// second on. Every placement is playable once the service is initialised; readiness is reported a moment
-/// later for each placement asked about. Reports (ready, started, finished, error) are queued and handed to
-/// the listeners from <see cref="Update"/>, on the main thread, between frames of the game.
-/// Listeners stay registered until they remove themselves.
+/// The desktop's advertising service, with no network: a house ad of the game's own (a reel of its ships
+/// and levels) shown as a full-screen card above every scene for five seconds, counting down the seconds
+/// left. Two placements exist: the interstitial after a run, which the player may skip at once, and the
+/// rewarded video, whose skip comes up after two seconds; a skip pays nothing. Both are playable once the
+/// service is initialised; readiness is reported a moment later for each placement asked about. Reports
+/// (ready, started, finished, error) are queued and handed to the listeners from <see cref="Update"/>, on
+/// the main thread, between frames of the game. Listeners stay registered until they remove themselves.
 /// </summary>
 public sealed class LocalAdPresenter : IAdvertisingService
 {
     public const string InterstitialPlacement = "video";
+    public const string RewardedPlacement = "rewardedVideo";
     public const float ReadyDelaySeconds = 1f;
     public const float CardSeconds = 5f;
-    public const float SkipAfterSeconds = 2f;
+
+    /// <summary>A reward has to be earned: its skip comes up only after this long.</summary>
+    public const float RewardedSkipAfterSeconds = 2f;
 
     private readonly List<IAdvertisingListener> _listeners = new();
     private readonly List<IAdvertisingListener> _deliverTo = new();
@@ -39,7 +43,10 @@ public sealed class LocalAdPresenter : IAdvertisingService
 
     public float SecondsLeft => IsShowing ? MathF.Max(0f, CardSeconds - ShownSeconds) : 0f;
 
-    public bool CanSkip => IsShowing && ShownSeconds >= SkipAfterSeconds;
+    public bool CanSkip => IsShowing && (ShowingPlacement != RewardedPlacement || ShownSeconds >= RewardedSkipAfterSeconds);
+
+    /// <summary>The card shows the rewarded video, which pays when watched to its end.</summary>
+    public bool ShowingReward => IsShowing && ShowingPlacement == RewardedPlacement;
 
     /// <summary>Whole seconds left, for the countdown on the card (5 … 1).</summary>
     public int CountdownNumber => IsShowing ? Math.Max(1, (int)MathF.Ceiling(SecondsLeft)) : 0;
@@ -62,8 +69,10 @@ public sealed class LocalAdPresenter : IAdvertisingService
     public bool IsReady(string placementId)
     {
         Remember(placementId);
-        return IsInitialized && _sinceInitialize >= ReadyDelaySeconds;
+        return IsInitialized && _sinceInitialize >= ReadyDelaySeconds && IsPlacement(placementId);
     }
+
+    public static bool IsPlacement(string placementId) => placementId is InterstitialPlacement or RewardedPlacement;
 
     public void Show() => Show(DefaultPlacement);
 
@@ -73,6 +82,13 @@ public sealed class LocalAdPresenter : IAdvertisingService
         if (!IsInitialized)
         {
             _reports.Enqueue(Report.Error("the advertising service is not initialised"));
+            _reports.Enqueue(Report.Finished(placementId, ShowResult.Failed));
+            return;
+        }
+
+        if (!IsPlacement(placementId))
+        {
+            _reports.Enqueue(Report.Error($"there is no placement named '{placementId}'"));
             _reports.Enqueue(Report.Finished(placementId, ShowResult.Failed));
             return;
         }
@@ -157,7 +173,7 @@ public sealed class LocalAdPresenter : IAdvertisingService
 
     private void Remember(string placementId)
     {
-        if (!_asked.Contains(placementId))
+        if (IsPlacement(placementId) && !_asked.Contains(placementId))
         {
             _asked.Add(placementId);
         }
