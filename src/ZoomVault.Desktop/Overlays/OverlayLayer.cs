@@ -24,7 +24,12 @@ internal sealed class OverlayLayer
 
     private static readonly Vector2 SkipCentre = new(300f, -800f);
     private static readonly Vector2 SkipSize = new(380f, 120f);
-    private static readonly Vector2 OkSize = new(320f, 120f);
+    /// <summary>The share dialog's card and its row of buttons (Copy, Save, Close), at fixed places.</summary>
+    public static readonly Vector2 ShareCardSize = new(960f, 1280f);
+    public static readonly Vector2 ShareButtonSize = new(290f, 120f);
+    public static readonly Vector2 CopyCentre = new(-310f, -540f);
+    public static readonly Vector2 SaveCentre = new(0f, -540f);
+    public static readonly Vector2 CloseCentre = new(310f, -540f);
 
     private readonly LocalAdPresenter _ads;
     private readonly ShareSheet _share;
@@ -36,7 +41,9 @@ internal sealed class OverlayLayer
     private readonly object _shareTitleKey = new();
     private readonly object _shareTextKey = new();
     private readonly object _shareStatusKey = new();
-    private readonly object _okKey = new();
+    private readonly object _copyKey = new();
+    private readonly object _saveKey = new();
+    private readonly object _closeKey = new();
     private readonly object _toastKey = new();
     private readonly string[] _countdown = ["1", "2", "3", "4", "5", "6"];
     private int _adLanguage;
@@ -44,7 +51,7 @@ internal sealed class OverlayLayer
     private int _shareLanguage;
     private string _shareStatus = string.Empty;
     private int _shareSeen;
-    private Vector2 _okCentre;
+    private ShareStatus _statusSeen;
     private string _toast = string.Empty;
     private float _toastLeft;
 
@@ -89,9 +96,23 @@ internal sealed class OverlayLayer
             return;
         }
 
-        if (_share.IsOpen && ((pressed && Inside(at, _okCentre, OkSize)) || escape || enter))
+        _share.Update();
+        if (!_share.IsOpen)
+        {
+            return;
+        }
+
+        if (escape || enter || (pressed && Inside(at, CloseCentre, ShareButtonSize)))
         {
             _share.Close();
+        }
+        else if (pressed && Inside(at, CopyCentre, ShareButtonSize))
+        {
+            _share.Copy();
+        }
+        else if (pressed && Inside(at, SaveCentre, ShareButtonSize))
+        {
+            _share.Save();
         }
     }
 
@@ -123,16 +144,24 @@ internal sealed class OverlayLayer
         }
 
         _adWasShowing = _ads.IsShowing;
-        if (_share.IsOpen && _share.ShareCount != _shareSeen)
+        if (_share.IsOpen && (_share.ShareCount != _shareSeen || _share.Status != _statusSeen))
         {
-            _shareSeen = _share.ShareCount;
-            var language = _language();
-            _shareLanguage = language;
-            _shareStatus = _share.Outcome switch
+            if (_share.ShareCount != _shareSeen)
             {
-                ShareOutcome.Copied => HostTexts.Pick(HostTexts.Copied, language),
-                ShareOutcome.SavedToFile => HostTexts.Pick(HostTexts.SavedTo, language) + "\n" + _share.SavedPath,
-                _ => HostTexts.Pick(HostTexts.NotShared, language) + "\n" + _share.Failure,
+                _shareLanguage = _language();
+            }
+
+            _shareSeen = _share.ShareCount;
+            _statusSeen = _share.Status;
+            var language = _shareLanguage;
+            _shareStatus = _share.Status switch
+            {
+                ShareStatus.Copied => HostTexts.Pick(HostTexts.Copied, language),
+                ShareStatus.NoClipboard => HostTexts.Pick(HostTexts.NoClipboard, language),
+                ShareStatus.Saving => HostTexts.Pick(HostTexts.Saving, language),
+                ShareStatus.Saved => HostTexts.Pick(HostTexts.SavedTo, language) + "\n" + _share.SavedPath,
+                ShareStatus.SaveFailed => HostTexts.Pick(HostTexts.NotSaved, language) + "\n" + _share.Problem,
+                _ => string.Empty,
             };
         }
     }
@@ -211,25 +240,30 @@ internal sealed class OverlayLayer
     {
         var language = _shareLanguage;
         Fill(batch, textures, layout, Vector2.Zero, Canvas.ReferenceResolution, Dim);
-        const float width = 940f;
         const float wrap = 860f;
-        var px = layout.PixelsPerReference;
-        var bodyHeight = text.Measure(_shareTextKey, _share.Text, 46f * px, outline: false, wrap * px).Y / px;
-        var status = _shareStatus;
-        var statusHeight = text.Measure(_shareStatusKey, status, 36f * px, outline: false, wrap * px).Y / px;
-        var height = 120f + 40f + bodyHeight + 50f + statusHeight + 60f + OkSize.Y + 60f;
-        var top = height * 0.5f;
-        Fill(batch, textures, layout, Vector2.Zero, new Vector2(width + 10f, height + 10f), PanelEdge);
-        Fill(batch, textures, layout, Vector2.Zero, new Vector2(width, height), Panel);
+        var top = ShareCardSize.Y * 0.5f;
+        Fill(batch, textures, layout, Vector2.Zero, ShareCardSize + new Vector2(10f, 10f), PanelEdge);
+        Fill(batch, textures, layout, Vector2.Zero, ShareCardSize, Panel);
         var title = _share.Subject.Length == 0 ? HostTexts.Pick(HostTexts.Share, language) : _share.Subject;
-        Label(batch, text, layout, _shareTitleKey, title, 72f, new Vector2(0f, top - 80f), width, ButtonFace, TextAlignment.Center);
-        var y = top - 160f - (bodyHeight * 0.5f);
-        Label(batch, text, layout, _shareTextKey, _share.Text, 46f, new Vector2(0f, y), wrap, Color.White, TextAlignment.Center, outline: false, wrap: wrap);
-        y -= (bodyHeight * 0.5f) + 50f + (statusHeight * 0.5f);
-        Label(batch, text, layout, _shareStatusKey, status, 36f, new Vector2(0f, y), wrap, Soft, TextAlignment.Center, outline: false, wrap: wrap);
-        _okCentre = new Vector2(0f, -top + 60f + (OkSize.Y * 0.5f));
-        Fill(batch, textures, layout, _okCentre, OkSize, ButtonFace);
-        Label(batch, text, layout, _okKey, HostTexts.Pick(HostTexts.Close, language), 52f, _okCentre, OkSize.X, ButtonText, TextAlignment.Center, outline: false);
+        Label(batch, text, layout, _shareTitleKey, title, 72f, new Vector2(0f, top - 90f), ShareCardSize.X, ButtonFace, TextAlignment.Center);
+
+        // The message in the upper part, the status line between it and the buttons.
+        Label(batch, text, layout, _shareTextKey, _share.Text, 44f, new Vector2(0f, 170f), wrap, Color.White, TextAlignment.Center, outline: false, wrap: wrap);
+        if (_shareStatus.Length > 0)
+        {
+            Label(batch, text, layout, _shareStatusKey, _shareStatus, 34f, new Vector2(0f, -330f), wrap, Soft, TextAlignment.Center, outline: false, wrap: wrap);
+        }
+
+        var saving = _share.Status == ShareStatus.Saving;
+        ShareButton(batch, textures, text, layout, _copyKey, HostTexts.Pick(HostTexts.Copy, language), CopyCentre, !saving);
+        ShareButton(batch, textures, text, layout, _saveKey, HostTexts.Pick(HostTexts.Save, language), SaveCentre, !saving);
+        ShareButton(batch, textures, text, layout, _closeKey, HostTexts.Pick(HostTexts.Close, language), CloseCentre, true);
+    }
+
+    private static void ShareButton(QuadBatch batch, TextureCache textures, TextDrawer text, in CanvasLayout layout, object key, string caption, Vector2 centre, bool live)
+    {
+        Fill(batch, textures, layout, centre, ShareButtonSize, live ? ButtonFace : ButtonFace.WithAlpha(0.35f));
+        Label(batch, text, layout, key, caption, 42f, centre, ShareButtonSize.X - 16f, live ? ButtonText : ButtonText.WithAlpha(0.5f), TextAlignment.Center, outline: false);
     }
 
     private void DrawToast(QuadBatch batch, TextureCache textures, TextDrawer text, in CanvasLayout layout)
