@@ -12,7 +12,8 @@ public sealed record HostOptions
 
     public int Scene { get; init; }
 
-    public bool Fullscreen { get; init; }
+    /// <summary>--fullscreen (true) or --windowed (false) for this launch only; null keeps the player's setting.</summary>
+    public bool? Fullscreen { get; init; }
 
     public string? FontPath { get; init; }
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Desktop.Audio;
 
@@ -16,13 +17,15 @@ internal sealed class AudioOutput : IDisposable
     public const float StreamLoopsLongerThan = 5f;
 
     private readonly TextWriter _log;
+    private readonly IPlayerSettings _settings;
     private readonly List<Voice> _voices = new();
     private readonly OneShot[] _drain = new OneShot[AudioSource.OneShotCapacity];
     private int _stamp;
 
-    public AudioOutput(TextWriter log)
+    public AudioOutput(TextWriter log, IPlayerSettings settings)
     {
         _log = log;
+        _settings = settings;
     }
 
     public bool Silent { get; private set; }
@@ -98,7 +101,7 @@ internal sealed class AudioOutput : IDisposable
         for (var i = 0; i < count; i++)
         {
             var shot = _drain[i];
-            EffectFor(shot.Clip).Play(Math.Clamp(shot.Volume, 0f, 1f), ToOctaves(source.Pitch), 0f);
+            EffectFor(shot.Clip).Play(PlayerVolumes.Output(source, shot.Volume, _settings), ToOctaves(source.Pitch), 0f);
             _drain[i] = default;
         }
     }
@@ -135,7 +138,7 @@ internal sealed class AudioOutput : IDisposable
         }
 
         voice.Stamp = _stamp;
-        voice.Apply(source);
+        voice.Apply(source, PlayerVolumes.Output(source, source.Volume, _settings));
     }
 
     private Voice? Find(AudioSource source)
@@ -202,17 +205,18 @@ internal sealed class AudioOutput : IDisposable
 
         public int Stamp { get; set; }
 
-        public void Apply(AudioSource s)
+        /// <param name="volume">The source's volume with the player's volume of its kind applied.</param>
+        public void Apply(AudioSource s, float volume)
         {
             var playing = s.State == PlayState.Playing;
             if (stream is not null)
             {
-                stream.Update(playing, s.Loop, s.Volume, s.Pitch);
+                stream.Update(playing, s.Loop, volume, s.Pitch);
                 return;
             }
 
             var sfx = instance!;
-            sfx.Volume = Math.Clamp(s.Volume, 0f, 1f);
+            sfx.Volume = volume;
             sfx.Pitch = ToOctaves(s.Pitch);
 
             // A sound effect cannot stand still at pitch 0, so it holds by pausing.

@@ -51,5 +51,14 @@ internal static class HostTexts
         "Il salvataggio era illeggibile ed è stato messo da parte; si riparte da zero.",
     ];
 
+    public static readonly string[] SettingsKeptAside =
+    [
+        "Your settings could not be read and were put aside; the defaults are used.",
+        "Настройки не удалось прочитать, они отложены; действуют настройки по умолчанию.",
+        "Die Einstellungen waren unlesbar und wurden beiseitegelegt; es gelten die Standardwerte.",
+        "Les réglages étaient illisibles et ont été mis de côté ; les valeurs par défaut s'appliquent.",
+        "Le impostazioni erano illeggibili e sono state messe da parte; valgono quelle predefinite.",
+    ];
+
     public static string Pick(string[] texts, int language) => texts[(uint)language < (uint)texts.Length ? language : 0];
 }

@@ -2,8 +2,10 @@ using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Content;
 using ZoomVault.Scenes;
+using ZoomVault.Desktop.Input;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
+using ZoomVault.Desktop.Settings;
 using ZoomVault.Desktop.Storage;
 using ZoomVault.Engine.Services;
 
@@ -100,6 +102,15 @@ internal static class HostLauncher
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
+        var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
+        var rumble = new PadRumble(settings, PadReader.Vibrate);
+        if (settings.Problem is { } problem)
+        {
+            error.WriteLine(settings.KeptAsidePath is { } aside
+                ? $"zoomvault: the settings file {settings.FilePath} {problem}; it was kept aside as {aside} and the defaults are used."
+                : $"zoomvault: the settings file {settings.FilePath} {problem}; the defaults are used.");
+        }
+
         var language = options.Language is { } code
             ? DesktopSystemLanguage.FromCode(code)
             : DesktopSystemLanguage.Detect(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable);
@@ -116,8 +127,13 @@ internal static class HostLauncher
                 Share = share,
                 Language = new FixedSystemLanguage(language),
                 Random = new SeededRandom(seed),
+                History = opened.Store.History,
                 DevelopmentMode = options.Development,
+                Settings = settings,
+                Rumble = rumble,
             },
+            Settings = settings,
+            Rumble = rumble,
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),

@@ -61,12 +61,18 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         _write.Prepare();
 
         _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM progress;";
+        // The run history and the ghosts go with the progress: a wiped game remembers no runs.
+        _deleteAll.CommandText = "DELETE FROM progress; " + SqliteRunHistory.DeleteAllSql;
         _deleteAll.Prepare();
+
+        History = new SqliteRunHistory(connection);
     }
 
     /// <summary>The progress file's full path.</summary>
     public string FilePath { get; }
+
+    /// <summary>The run history and ghosts, kept in the same file through the same connection.</summary>
+    public SqliteRunHistory History { get; }
 
     /// <summary>
     /// Opens (or creates) progress.db in <paramref name="folder"/>. A file that is not a database or is damaged
@@ -121,7 +127,17 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _deleteAll.ExecuteNonQuery();
+        using var transaction = _connection.BeginTransaction();
+        _deleteAll.Transaction = transaction;
+        try
+        {
+            _deleteAll.ExecuteNonQuery();
+            transaction.Commit();
+        }
+        finally
+        {
+            _deleteAll.Transaction = null;
+        }
     }
 
     /// <summary>The connection's own settings, which no other connection can see: journal mode, sync level, busy wait.</summary>
@@ -140,6 +156,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
 
         _disposed = true;
+        History.Dispose();
         _read.Dispose();
         _write.Dispose();
         _deleteAll.Dispose();
@@ -197,6 +214,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, "PRAGMA synchronous = NORMAL;");
             Execute(connection, "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
+            SqliteRunHistory.CreateTables(connection);
             return connection;
         }
         catch (SqliteException ex)

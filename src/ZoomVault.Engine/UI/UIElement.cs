@@ -81,9 +81,9 @@ public abstract class UIElement : EnabledComponent
         return s;
     }
 
-    internal override void EngineAwake() => Runtime.Widgets.Add(this);
+    internal override void EngineAwake() => Runtime.WidgetsList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.Widgets.Remove(this);
+    internal override void EngineDestroy() => Runtime.WidgetsList.Remove(this);
 }
 
 /// <summary>Fades a whole panel (its widget and everything under it) at once.</summary>

@@ -77,7 +77,7 @@ internal sealed class UiInput
     public void CollectDrawOrder(List<UIElement> into)
     {
         _canvases.Clear();
-        var canvases = _runtime.Canvases;
+        var canvases = _runtime.CanvasesList;
         for (var i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].IsActiveAndEnabled)

@@ -39,6 +39,7 @@ public sealed class UiArt
         Trophy = Icon(shelf, IconPainter.Icon.Trophy);
 
         Currency = Make(shelf, "ui_currency", IconPainter.Size, IconPainter.Size, UiPainter.DrawCurrency);
+        InUseCapsule = Make(shelf, "ui_in_use_capsule", UiPainter.WideWidth, UiPainter.WideHeight, UiPainter.DrawInUseCapsule);
         InUseBadge = Make(shelf, "ui_in_use", UiPainter.BadgeSize, UiPainter.BadgeSize, UiPainter.DrawInUseBadge);
         GaugeBackground = Make(shelf, "ui_gauge_back", UiPainter.GaugeWidth, UiPainter.GaugeHeight, UiPainter.DrawGaugeBackground);
         GaugeFill = Make(shelf, "ui_gauge_fill", UiPainter.GaugeWidth, UiPainter.GaugeHeight, c => UiPainter.DrawGaugeFill(c, bonus: false));
@@ -117,6 +118,9 @@ public sealed class UiArt
 
     /// <summary>The money symbol (the crystal) in colour, 128 × 128.</summary>
     public Sprite Currency { get; }
+
+    /// <summary>Green capsule (640 × 176) with a check on its left: the shop's in-use mark, captioned over its right part.</summary>
+    public Sprite InUseCapsule { get; }
 
     /// <summary>Green check badge for the in-use marks of the shop.</summary>
     public Sprite InUseBadge { get; }

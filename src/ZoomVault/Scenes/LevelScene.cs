@@ -56,6 +56,13 @@ public sealed class LevelScene
 
     public static readonly Vector2 ScoreRowSize = new(860f, 130f);
 
+    /// <summary>Centre of the height climbed on the flight display, reference pixels.</summary>
+    public const float HeightTop = 720f;
+
+    public const float HeightFontSize = 150f;
+
+    public static readonly Color RecordColor = new(0.82f, 0.88f, 1f, 1f);
+
     public const float MusicButtonSize = 130f;
 
     /// <summary>The music button while the music is on: the button as painted.</summary>
@@ -67,6 +74,11 @@ public sealed class LevelScene
     public static readonly Color MissileEmptyColor = new(0.35f, 0.38f, 0.46f, 0.55f);
 
     public static readonly Color MissileExistColor = new(1f, 0.86f, 0.38f, 1f);
+
+    /// <summary>The ghost flies just behind the play plane: drawn under the rocket, over the backdrop.</summary>
+    public const float GhostDepth = 0.5f;
+
+    public static readonly Color GhostTint = new(0.75f, 0.9f, 1f, 0.38f);
 
     private readonly GameContent _content;
     private readonly LevelData _level;
@@ -126,6 +138,9 @@ public sealed class LevelScene
         manager.last_max_dist_prefab = _marker;
         manager.new_highscore_audio = content.Sounds.RecordReached;
 
+        managerObject.AddComponent<RunRecorder>();
+        BuildGhost(runtime);
+
         var hud = BuildHud(runtime, manager);
         var pause = BuildPause(runtime, manager);
         var end = BuildRunEnd(runtime, manager);
@@ -166,6 +181,27 @@ public sealed class LevelScene
         return camera;
     }
 
+    /// <summary>
+    /// The ghost of the level's best run: a translucent ship picture just behind the play plane, so the rocket
+    /// always draws over it, and its tag on a canvas of its own under the heads-up display.
+    /// </summary>
+    private void BuildGhost(GameRuntime runtime)
+    {
+        var ghost = runtime.CreateObject("Ghost");
+        ghost.Transform.Position = new Vector3(_level.StartPosition, GhostDepth);
+        var picture = ghost.AddComponent<SpriteRenderer>();
+        picture.Color = GhostTint;
+        picture.SortingOrder = ShipTemplates.ShipSortingOrder - 2;
+        var flyer = ghost.AddComponent<GhostFlyer>();
+        var ships = _content.Art.Ships;
+        flyer.ship_sprites = Enumerable.Range(0, ships.Count).Select(ships.Ship).ToArray();
+
+        var canvas = CanvasRoot(runtime, "GhostTag", -1);
+        var tag = Label(canvas, "tag", Vector2.Zero, new Vector2(260f, 70f), 40f, GhostTint.WithAlpha(0.8f), _content.RunTexts.Best);
+        tag.Alignment = TextAlignment.Center;
+        flyer.tag = tag.Transform;
+    }
+
     private GameObject BuildHud(GameRuntime runtime, GameManager manager)
     {
         var art = _content.Art;
@@ -173,31 +209,57 @@ public sealed class LevelScene
         var hud = CanvasRoot(runtime, "HUD", 0);
 
         // Tinted by the rocket with the fuel left, flashed by its burst clips.
-        var overlay = Picture(hud, "BURST_OVERLAY", Vector2.Zero, FullScreen, art.Ui.Vignette, Color.Clear);
+        var overlay = Picture(hud, SceneObjects.BURST_OVERLAY, Vector2.Zero, FullScreen, art.Ui.Vignette, Color.Clear);
         overlay.RaycastTarget = false;
         overlay.Additive = true;
         overlay.GameObject.AddComponent<AnimationPlayer>();
 
-        var gauge = Node(hud, "fuel_indicator", new Vector2(-150f, 870f)).AddComponent<Slider>();
+        var gauge = Node(hud, SceneObjects.fuel_indicator, new Vector2(-150f, 870f)).AddComponent<Slider>();
         gauge.Size = new Vector2(600f, 72f);
         gauge.Background = art.Ui.GaugeBackground;
         gauge.FillSprite = art.Ui.GaugeFill;
         gauge.RaycastTarget = false;
         Picture(gauge.GameObject, "icon", new Vector2(-340f, 0f), new Vector2(80f, 80f), art.Ui.Fuel, Gold).RaycastTarget = false;
 
-        var caption = Label(hud, "PB_Text", new Vector2(0f, 540f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
+        BuildFlightFigures(hud);
+
+        var caption = Label(hud, SceneObjects.PB_Text, new Vector2(0f, 380f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
         caption.GameObject.AddComponent<AnimationPlayer>().Clip = clips.PerfectCaption;
 
-        var counter = Label(hud, "PB_Counter", new Vector2(0f, 410f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));
+        var counter = Label(hud, SceneObjects.PB_Counter, new Vector2(0f, 250f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));
         counter.GameObject.AddComponent<AnimationPlayer>().Clip = clips.CounterPop;
 
         if (_level.Mode == GAME_TYPE.HARDCORE)
         {
-            Node(hud, "Missile_ROOT", new Vector2(300f, 870f));
+            Node(hud, SceneObjects.Missile_ROOT, new Vector2(300f, 870f));
         }
 
         RoundButton(hud, "PauseButton", PauseButtonCentre, PauseButtonSize, art, art.Ui.Pause, manager.PauseGame);
         return hud;
+    }
+
+    /// <summary>
+    /// The height climbed, large under the gauge, with the mode's best and the open chain beneath it. Outlined
+    /// white and gold read over every backdrop, from the dark blue to the bright ember.
+    /// </summary>
+    private void BuildFlightFigures(GameObject hud)
+    {
+        var texts = _content.RunTexts;
+        var figures = Node(hud, "FlightFigures", Vector2.Zero);
+        var display = figures.AddComponent<FlightHud>();
+        display.height_text = Figure(figures, "height", HeightTop, 180f, HeightFontSize, Color.White);
+        display.record_text = Figure(figures, "record", HeightTop - 115f, 70f, 50f, RecordColor);
+        display.chain_text = Figure(figures, "chain", HeightTop - 190f, 70f, 50f, Gold);
+        display.record_label = texts.Best;
+        display.chain_label = texts.Chain;
+        display.beaten_color = Gold;
+    }
+
+    private static Text Figure(GameObject parent, string name, float y, float height, float fontSize, Color color)
+    {
+        var text = Label(parent, name, new Vector2(0f, y), new Vector2(800f, height), fontSize, color);
+        text.RaycastTarget = false;
+        return text;
     }
 
     private GameObject BuildPause(GameRuntime runtime, GameManager manager)
@@ -230,7 +292,7 @@ public sealed class LevelScene
         Shade(panel);
         Picture(panel, "card", Vector2.Zero, new Vector2(RunEndCardWidth, 1240f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 470f), new Vector2(900f, 140f), 96f, Gold, texts.RunOver);
-        // A record line in German or French ("MAX. PERFEKTE IN FOLGE: 12 !NEUER REKORD!") wraps to two lines:
+        // A record line in German or French ("POUSSÉES PARFAITES D'AFFILÉE : 12 NOUVEAU RECORD !") wraps to two lines:
         // the rows keep inside the card's frame and far enough apart for that.
         manager.distance_text = Label(panel, "distance", new Vector2(0f, ScoreRowTop), ScoreRowSize, ScoreFontSize, Color.White);
         manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, ScoreRowTop - ScoreRowStep), ScoreRowSize, ScoreFontSize, Color.White);

@@ -69,7 +69,7 @@ public sealed class ShareWindowTest(ITestOutputHelper output) : IDisposable
             Thread.Sleep(500);
             Press(display!, window, new System.Numerics.Vector2(280f, -410f));
             Thread.Sleep(500);
-            Press(display!, window, OverlayLayer.SaveCentre);
+            Press(display!, window, ShareDialogOverlay.SaveCentre);
             return WaitFor(DateTime.UtcNow + TimeSpan.FromSeconds(2), () => Directory.GetFiles(data, "shared-*.txt").FirstOrDefault(), null);
         }, "the saved message");
 

@@ -22,7 +22,7 @@ public class ShareTests
         Assert.Equal("ZOOMVAULT", subject);
         Assert.Equal(
             "DISTANCE:\nLook how far my rocket flew in ZOOMVAULT!\nDISTANCE: 57 / 120\n"
-            + run.Manager.max_burst_localization[0] + "4 !NEW HIGHSCORE!\n"
+            + run.Manager.max_burst_localization[0] + "4 NEW HIGHSCORE!\n"
             + run.Manager.consumables_localization[0] + "12\nCan you beat it? Play here: https://zoomvault.game",
             text);
     }
