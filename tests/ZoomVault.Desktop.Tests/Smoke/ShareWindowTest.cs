@@ -11,6 +11,7 @@ namespace ZoomVault.Desktop.Tests.Smoke;
 /// Plays a run to its end in the real window, presses Share on the end panel and Save in the dialog, and
 /// finds the shared message in the data folder, as a player would.
 /// </summary>
+[Collection(WindowTests.Collection)]
 public sealed class ShareWindowTest(ITestOutputHelper output) : IDisposable
 {
     private const int WindowWidth = 540;
@@ -53,7 +54,7 @@ public sealed class ShareWindowTest(ITestOutputHelper output) : IDisposable
         _game.BeginErrorReadLine();
 
         var deadline = DateTime.UtcNow + Patience;
-        var window = WaitFor(deadline, () => Xdotool(display!, "search", "--name", "^ZoomVault$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the game window");
+        var window = WaitFor(deadline, () => Xdotool(display!, "search", "--pid", _game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^ZoomVault$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the game window");
 
         // One tap launches the rocket; untouched after that it falls out of the view and the run ends.
         WaitFor(deadline, () =>

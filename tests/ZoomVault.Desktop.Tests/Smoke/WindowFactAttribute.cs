@@ -100,3 +100,10 @@ public sealed class XWindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>The window tests take turns: two game windows on one display would take each other's clicks.</summary>
+[CollectionDefinition(Collection)]
+public sealed class WindowTests
+{
+    public const string Collection = "window";
+}

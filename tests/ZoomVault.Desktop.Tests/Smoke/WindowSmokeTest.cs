@@ -8,6 +8,7 @@ namespace ZoomVault.Desktop.Tests.Smoke;
 /// Starts the built game for a few seconds in a real window and looks at what it drew: the process must end
 /// well and its back-buffer screenshot must be a picture, not one flat colour.
 /// </summary>
+[Collection(WindowTests.Collection)]
 public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 {
     private const int SecondsOnScreen = 3;

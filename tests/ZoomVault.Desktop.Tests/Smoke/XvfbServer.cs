@@ -6,10 +6,41 @@ namespace ZoomVault.Desktop.Tests.Smoke;
 /// <summary>Starts a virtual X server of the test's own for the window tests.</summary>
 internal static class XvfbServer
 {
+    private static readonly object Choosing = new();
+
     public static Process Start(string program, out string display)
     {
-        // A display number of our own, so a desktop's or another test's server is never touched.
-        display = ":" + (200 + (Environment.ProcessId % 500));
+        // A display number of our own, so a desktop's or another test's server is never touched; the window
+        // tests may run side by side, so each takes the next number nobody holds.
+        lock (Choosing)
+        {
+            for (var n = 200 + (Environment.ProcessId % 500); ; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    continue;
+                }
+
+                display = ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var xvfb = Launch(program, display);
+                var socket = $"/tmp/.X11-unix/X{n}";
+                for (var i = 0; i < 50 && !File.Exists(socket) && !xvfb.HasExited; i++)
+                {
+                    Thread.Sleep(100);
+                }
+
+                if (!xvfb.HasExited || n > 1200)
+                {
+                    return xvfb;
+                }
+
+                xvfb.Dispose();
+            }
+        }
+    }
+
+    private static Process Launch(string program, string display)
+    {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in (string[])[display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
@@ -21,12 +52,6 @@ internal static class XvfbServer
         xvfb.ErrorDataReceived += static (_, _) => { };
         xvfb.BeginOutputReadLine();
         xvfb.BeginErrorReadLine();
-        var socket = $"/tmp/.X11-unix/X{display[1..]}";
-        for (var i = 0; i < 50 && !File.Exists(socket) && !xvfb.HasExited; i++)
-        {
-            Thread.Sleep(100);
-        }
-
         return xvfb;
     }
 
