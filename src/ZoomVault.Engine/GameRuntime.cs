@@ -15,7 +15,7 @@ namespace ZoomVault.Engine;
 /// FixedUpdate → Starts of objects made there → world step → trigger delivery; 5 pending Starts, button
 /// presses, Update; 6 routines resume; animations advance; 7 LateUpdate, trails, particles, audio positions;
 /// 8 the host draws;
-/// 9 destructions take effect, then a requested scene load. <see cref="Loop.FrameDriver"/> runs that sequence
+/// 9 destructions take effect, then a requested scene load. <see cref="Frames.FrameDriver"/> runs that sequence
 /// for the window and the headless runner alike.
 /// Split by concern: scenes and the render lists here; the frame, the lifecycle, destruction and the look-ups
 /// in the other GameRuntime files.
@@ -42,9 +42,19 @@ public sealed partial class GameRuntime
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
         _ui = new UiInput(this);
+        Focus = new UiFocus(this);
     }
 
     public SceneRegistry Scenes { get; }
+
+    /// <summary>Keyboard focus of the screens' buttons.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>Set once the game asked to end (a menu's quit); the host closes the store and the window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game cleanly after this frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     public GameServices Services { get; }
 
@@ -101,6 +111,8 @@ public sealed partial class GameRuntime
     internal List<AudioSource> AudioSourcesList { get; } = new();
 
     internal List<Camera> CamerasList { get; } = new();
+
+    internal List<FocusScope> FocusScopes { get; } = new();
 
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -178,5 +190,7 @@ public sealed partial class GameRuntime
         AudioSourcesList.Clear();
         CamerasList.Clear();
         _ui.Reset();
+        Focus.Reset();
+        FocusScopes.Clear();
     }
 }

@@ -19,9 +19,6 @@ public sealed class GameServices
     /// <summary>Finished runs and the best flight per level; hosts without one keep nothing.</summary>
     public IRunHistory History { get; init; } = NoRunHistory.Instance;
 
-    /// <summary>Whether a level shows the ghost of its best run.</summary>
-    public bool ShowGhost { get; set; } = true;
-
     /// <summary>The gamepad's rumble, felt when a run ends on a crash.</summary>
     public IPadRumble Rumble { get; init; } = NoRumble.Instance;
 

@@ -321,8 +321,8 @@ public sealed partial class RocketController
         }
 
         VisualizeBurst(false);
-        StopRoutine("BerserkMode");
-        StartRoutine("BerserkMode", BerserkMode());
+        StopRoutine(nameof(BerserkMode));
+        StartRoutine(nameof(BerserkMode), BerserkMode());
     }
 
     private static string CounterText(int count)

@@ -24,10 +24,7 @@ public sealed class OverlayCaptureTests : IDisposable
     public OverlayCaptureTests()
     {
         Directory.CreateDirectory(_folder);
-        foreach (var mode in Enum.GetValues<GAME_TYPE>())
-        {
-            _store.Write(ProgressKeys.TutorialDone(mode), 2);
-        }
+        TutorialProgress.MarkAllDone(_store);
 
         _share = new ShareSheet(new NoClipboard(), _folder);
         var services = new GameServices
@@ -53,7 +50,7 @@ public sealed class OverlayCaptureTests : IDisposable
         GameManager.Instance!.GameEnd();
         _runner.Step();
         Assert.True(_ads.IsShowing);
-        _runner.StepSeconds(LocalAdPresenter.SkipAfterSeconds + 0.1f);
+        _runner.StepSeconds(0.5f);
 
         Press(key);
         _runner.Step(30);
