@@ -42,13 +42,14 @@ internal static class Program
 internal sealed class EmptyGame : Game
 {
     private readonly bool _paced;
+    private readonly GraphicsDeviceManager _graphics;
     private FramePacer? _pacer;
 
     public EmptyGame(FrameMeter meter, bool paced)
     {
         Meter = meter;
         _paced = paced;
-        _ = new GraphicsDeviceManager(this)
+        _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 540,
             PreferredBackBufferHeight = 960,
