@@ -1,3 +1,4 @@
+using ZoomVault.Content.Texts;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Engine;
@@ -15,16 +16,18 @@ internal sealed class OverlayLayer : IInputOverlay
 {
     private readonly LocalAdPresenter _ads;
     private readonly Func<int> _language;
+    private readonly NoticeTexts _texts;
     private readonly AdCardOverlay _card;
     private readonly ShareDialogOverlay _dialog;
     private readonly ToastNotice _toast = new();
 
-    public OverlayLayer(LocalAdPresenter ads, ShareSheet share, Func<int> language)
+    public OverlayLayer(LocalAdPresenter ads, ShareSheet share, Func<int> language, NoticeTexts texts)
     {
         _ads = ads;
         _language = language;
-        _card = new AdCardOverlay(ads, language);
-        _dialog = new ShareDialogOverlay(share, language);
+        _texts = texts;
+        _card = new AdCardOverlay(ads, language, texts);
+        _dialog = new ShareDialogOverlay(share, language, texts);
     }
 
     /// <summary>The picture on the advertisement card (a house ad for the game's modes).</summary>

@@ -1,3 +1,4 @@
+using ZoomVault.Content.Texts;
 using System.Numerics;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
@@ -15,6 +16,7 @@ internal sealed class ShareDialogOverlay
 
     private readonly ShareSheet _share;
     private readonly Func<int> _language;
+    private readonly NoticeTexts _texts;
     private readonly object _titleKey = new();
     private readonly object _textKey = new();
     private readonly object _statusKey = new();
@@ -24,10 +26,11 @@ internal sealed class ShareDialogOverlay
     private int _seen;
     private Vector2 _okCentre;
 
-    public ShareDialogOverlay(ShareSheet share, Func<int> language)
+    public ShareDialogOverlay(ShareSheet share, Func<int> language, NoticeTexts texts)
     {
         _share = share;
         _language = language;
+        _texts = texts;
     }
 
     public bool IsOpen => _share.IsOpen;
@@ -54,9 +57,9 @@ internal sealed class ShareDialogOverlay
         _dialogLanguage = language;
         _status = _share.Outcome switch
         {
-            ShareOutcome.Copied => HostTexts.Pick(HostTexts.Copied, language),
-            ShareOutcome.SavedToFile => HostTexts.Pick(HostTexts.SavedTo, language) + "\n" + _share.SavedPath,
-            _ => HostTexts.Pick(HostTexts.NotShared, language) + "\n" + _share.Failure,
+            ShareOutcome.Copied => HostTexts.Pick(_texts.Copied, language),
+            ShareOutcome.SavedToFile => HostTexts.Pick(_texts.SavedTo, language) + "\n" + _share.SavedPath,
+            _ => HostTexts.Pick(_texts.NotShared, language) + "\n" + _share.Failure,
         };
     }
 
@@ -74,7 +77,7 @@ internal sealed class ShareDialogOverlay
         var top = height * 0.5f;
         Fill(batch, textures, layout, Vector2.Zero, new Vector2(width + 10f, height + 10f), PanelEdge);
         Fill(batch, textures, layout, Vector2.Zero, new Vector2(width, height), Panel);
-        var title = _share.Subject.Length == 0 ? HostTexts.Pick(HostTexts.Share, language) : _share.Subject;
+        var title = _share.Subject.Length == 0 ? HostTexts.Pick(_texts.Share, language) : _share.Subject;
         Label(batch, text, layout, _titleKey, title, 72f, new Vector2(0f, top - 80f), width, ButtonFace, TextAlignment.Center);
         var y = top - 160f - (bodyHeight * 0.5f);
         Label(batch, text, layout, _textKey, _share.Text, 46f, new Vector2(0f, y), wrap, Color.White, TextAlignment.Center, outline: false, wrap: wrap);
@@ -84,6 +87,6 @@ internal sealed class ShareDialogOverlay
         // The button's place depends on the measured text, so the hit test reads what was drawn last.
         _okCentre = new Vector2(0f, -top + 60f + (OkSize.Y * 0.5f));
         Fill(batch, textures, layout, _okCentre, OkSize, ButtonFace);
-        Label(batch, text, layout, _okKey, HostTexts.Pick(HostTexts.Close, language), 52f, _okCentre, OkSize.X, ButtonText, TextAlignment.Center, outline: false);
+        Label(batch, text, layout, _okKey, HostTexts.Pick(_texts.Close, language), 52f, _okCentre, OkSize.X, ButtonText, TextAlignment.Center, outline: false);
     }
 }

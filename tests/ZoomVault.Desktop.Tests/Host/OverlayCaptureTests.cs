@@ -36,7 +36,7 @@ public sealed class OverlayCaptureTests : IDisposable
             Random = new SeededRandom(1),
         };
         _runner = new HeadlessRunner(GameScenes.Create(Content.Value), services);
-        _runner.Driver.AddOverlay(new OverlayLayer(_ads, _share, () => 0));
+        _runner.Driver.AddOverlay(new OverlayLayer(_ads, _share, () => 0, Content.Value.NoticeTexts));
     }
 
     [Theory]
