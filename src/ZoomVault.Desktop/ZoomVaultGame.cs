@@ -6,7 +6,7 @@ using ZoomVault.Desktop.Overlays;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Desktop.Startup;
 using ZoomVault.Engine;
-using ZoomVault.Engine.Loop;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Progress;
 
 namespace ZoomVault.Desktop;
@@ -63,7 +63,7 @@ internal sealed class ZoomVaultGame : Game
         // Asked to close from outside (a log-out, Ctrl+C in the terminal), the game still closes as from its window, settings saved.
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage, session.Texts) { AdCard = session.AdCard, AdRing = session.AdRing };
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
 
     public int ExitCode { get; private set; }
@@ -89,12 +89,12 @@ internal sealed class ZoomVaultGame : Game
         _output.Warm(_runtime);
         if (_session.KeptAsidePath is { } keptAside)
         {
-            _overlays.ShowToast(_session.Texts.ProgressKeptAside, keptAside, 10f);
+            _overlays.ShowToast(HostTexts.ProgressKeptAside, keptAside, 10f);
             _session.Log.WriteLine($"zoomvault: the saved progress could not be read; it was kept aside as {keptAside} and a fresh start was made.");
         }
         else if (_session.Settings.Problem is not null)
         {
-            _overlays.ShowToast(_session.Texts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
+            _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
         }
     }
 

@@ -1,4 +1,3 @@
-using ZoomVault.Content.Texts;
 using System.Numerics;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
@@ -17,7 +16,6 @@ internal sealed class AdCardOverlay
 
     private readonly LocalAdPresenter _ads;
     private readonly Func<int> _language;
-    private readonly NoticeTexts _texts;
     private readonly object _labelKey = new();
     private readonly object _pitchKey = new();
     private readonly object _countKey = new();
@@ -26,11 +24,10 @@ internal sealed class AdCardOverlay
     private int _cardLanguage;
     private bool _wasShowing;
 
-    public AdCardOverlay(LocalAdPresenter ads, Func<int> language, NoticeTexts texts)
+    public AdCardOverlay(LocalAdPresenter ads, Func<int> language)
     {
         _ads = ads;
         _language = language;
-        _texts = texts;
     }
 
     /// <summary>The picture on the card (a house ad for the game's modes).</summary>
@@ -74,10 +71,10 @@ internal sealed class AdCardOverlay
         }
         else
         {
-            Label(batch, text, layout, _pitchKey, HostTexts.Pick(_texts.AdPitch, language), 64f, new Vector2(0f, 200f), 960f, Soft, TextAlignment.Center);
+            Label(batch, text, layout, _pitchKey, HostTexts.Pick(HostTexts.AdPitch, language), 64f, new Vector2(0f, 200f), 960f, Soft, TextAlignment.Center);
         }
 
-        Label(batch, text, layout, _labelKey, HostTexts.Pick(_texts.Advertisement, language), 40f, new Vector2(-300f, 900f), 420f, Soft, TextAlignment.Left);
+        Label(batch, text, layout, _labelKey, HostTexts.Pick(HostTexts.Advertisement, language), 40f, new Vector2(-300f, 900f), 420f, Soft, TextAlignment.Left);
 
         // The countdown in a ring at the top right.
         batch.Use(textures.SoftDot, BlendKind.Alpha, wrap: false);
@@ -94,6 +91,6 @@ internal sealed class AdCardOverlay
         var face = ready ? ButtonFace : ButtonFace.WithAlpha(0.3f);
         Fill(batch, textures, layout, SkipCentre, SkipSize + new Vector2(8f, 8f), ready ? PanelEdge : PanelEdge.WithAlpha(0.25f));
         Fill(batch, textures, layout, SkipCentre, SkipSize, face);
-        Label(batch, text, layout, _skipKey, HostTexts.Pick(_texts.Skip, language), 48f, SkipCentre, SkipSize.X, ready ? ButtonText : ButtonText.WithAlpha(0.5f), TextAlignment.Center, outline: false);
+        Label(batch, text, layout, _skipKey, HostTexts.Pick(HostTexts.Skip, language), 48f, SkipCentre, SkipSize.X, ready ? ButtonText : ButtonText.WithAlpha(0.5f), TextAlignment.Center, outline: false);
     }
 }

@@ -1,9 +1,64 @@
-using ZoomVault.Progress;
-
 namespace ZoomVault.Desktop.Overlays;
 
-/// <summary>Picks the host's words (content/texts.json, section "host") for the player's language.</summary>
+/// <summary>
+/// The few words the host itself shows (the advertisement card, the share dialog, notices), in the game's
+/// five languages, indexed like every translated text: 0 English, 1 Russian, 2 German, 3 French, 4 Italian.
+/// </summary>
 internal static class HostTexts
 {
-    public static string Pick(string[] texts, int language) => texts[PlayerChoices.LanguageOf(language) < texts.Length ? PlayerChoices.LanguageOf(language) : 0];
+    public static readonly string[] Advertisement = ["ADVERTISEMENT", "РЕКЛАМА", "WERBUNG", "PUBLICITÉ", "PUBBLICITÀ"];
+    public static readonly string[] Skip = ["SKIP ▸", "ПРОПУСТИТЬ ▸", "WEITER ▸", "PASSER ▸", "SALTA ▸"];
+    public static readonly string[] AdPitch =
+    [
+        "Three ways to fly:\nDISTANCE · HARDCORE · TWIN TURBOS",
+        "Три способа летать:\nDISTANCE · HARDCORE · TWIN TURBOS",
+        "Drei Arten zu fliegen:\nDISTANCE · HARDCORE · TWIN TURBOS",
+        "Trois façons de voler :\nDISTANCE · HARDCORE · TWIN TURBOS",
+        "Tre modi di volare:\nDISTANCE · HARDCORE · TWIN TURBOS",
+    ];
+
+    public static readonly string[] Share = ["SHARE", "ПОДЕЛИТЬСЯ", "TEILEN", "PARTAGER", "CONDIVIDI"];
+    public static readonly string[] Copied =
+    [
+        "Copied to the clipboard: paste it anywhere.",
+        "Скопировано в буфер обмена: вставьте куда угодно.",
+        "In die Zwischenablage kopiert: überall einfügen.",
+        "Copié dans le presse-papiers : collez-le où vous voulez.",
+        "Copiato negli appunti: incollalo dove vuoi.",
+    ];
+
+    public static readonly string[] NoClipboard =
+    [
+        "There is no clipboard to copy to; save the text as a file instead.",
+        "Буфер обмена недоступен; сохраните текст в файл.",
+        "Keine Zwischenablage vorhanden; speichere den Text als Datei.",
+        "Pas de presse-papiers ; enregistrez le texte dans un fichier.",
+        "Appunti non disponibili; salva il testo in un file.",
+    ];
+
+    public static readonly string[] Saving = ["Saving…", "Сохранение…", "Wird gespeichert…", "Enregistrement…", "Salvataggio…"];
+    public static readonly string[] SavedTo = ["Saved to:", "Сохранено в:", "Gespeichert unter:", "Enregistré dans :", "Salvato in:"];
+    public static readonly string[] NotSaved = ["Could not save the text:", "Не удалось сохранить текст:", "Text konnte nicht gespeichert werden:", "Impossible d'enregistrer le texte :", "Impossibile salvare il testo:"];
+    public static readonly string[] Copy = ["COPY", "КОПИРОВАТЬ", "KOPIEREN", "COPIER", "COPIA"];
+    public static readonly string[] Save = ["SAVE", "СОХРАНИТЬ", "SPEICHERN", "ENREGISTRER", "SALVA"];
+    public static readonly string[] Close = ["CLOSE", "ЗАКРЫТЬ", "SCHLIESSEN", "FERMER", "CHIUDI"];
+    public static readonly string[] ProgressKeptAside =
+    [
+        "Your saved progress could not be read and was put aside; a fresh start was made.",
+        "Сохранение не удалось прочитать, оно отложено; игра начата заново.",
+        "Der Spielstand war unlesbar und wurde beiseitegelegt; neuer Start.",
+        "La sauvegarde était illisible et a été mise de côté ; nouveau départ.",
+        "Il salvataggio era illeggibile ed è stato messo da parte; si riparte da zero.",
+    ];
+
+    public static readonly string[] SettingsKeptAside =
+    [
+        "Your settings could not be read and were put aside; the defaults are used.",
+        "Настройки не удалось прочитать, они отложены; действуют настройки по умолчанию.",
+        "Die Einstellungen waren unlesbar und wurden beiseitegelegt; es gelten die Standardwerte.",
+        "Les réglages étaient illisibles et ont été mis de côté ; les valeurs par défaut s'appliquent.",
+        "Le impostazioni erano illeggibili e sono state messe da parte; valgono quelle predefinite.",
+    ];
+
+    public static string Pick(string[] texts, int language) => texts[(uint)language < (uint)texts.Length ? language : 0];
 }

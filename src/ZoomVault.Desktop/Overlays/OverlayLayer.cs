@@ -1,8 +1,7 @@
-using ZoomVault.Content.Texts;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Engine;
-using ZoomVault.Engine.Loop;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Desktop.Overlays;
@@ -16,18 +15,16 @@ internal sealed class OverlayLayer : IInputOverlay
 {
     private readonly LocalAdPresenter _ads;
     private readonly Func<int> _language;
-    private readonly NoticeTexts _texts;
     private readonly AdCardOverlay _card;
     private readonly ShareDialogOverlay _dialog;
     private readonly ToastNotice _toast = new();
 
-    public OverlayLayer(LocalAdPresenter ads, ShareSheet share, Func<int> language, NoticeTexts texts)
+    public OverlayLayer(LocalAdPresenter ads, ShareSheet share, Func<int> language)
     {
         _ads = ads;
         _language = language;
-        _texts = texts;
-        _card = new AdCardOverlay(ads, language, texts);
-        _dialog = new ShareDialogOverlay(share, language, texts);
+        _card = new AdCardOverlay(ads, language);
+        _dialog = new ShareDialogOverlay(share, language);
     }
 
     /// <summary>The picture on the advertisement card (a house ad for the game's modes).</summary>

@@ -143,7 +143,6 @@ internal static class HostLauncher
             KeptAsidePath = opened.KeptAsidePath,
             AdCard = content.Art.Ui.AdCard,
             AdRing = content.Art.Ui.AdRing,
-            Texts = content.NoticeTexts,
             CameraRiders = new CameraRiders(),
         };
     }

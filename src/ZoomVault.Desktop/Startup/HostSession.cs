@@ -39,9 +39,6 @@ internal sealed class HostSession
     /// <summary>The ring the advertisement's countdown is written in.</summary>
     public Engine.Rendering.Sprite? AdRing { get; init; }
 
-    /// <summary>The host's own words in the five languages.</summary>
-    public required Content.Texts.NoticeTexts Texts { get; init; }
-
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }
 }

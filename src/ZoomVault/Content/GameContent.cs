@@ -42,9 +42,6 @@ public sealed class GameContent
     /// <summary>The main menu's translated texts.</summary>
     public Texts.MenuTexts MenuTexts { get; private init; } = null!;
 
-    /// <summary>The words the desktop host shows around the scenes.</summary>
-    public Texts.NoticeTexts NoticeTexts { get; private init; } = null!;
-
     /// <summary>Loads every content file from <paramref name="contentRoot"/> (the "content" folder).</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -64,7 +61,6 @@ public sealed class GameContent
             Levels = ZoomVault.Content.Levels.LevelCatalogueLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Levels.LevelCatalogue.FileName)),
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             MenuTexts = ZoomVault.Content.Texts.MenuTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
-            NoticeTexts = ZoomVault.Content.Texts.NoticeTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
     }
 }

@@ -36,7 +36,7 @@ public sealed class OverlayCaptureTests : IDisposable
             Random = new SeededRandom(1),
         };
         _runner = new HeadlessRunner(GameScenes.Create(Content.Value), services);
-        _runner.Driver.AddOverlay(new OverlayLayer(_ads, _share, () => 0, Content.Value.NoticeTexts));
+        _runner.Driver.AddOverlay(new OverlayLayer(_ads, _share, () => 0));
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class OverlayCaptureTests : IDisposable
         GameManager.Instance!.GameEnd();
         _runner.Step();
         Assert.True(_ads.IsShowing);
-        _runner.StepSeconds(LocalAdPresenter.SkipAfterSeconds + 0.1f);
+        _runner.StepSeconds(0.5f);
 
         Press(key);
         _runner.Step(30);

@@ -13,8 +13,6 @@ public class TextContentTests
     [InlineData("menu", "quit", "four", "menu.quit")]
     [InlineData("menu", "best", "no blank", "menu.best[0]")]
     [InlineData("menu", "stay", "empty", "menu.stay[2]")]
-    [InlineData("host", "skip", "four", "host.skip")]
-    [InlineData("host", "copied", "drop", "host.copied")]
     public void A_broken_text_names_the_file_and_the_field(string section, string field, string fault, string path)
     {
         var root = JsonNode.Parse(Real)!.AsObject();
@@ -36,17 +34,7 @@ public class TextContentTests
         }
 
         var json = root.ToJsonString();
-        var e = Assert.Throws<ContentException>(() =>
-        {
-            if (section == "menu")
-            {
-                MenuTextsLoader.Parse(json, "texts.json");
-            }
-            else
-            {
-                NoticeTextsLoader.Parse(json, "texts.json");
-            }
-        });
+        var e = Assert.Throws<ContentException>(() => MenuTextsLoader.Parse(json, "texts.json"));
         Assert.Equal("texts.json", e.File);
         Assert.Equal(path, e.FieldPath);
     }
@@ -61,11 +49,10 @@ public class TextContentTests
     }
 
     [Fact]
-    public void Every_text_of_the_real_file_has_its_five_languages_and_Cyrillic_where_Russian_is_spelled()
+    public void The_language_names_are_each_in_their_own_language_with_Cyrillic_for_Russian()
     {
         var menu = MenuTextsLoader.Parse(Real, "texts.json");
         Assert.Equal(["ENGLISH", "РУССКИЙ", "DEUTSCH", "FRANÇAIS", "ITALIANO"], menu.LanguageName);
         Assert.Contains(menu.Play[1], c => c is >= 'А' and <= 'я');
-        Assert.Equal(5, NoticeTextsLoader.Parse(Real, "texts.json").ProgressKeptAside.Length);
     }
 }
