@@ -25,10 +25,7 @@ internal sealed class ShopFixture
     {
         Content = GameContent.Load(ContentPaths.Root);
         alter?.Invoke(Content);
-        foreach (var mode in Enum.GetValues<GAME_TYPE>())
-        {
-            Store.Write(ProgressKeys.TutorialDone(mode), 2);
-        }
+        TutorialProgress.MarkAllDone(Store);
 
         prepare?.Invoke(Store);
         Store.Writes.Clear();
