@@ -22,12 +22,19 @@ public static class ShopPanel
 {
     public const string ObjectName = "shop";
 
-    private const float ShipPictureY = 470f;
-    private const float ShipActionY = -40f;
-    private const float PowerRowY = -470f;
-    private const float FuelRowY = -630f;
-    private static readonly Vector2 ActionSize = new(400f, 112f);
-    private static readonly Vector2 BarSize = new(560f, 46f);
+    /// <summary>The area the shop fills, centred on its page's content: a menu card's inside.</summary>
+    public static readonly Vector2 Area = new(920f, 1360f);
+
+    private const float BalanceY = 575f;
+    private const float ShipPictureY = 360f;
+    private const float ShipPictureHeight = 330f;
+    private const float ShipActionY = -75f;
+    private const float PowerRowY = -450f;
+    private const float FuelRowY = -590f;
+    private static readonly Vector2 ActionSize = new(350f, 100f);
+    private static readonly Vector2 BarSize = new(500f, 42f);
+
+    private const float MoneyX = 75f;
 
     private static readonly Color Gold = new(1f, 0.84f, 0.32f, 1f);
     private static readonly Color Pale = new(0.72f, 0.86f, 1f, 1f);
@@ -61,7 +68,7 @@ public static class ShopPanel
         BuildLevelRow(root, art, shop, "power", PowerRowY, ShopTexts.Power);
         BuildLevelRow(root, art, shop, "fuel", FuelRowY, ShopTexts.Fuel);
 
-        var hint = Label(root, "shop_key_hint", new Vector2(0f, -790f), new Vector2(1000f, 70f), 34f, Pale, ShopTexts.KeyHint);
+        var hint = Label(root, "shop_key_hint", new Vector2(0f, -690f), new Vector2(Area.X, 60f), 30f, Pale, ShopTexts.KeyHint);
         hint.Color = Pale.WithAlpha(0.75f);
 
         var keys = root.AddComponent<ShopKeyboard>();
@@ -76,12 +83,12 @@ public static class ShopPanel
     {
         var (y, height) = row switch
         {
-            ShopRow.Ship => (300f, 820f),
-            ShopRow.Power => (PowerRowY, 150f),
-            _ => (FuelRowY, 150f),
+            ShopRow.Ship => (195f, 690f),
+            ShopRow.Power => (PowerRowY, 128f),
+            _ => (FuelRowY, 128f),
         };
         ring.Transform.LocalPosition = new Vector3(0f, y, 0f);
-        ring.Size = new Vector2(1040f, height);
+        ring.Size = new Vector2(Area.X, height);
     }
 
     // The catalogue names its pictures; ships it names none for show the painted rocket of their index.
@@ -96,11 +103,11 @@ public static class ShopPanel
 
     private static void BuildBalance(GameObject root, GameArt art, BuyMenu shop)
     {
-        var balance = Node(root, "shop_balance", new Vector2(0f, 760f));
-        Picture(balance, "crystal", new Vector2(-110f, 0f), new Vector2(104f, 104f), art.Ui.Currency, Color.White).RaycastTarget = false;
-        var money = Label(balance, "money_text", new Vector2(90f, 0f), new Vector2(300f, 110f), 84f, Gold, null);
+        var balance = Node(root, "shop_balance", new Vector2(0f, BalanceY));
+        Picture(balance, "crystal", new Vector2(-80f, 0f), new Vector2(92f, 92f), art.Ui.Currency, Color.White).RaycastTarget = false;
+        var money = Label(balance, "money_text", new Vector2(MoneyX, 0f), new Vector2(260f, 96f), 74f, Gold, null);
         money.Alignment = TextAlignment.Left;
-        money.GameObject.AddComponent<AnimationPlayer>().Clip = Refusal(90f, Gold);
+        money.GameObject.AddComponent<AnimationPlayer>().Clip = Refusal(MoneyX, Gold);
         shop.money_text = money;
     }
 
@@ -111,11 +118,11 @@ public static class ShopPanel
         picture.RaycastTarget = false;
         shop.sprite_go = picture;
 
-        RoundButton(root, "ship_previous", new Vector2(-390f, ShipPictureY), 150f, art, art.Ui.ArrowLeft, shop.SwitchPrevious);
-        RoundButton(root, "ship_next", new Vector2(390f, ShipPictureY), 150f, art, art.Ui.ArrowRight, shop.SwitchNext);
+        RoundButton(root, "ship_previous", new Vector2(-330f, ShipPictureY), 130f, art, art.Ui.ArrowLeft, shop.SwitchPrevious);
+        RoundButton(root, "ship_next", new Vector2(330f, ShipPictureY), 130f, art, art.Ui.ArrowRight, shop.SwitchNext);
 
-        shop.ship_name_text = Label(root, "ship_name_text", new Vector2(0f, 210f), new Vector2(900f, 100f), 84f, Gold, null);
-        shop.ship_description_text = Label(root, "ship_description_text", new Vector2(0f, 95f), new Vector2(920f, 150f), 38f, Color.White, null);
+        shop.ship_name_text = Label(root, "ship_name_text", new Vector2(0f, 150f), new Vector2(800f, 90f), 72f, Gold, null);
+        shop.ship_description_text = Label(root, "ship_description_text", new Vector2(0f, 55f), new Vector2(860f, 130f), 34f, Color.White, null);
 
         var slot = Node(root, "ship_action", new Vector2(0f, ShipActionY));
         var (banner, price, mark, sparkle) = ActionSlot(slot, art, shop.ActivateCurrentShip, shop.TryToBuyCurrent);
@@ -144,14 +151,14 @@ public static class ShopPanel
 
         // The bars start at half the weakest ship's figure, so the ships' differences read at a glance;
         // the best ship with its top level fills its bar.
-        var (burst, burstAdd) = PairedBar(root, art, "burst", -180f, ShopTexts.Power, burstMin / 2f, burstMax);
-        var (fuel, fuelAdd) = PairedBar(root, art, "fuel", -250f, ShopTexts.Fuel, fuelMin / 2f, fuelMax);
+        var (burst, burstAdd) = PairedBar(root, art, "burst", -195f, ShopTexts.Power, burstMin / 2f, burstMax);
+        var (fuel, fuelAdd) = PairedBar(root, art, "fuel", -255f, ShopTexts.Fuel, fuelMin / 2f, fuelMax);
         shop.burst_stat_slider = burst;
         shop.burst_stat_slider_add = burstAdd;
         shop.fuel_stat_slider = fuel;
         shop.fuel_stat_slider_add = fuelAdd;
 
-        var row = Node(root, "missile_bar", new Vector2(0f, -320f));
+        var row = Node(root, "missile_bar", new Vector2(0f, -315f));
         BarLabel(row, ShopTexts.Missiles);
         shop.missile_stat_slider = Bar(row, "missile_stat_slider", art, art.Ui.GaugeFill, 0f, missileMax, opaque: true);
     }
@@ -168,13 +175,13 @@ public static class ShopPanel
 
     private static void BarLabel(GameObject row, string[] caption)
     {
-        var label = Label(row, "label", new Vector2(-310f, 0f), new Vector2(300f, 60f), 38f, Pale, caption);
+        var label = Label(row, "label", new Vector2(-265f, 0f), new Vector2(300f, 56f), 34f, Pale, caption);
         label.Alignment = TextAlignment.Right;
     }
 
     private static Slider Bar(GameObject row, string name, GameArt art, Sprite fill, float min, float max, bool opaque)
     {
-        var slider = Node(row, name, new Vector2(150f, 0f)).AddComponent<Slider>();
+        var slider = Node(row, name, new Vector2(145f, 0f)).AddComponent<Slider>();
         slider.Size = BarSize;
         slider.MinValue = min;
         slider.MaxValue = max;
@@ -189,12 +196,12 @@ public static class ShopPanel
     {
         var power = name == "power";
         var row = Node(root, name + "_row", new Vector2(0f, y));
-        RoundButton(row, name + "_previous", new Vector2(-440f, 0f), 120f, art, art.Ui.ArrowLeft, power ? shop.SwitchPreviousPower : shop.SwitchPreviousFuel);
-        RoundButton(row, name + "_next", new Vector2(440f, 0f), 120f, art, art.Ui.ArrowRight, power ? shop.SwitchNextPower : shop.SwitchNextFuel);
-        Label(row, "label", new Vector2(-220f, 34f), new Vector2(300f, 56f), 38f, Pale, caption);
-        var info = Label(row, "info_text_" + name, new Vector2(-220f, -24f), new Vector2(300f, 80f), 66f, Color.White, null);
+        RoundButton(row, name + "_previous", new Vector2(-395f, 0f), 108f, art, art.Ui.ArrowLeft, power ? shop.SwitchPreviousPower : shop.SwitchPreviousFuel);
+        RoundButton(row, name + "_next", new Vector2(395f, 0f), 108f, art, art.Ui.ArrowRight, power ? shop.SwitchNextPower : shop.SwitchNextFuel);
+        Label(row, "label", new Vector2(-190f, 30f), new Vector2(260f, 50f), 34f, Pale, caption);
+        var info = Label(row, "info_text_" + name, new Vector2(-190f, -22f), new Vector2(260f, 70f), 58f, Color.White, null);
 
-        var slot = Node(row, name + "_action", new Vector2(150f, 0f));
+        var slot = Node(row, name + "_action", new Vector2(135f, 0f));
         var (banner, price, mark, sparkle) = ActionSlot(
             slot,
             art,
@@ -229,10 +236,10 @@ public static class ShopPanel
         useImage.Sprite = art.Ui.ButtonWideDark;
         useImage.Size = ActionSize;
         useButton.AddComponent<Button>().AddClickHandler(use);
-        Label(useButton, "caption", Vector2.Zero, new Vector2(ActionSize.X - 40f, 80f), 50f, Color.White, ShopTexts.Use);
+        Label(useButton, "caption", Vector2.Zero, new Vector2(ActionSize.X - 40f, 70f), 44f, Color.White, ShopTexts.Use);
 
         var mark = Picture(slot, "in_use", Vector2.Zero, ActionSize, art.Ui.InUseCapsule, Color.White);
-        var caption = Label(mark.GameObject, "caption", new Vector2(30f, 0f), new Vector2(ActionSize.X - 110f, 80f), 48f, Color.White, ShopTexts.InUse);
+        var caption = Label(mark.GameObject, "caption", new Vector2(28f, 0f), new Vector2(ActionSize.X - 100f, 70f), 42f, Color.White, ShopTexts.InUse);
         caption.GameObject.AddComponent<MarkCaption>().mark = mark;
 
         var banner = Node(slot, "buy_banner", Vector2.Zero);
@@ -240,8 +247,8 @@ public static class ShopPanel
         bannerImage.Sprite = art.Ui.ButtonWide;
         bannerImage.Size = ActionSize;
         banner.AddComponent<Button>().AddClickHandler(buy);
-        Picture(banner, "crystal", new Vector2(-110f, 0f), new Vector2(76f, 76f), art.Ui.Currency, Color.White).RaycastTarget = false;
-        var price = Label(banner, "price_text", new Vector2(40f, 0f), new Vector2(240f, 80f), 56f, Color.White, null);
+        Picture(banner, "crystal", new Vector2(-95f, 0f), new Vector2(68f, 68f), art.Ui.Currency, Color.White).RaycastTarget = false;
+        var price = Label(banner, "price_text", new Vector2(30f, 0f), new Vector2(200f, 70f), 50f, Color.White, null);
 
         return (banner, price, mark, Sparkle(slot, art));
     }
@@ -293,7 +300,7 @@ public static class ShopPanel
 
     private static Vector2 ShipPictureSize(ShipClass catalogue)
     {
-        const float height = 440f;
+        const float height = ShipPictureHeight;
         var aspect = 0.6f;
         foreach (var ship in catalogue.spaceships)
         {

@@ -73,6 +73,7 @@ public class ShopScreenTests
         var f = WithBalance(balance);
         f.Press(ToFirstItemForSale[row]);
         var before = f.Snapshot();
+        var home = f.Shop.money_text!.Transform.LocalPosition;
 
         f.Press(Key.Enter);
 
@@ -86,12 +87,11 @@ public class ShopScreenTests
         // The flash turns the balance red, and the shake leaves it where and as it was.
         f.Runner.StepSeconds(0.15f);
         Assert.True(f.Shop.money_text.Color.g < 0.3f);
-        var home = f.Shop.money_text.Transform.LocalPosition;
+        Assert.NotEqual(home, f.Shop.money_text.Transform.LocalPosition);
         f.Runner.StepSeconds(1f);
         Assert.False(shake.IsPlaying);
         Assert.Equal(new Color(1f, 0.84f, 0.32f, 1f), f.Shop.money_text.Color);
-        Assert.Equal(90f, f.Shop.money_text.Transform.LocalPosition.X);
-        Assert.Equal(home.Y, f.Shop.money_text.Transform.LocalPosition.Y);
+        Assert.Equal(home, f.Shop.money_text.Transform.LocalPosition);
     }
 
     [Fact]
