@@ -108,6 +108,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         settings.Tick(dt);
+        _session.Rumble.Tick(dt);
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
     }
@@ -121,6 +122,7 @@ internal sealed class ZoomVaultGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         _session.Settings.Flush();
+        _session.Rumble.Stop();
         base.OnExiting(sender, args);
     }
 

@@ -10,7 +10,7 @@ using EngineTouch = ZoomVault.Engine.Touch;
 namespace ZoomVault.Desktop.Input;
 
 /// <summary>
-/// Merges the mouse, the keyboard and the touch panel into the engine's input snapshot once per frame. Mouse
+/// Merges the mouse, the keyboard, the touch panel and the gamepads into the engine's input snapshot once per frame. Mouse
 /// buttons and keys come from the window's events, so a tap shorter than a frame still counts once. Presses
 /// that begin in the bars around the view are not the game's; a press that began inside is followed to its
 /// release wherever the pointer goes. Also notices the host's own shortcuts.
@@ -27,6 +27,7 @@ internal sealed class InputCollector : IDisposable
     private PixelRect _viewport;
     private float _pixelScale = 1f;
     private readonly KeyEvents _keys = new();
+    private readonly PadButtons _pad = new();
     private readonly GameWindow _window;
     private bool _touchPanelChecked;
     private bool _touchPanelPresent;
@@ -53,6 +54,9 @@ internal sealed class InputCollector : IDisposable
         CollectMouse(viewport, pixelScale);
         CollectKeys(windowActive);
         CollectTouches(viewport, pixelScale);
+
+        // Away from the window the pad's buttons are not the game's either.
+        _pad.Advance(windowActive ? PadReader.Read() : default, _frame);
     }
 
     /// <summary>Forgets held buttons and keys (the window lost focus, or an overlay took the input).</summary>

@@ -44,12 +44,21 @@ internal sealed class TextureCache : IDisposable
     {
         if (asset.HostHandle is Texture2D cached && !cached.IsDisposed)
         {
-            return cached;
+            if (asset.HostVersion == asset.Version)
+            {
+                return cached;
+            }
+
+            // Repainted at run time: the old copy goes, so a chart redrawn on every visit holds one texture.
+            _owned.Remove(cached);
+            cached.Dispose();
         }
 
+        var version = asset.Version;
         var texture = Upload(asset.GetPixels(), asset.Width, asset.Height);
         texture.Name = asset.Name;
         asset.HostHandle = texture;
+        asset.HostVersion = version;
         _owned.Add(texture);
         return texture;
     }

@@ -72,6 +72,12 @@ public sealed class DesktopSettings : IPlayerSettings
         set => Change(_stored with { Rumble = value });
     }
 
+    public bool Ghost
+    {
+        get => _stored.Ghost;
+        set => Change(_stored with { Ghost = value });
+    }
+
     public WindowPlacement? Window
     {
         get => _stored.Window;

@@ -90,6 +90,7 @@ public static class SettingsFile
             json.WriteNumber("effectsVolume", values.EffectsVolume);
             json.WriteBoolean("fullscreen", values.Fullscreen);
             json.WriteBoolean("rumble", values.Rumble);
+            json.WriteBoolean("ghost", values.Ghost);
             if (values.Window is { } w)
             {
                 json.WriteStartObject("window");
@@ -141,6 +142,7 @@ public static class SettingsFile
                     "effectsVolume" => values with { EffectsVolume = Int(v, "effectsVolume", 0, 100) },
                     "fullscreen" => values with { Fullscreen = Bool(v, "fullscreen") },
                     "rumble" => values with { Rumble = Bool(v, "rumble") },
+                    "ghost" => values with { Ghost = Bool(v, "ghost") },
                     "window" => values with { Window = Window(v) },
                     _ => values,
                 };

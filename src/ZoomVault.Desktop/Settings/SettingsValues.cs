@@ -15,6 +15,9 @@ public sealed record SettingsValues
 
     public bool Rumble { get; init; } = true;
 
+    /// <summary>A level shows the ghost of its best run.</summary>
+    public bool Ghost { get; init; } = true;
+
     /// <summary>Where the window stood and how large it was at the last exit; null until a window has closed.</summary>
     public WindowPlacement? Window { get; init; }
 }

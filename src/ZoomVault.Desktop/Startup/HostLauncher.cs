@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Content;
 using ZoomVault.Scenes;
+using ZoomVault.Desktop.Input;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Desktop.Settings;
@@ -102,6 +103,7 @@ internal static class HostLauncher
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
+        var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)
         {
             error.WriteLine(settings.KeptAsidePath is { } aside
@@ -128,8 +130,10 @@ internal static class HostLauncher
                 History = opened.Store.History,
                 DevelopmentMode = options.Development,
                 Settings = settings,
+                Rumble = rumble,
             },
             Settings = settings,
+            Rumble = rumble,
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),

@@ -30,6 +30,9 @@ internal sealed class HostSession
     /// <summary>The player's settings file, also reachable by the game as <see cref="GameServices.Settings"/>.</summary>
     public required Settings.DesktopSettings Settings { get; init; }
 
+    /// <summary>The pads' rumble, also reachable by the game as <see cref="GameServices.Rumble"/>.</summary>
+    public required Input.PadRumble Rumble { get; init; }
+
     /// <summary>The advertisement card's picture, when the art has one.</summary>
     public Engine.Rendering.Sprite? AdCard { get; init; }
 

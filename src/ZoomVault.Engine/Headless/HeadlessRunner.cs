@@ -12,6 +12,7 @@ public sealed class HeadlessRunner
 {
     private readonly InputFrame _frame = new();
     private readonly List<Touch> _touches = new();
+    private readonly PadButtons _pad = new();
 
     /// <param name="output">Where frames go; by default nowhere (nothing drawn, one-shots let go).</param>
     public HeadlessRunner(SceneRegistry scenes, GameServices services, int screenWidth = 1080, int screenHeight = 1920, float frameTime = 1f / 60f, IFrameOutput? output = null)
@@ -26,6 +27,9 @@ public sealed class HeadlessRunner
 
     /// <summary>Key changes as a window reports them, one change per key reaching each frame.</summary>
     public KeyEvents KeyEvents { get; } = new();
+
+    /// <summary>What the gamepads read in the frames to come (set it to a new state and step).</summary>
+    public PadSample Pad { get; set; }
 
     /// <summary>The frame sequence the window runs too; overlays are added here.</summary>
     public FrameDriver Driver { get; }
@@ -115,6 +119,15 @@ public sealed class HeadlessRunner
         KeyEvents.Record(key, down: false);
     }
 
+    /// <summary>A pad button pressed in the next frame and let go in the one after (a pad stays plugged in).</summary>
+    public void PadPress(PadButton button)
+    {
+        Pad = PadSample.Holding(button);
+        Step();
+        Pad = new PadSample { Connected = true };
+        Step();
+    }
+
     /// <summary>Adds a touch in a given phase to the next frame.</summary>
     public void Touch(int fingerId, float x, float y, TouchPhase phase) => _touches.Add(new Touch(fingerId, new Vector2(x, y), phase));
 
@@ -128,6 +141,7 @@ public sealed class HeadlessRunner
 
         _touches.Clear();
         KeyEvents.Advance(_frame);
+        _pad.Advance(Pad, _frame);
         Driver.Step(FrameTime, _frame);
         _frame.ClearTransient();
     }

@@ -28,6 +28,16 @@ public struct Color : IEquatable<Color>
     /// <summary>From a 0xRRGGBB or 0xRRGGBBAA style hex text ("#ff8800", "#ff880080").</summary>
     public static Color FromHex(string hex)
     {
+        var v = ParseHex(hex);
+        return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+    }
+
+    /// <summary>
+    /// "#RRGGBB" or "#RRGGBBAA" as 0xRRGGBBAA, alpha last as in the game's content files (a missing alpha is
+    /// opaque). The painters read their colours through it too, so a text means one colour everywhere.
+    /// </summary>
+    public static uint ParseHex(string hex)
+    {
         var s = hex.TrimStart('#');
         if (s.Length != 6 && s.Length != 8)
         {
@@ -35,12 +45,7 @@ public struct Color : IEquatable<Color>
         }
 
         var v = Convert.ToUInt32(s, 16);
-        if (s.Length == 6)
-        {
-            v = (v << 8) | 0xFF;
-        }
-
-        return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return s.Length == 6 ? (v << 8) | 0xFF : v;
     }
 
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);

@@ -19,8 +19,8 @@ public sealed class GameServices
     /// <summary>Finished runs and the best flight per level; hosts without one keep nothing.</summary>
     public IRunHistory History { get; init; } = NoRunHistory.Instance;
 
-    /// <summary>Whether a level shows the ghost of its best run.</summary>
-    public bool ShowGhost { get; set; } = true;
+    /// <summary>The gamepad's rumble, felt when a run ends on a crash.</summary>
+    public IPadRumble Rumble { get; init; } = NoRumble.Instance;
 
     /// <summary>Development input (wiping the store with a key) is live only when this is set.</summary>
     public bool DevelopmentMode { get; init; }

@@ -16,6 +16,9 @@ public interface IPlayerSettings
 
     /// <summary>A short rumble of the gamepad when a run ends on a crash.</summary>
     bool Rumble { get; set; }
+
+    /// <summary>Whether a level shows the ghost of its best run.</summary>
+    bool Ghost { get; set; }
 }
 
 /// <summary>Settings that live as long as the program: tests and the headless runs.</summary>
@@ -39,6 +42,8 @@ public sealed class MemoryPlayerSettings : IPlayerSettings
     public bool Fullscreen { get; set; }
 
     public bool Rumble { get; set; } = true;
+
+    public bool Ghost { get; set; } = true;
 }
 
 public static class PlayerSettingsLimits

@@ -128,8 +128,8 @@ public partial class GameManager : Behaviour
             Services.Store.DeleteAll();
         }
 
-        // Escape is the desktop's usual pause key; both keys in one frame toggle once.
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape))
+        // Escape is the desktop's usual pause key and Start the gamepad's; any of them in one frame toggle once.
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
             PauseGame();
         }

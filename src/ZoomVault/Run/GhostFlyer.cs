@@ -32,7 +32,7 @@ public sealed class GhostFlyer : Behaviour
     {
         _picture = GetComponent<SpriteRenderer>();
         _canvas = tag?.GameObject.GetComponentInParent<Canvas>();
-        var ghost = Services.ShowGhost ? Services.History.LoadGhost(Runtime.ActiveSceneIndex) : null;
+        var ghost = Services.Settings.Ghost ? Services.History.LoadGhost(Runtime.ActiveSceneIndex) : null;
         if (ghost is null || ghost.Samples.Length < 6)
         {
             Hide();

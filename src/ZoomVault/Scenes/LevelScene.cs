@@ -209,12 +209,12 @@ public sealed class LevelScene
         var hud = CanvasRoot(runtime, "HUD", 0);
 
         // Tinted by the rocket with the fuel left, flashed by its burst clips.
-        var overlay = Picture(hud, "BURST_OVERLAY", Vector2.Zero, FullScreen, art.Ui.Vignette, Color.Clear);
+        var overlay = Picture(hud, SceneObjects.BURST_OVERLAY, Vector2.Zero, FullScreen, art.Ui.Vignette, Color.Clear);
         overlay.RaycastTarget = false;
         overlay.Additive = true;
         overlay.GameObject.AddComponent<AnimationPlayer>();
 
-        var gauge = Node(hud, "fuel_indicator", new Vector2(-150f, 870f)).AddComponent<Slider>();
+        var gauge = Node(hud, SceneObjects.fuel_indicator, new Vector2(-150f, 870f)).AddComponent<Slider>();
         gauge.Size = new Vector2(600f, 72f);
         gauge.Background = art.Ui.GaugeBackground;
         gauge.FillSprite = art.Ui.GaugeFill;
@@ -223,15 +223,15 @@ public sealed class LevelScene
 
         BuildFlightFigures(hud);
 
-        var caption = Label(hud, "PB_Text", new Vector2(0f, 380f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
+        var caption = Label(hud, SceneObjects.PB_Text, new Vector2(0f, 380f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
         caption.GameObject.AddComponent<AnimationPlayer>().Clip = clips.PerfectCaption;
 
-        var counter = Label(hud, "PB_Counter", new Vector2(0f, 250f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));
+        var counter = Label(hud, SceneObjects.PB_Counter, new Vector2(0f, 250f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));
         counter.GameObject.AddComponent<AnimationPlayer>().Clip = clips.CounterPop;
 
         if (_level.Mode == GAME_TYPE.HARDCORE)
         {
-            Node(hud, "Missile_ROOT", new Vector2(300f, 870f));
+            Node(hud, SceneObjects.Missile_ROOT, new Vector2(300f, 870f));
         }
 
         RoundButton(hud, "PauseButton", PauseButtonCentre, PauseButtonSize, art, art.Ui.Pause, manager.PauseGame);

@@ -70,11 +70,7 @@ public sealed class Simulator
     public static MemoryProgressStore FreshStore()
     {
         var store = new MemoryProgressStore();
-        foreach (var mode in Enum.GetValues<GAME_TYPE>())
-        {
-            store.Write(ProgressKeys.TutorialDone(mode), 2);
-        }
-
+        TutorialProgress.MarkAllDone(store);
         return store;
     }
 

@@ -24,10 +24,7 @@ public sealed class OverlayCaptureTests : IDisposable
     public OverlayCaptureTests()
     {
         Directory.CreateDirectory(_folder);
-        foreach (var mode in Enum.GetValues<GAME_TYPE>())
-        {
-            _store.Write(ProgressKeys.TutorialDone(mode), 2);
-        }
+        TutorialProgress.MarkAllDone(_store);
 
         _share = new ShareSheet(new NoClipboard(), _folder);
         var services = new GameServices

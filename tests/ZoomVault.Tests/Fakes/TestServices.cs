@@ -12,7 +12,8 @@ public static class TestServices
         SystemLanguage language = SystemLanguage.English,
         ulong seed = 1,
         bool development = false,
-        IRunHistory? history = null) => new()
+        IRunHistory? history = null,
+        IPlayerSettings? settings = null) => new()
         {
             Store = store ?? new MemoryProgressStore(),
             Ads = ads ?? new FakeAds(),
@@ -20,6 +21,8 @@ public static class TestServices
             Language = new FixedSystemLanguage(language),
             Random = new SeededRandom(seed),
             History = history ?? new MemoryRunHistory(),
+            Settings = settings ?? new MemoryPlayerSettings(),
+            Rumble = new FakeRumble(),
             DevelopmentMode = development,
         };
 }

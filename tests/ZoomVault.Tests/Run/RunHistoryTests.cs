@@ -117,7 +117,7 @@ public class RunHistoryTests
     {
         var run = new RunFixture();
         FlyAndEnd(run, RunFixture.DistanceLevel, bursts: 3, height: 15f);
-        run.Runtime.Services.ShowGhost = false;
+        run.Runtime.Services.Settings.Ghost = false;
 
         run.Runner.Load(RunFixture.DistanceLevel);
         run.Runner.Step();

@@ -14,28 +14,27 @@ namespace ZoomVault.Tests.Scenes;
 
 public class TitleSceneTests
 {
-    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));
 
     [Fact]
     public void Build_index_0_is_the_title_made_of_real_objects()
     {
-        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create()).Load(GameScenes.MenuBuildIndex);
+        var runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), TestServices.Create()).Load(GameScenes.MenuBuildIndex);
         runner.Step(2);
         var runtime = runner.Runtime;
         Assert.Equal(TitleScene.Name, runtime.ActiveSceneName);
         var camera = runtime.MainCamera!;
         Assert.Equal(8f, camera.OrthographicSize);
-        Assert.Equal(Content.Value.Art.BackdropColor(TitleScene.Look), camera.BackgroundColor);
+        Assert.Equal(RealContent.Game.Art.BackdropColor(TitleScene.Look), camera.BackgroundColor);
         Assert.Equal(4, runtime.FindObjectsOfType<Parallax>().Count);
 
         var rocket = runtime.Find("title_rocket")!.GetComponent<SpriteRenderer>()!;
-        Assert.Same(Content.Value.Art.Ship(0), rocket.Sprite);
-        Assert.Same(Content.Value.Art.Ships.FlameFrames[0], runtime.Find("flame")!.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Same(RealContent.Game.Art.Ship(0), rocket.Sprite);
+        Assert.Same(RealContent.Game.Art.Ships.FlameFrames[0], runtime.Find("flame")!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal("ZOOMVAULT", runtime.Find("title_text")!.GetComponent<Text>()!.Content);
         Assert.Equal("Press any key", runtime.Find("press_any_key")!.GetComponent<Text>()!.Content);
         var music = runtime.Find("title_music")!.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying && music.IsMusic && music.Loop);
-        Assert.Same(Content.Value.Sounds.MenuMusic, music.Clip);
+        Assert.Same(RealContent.Game.Sounds.MenuMusic, music.Clip);
     }
 
     [Fact]
@@ -44,7 +43,7 @@ public class TitleSceneTests
         var store = new MemoryProgressStore();
         store.Write(ProgressKeys.FIRST_TIME_LAUNCHED, 1);
         store.Write(ProgressKeys.MUSIC_STATE, 0);
-        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create(store)).Load(0);
+        var runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), TestServices.Create(store)).Load(0);
         runner.Step();
         Assert.False(runner.Runtime.Find("title_music")!.GetComponent<AudioSource>()!.IsPlaying);
     }
@@ -52,7 +51,7 @@ public class TitleSceneTests
     [Fact]
     public void The_rocket_hovers_gently_and_the_sparks_keep_coming()
     {
-        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create()).Load(0);
+        var runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), TestServices.Create()).Load(0);
         var rocket = runner.Runtime.Find("title_rocket")!.Transform;
         var low = float.MaxValue;
         var high = float.MinValue;
@@ -71,7 +70,7 @@ public class TitleSceneTests
     [Fact]
     public void The_sky_scrolls_past_in_its_layers_while_the_rocket_keeps_its_place_on_the_screen()
     {
-        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create()).Load(0);
+        var runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), TestServices.Create()).Load(0);
         var camera = runner.Runtime.MainCamera!;
         var layers = runner.Runtime.FindObjectsOfType<Parallax>();
         runner.Step();
@@ -103,7 +102,7 @@ public class TitleSceneTests
             store.Write(ProgressKeys.GAME_LANGUAGE, saved);
         }
 
-        var runner = new HeadlessRunner(GameScenes.Create(Content.Value), TestServices.Create(store, language: system)).Load(0);
+        var runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), TestServices.Create(store, language: system)).Load(0);
         runner.Step();
         Assert.Equal(hint, runner.Runtime.Find("press_any_key")!.GetComponent<Text>()!.Content);
     }
@@ -115,7 +114,7 @@ public class TitleSceneTests
     public void Any_press_opens_the_first_level(string press)
     {
         var scenes = new SceneRegistry();
-        scenes.Register(0, TitleScene.Name, rt => TitleScene.Build(rt, Content.Value));
+        scenes.Register(0, TitleScene.Name, rt => TitleScene.Build(rt, RealContent.Game));
         scenes.Register(TitlePressAnyKey.FirstLevelBuildIndex, "level", rt => rt.CreateObject("level_marker"));
         var runner = new HeadlessRunner(scenes, TestServices.Create()).Load(0);
         runner.Step(3);
@@ -141,7 +140,7 @@ public class TitleSceneTests
     public void Without_a_level_to_open_a_press_leaves_the_title_up()
     {
         var scenes = new SceneRegistry();
-        scenes.Register(0, TitleScene.Name, rt => TitleScene.Build(rt, Content.Value));
+        scenes.Register(0, TitleScene.Name, rt => TitleScene.Build(rt, RealContent.Game));
         var runner = new HeadlessRunner(scenes, TestServices.Create()).Load(0);
         runner.KeyDown(Key.Enter);
         runner.Step(2);
