@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using ZoomVault.Desktop.Display;
 using ZoomVault.Desktop.Input;
@@ -23,10 +24,14 @@ internal sealed class ZoomVaultGame : Game
     private readonly GameRuntime _runtime;
     private readonly OverlayLayer _overlays;
     private readonly WindowModes _modes;
+    private readonly WindowPlacementKeeper _placement;
     private InputCollector _input = null!;
     private WindowOutput _output = null!;
     private FrameDriver _driver = null!;
     private double _smokeElapsed;
+    private readonly PosixSignalRegistration? _onTerminate;
+    private readonly PosixSignalRegistration? _onInterrupt;
+    private volatile bool _closeAsked;
 
     public ZoomVaultGame(HostSession session)
     {
@@ -45,6 +50,7 @@ internal sealed class ZoomVaultGame : Game
         InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "ZoomVault";
         _modes = new WindowModes(_graphics, Window);
+        _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
 
         // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
         Deactivated += (_, _) =>
@@ -53,10 +59,23 @@ internal sealed class ZoomVaultGame : Game
             _input?.ReleaseAll();
         };
         _runtime = new GameRuntime(session.Scenes, session.Services);
+
+        // Asked to close from outside (a log-out, Ctrl+C in the terminal), the game still closes as from its window, settings saved.
+        _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
+        _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
         _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
 
     public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (!_graphics.IsFullScreen)
+        {
+            _placement.MoveToSaved();
+        }
+    }
 
     protected override void LoadContent()
     {
@@ -81,6 +100,11 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeAsked)
+        {
+            Exit();
+        }
+
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
@@ -107,8 +131,21 @@ internal sealed class ZoomVaultGame : Game
             _input.ReleaseAll();
         }
 
+        if (!_graphics.IsFullScreen)
+        {
+            _placement.Track();
+        }
+
+        // The pointer hides over a flying run and comes back for menus, panels, the pause and any card on top.
+        IsMouseVisible = _driver.InputCaptured || !ZoomVault.Run.FlightCursor.RunIsFlying();
         settings.Tick(dt);
         _session.Rumble.Tick(dt);
+        if (_runtime.QuitRequested)
+        {
+            // The launcher closes the store once the window is gone, so nothing written is lost.
+            Exit();
+        }
+
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
     }
@@ -121,6 +158,16 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!_graphics.IsFullScreen)
+        {
+            _placement.Track();
+        }
+
+        if (_placement.Last is { } last)
+        {
+            _session.Settings.Window = last;
+        }
+
         _session.Settings.Flush();
         _session.Rumble.Stop();
         base.OnExiting(sender, args);
@@ -128,12 +175,20 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void UnloadContent()
     {
+        _onTerminate?.Dispose();
+        _onInterrupt?.Dispose();
         _output.Dispose();
         _input.Dispose();
         base.UnloadContent();
     }
 
-    private int ReadLanguage() => _session.Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
+    }
+
+    private int ReadLanguage() => _session.Services.Choices.LanguageIndex;
 
     private void UpdateViewport()
     {

@@ -48,6 +48,7 @@ public sealed partial class GameRuntime
 
         RunPendingStarts();
         _ui.Process();
+        Focus.Process();
         var n = _behaviours.Count;
         for (var i = 0; i < n; i++)
         {

@@ -42,9 +42,19 @@ public sealed partial class GameRuntime
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
         _ui = new UiInput(this);
+        Focus = new UiFocus(this);
     }
 
     public SceneRegistry Scenes { get; }
+
+    /// <summary>Keyboard focus of the screens' buttons.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>Set once the game asked to end (a menu's quit); the host closes the store and the window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game cleanly after this frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     public GameServices Services { get; }
 
@@ -101,6 +111,8 @@ public sealed partial class GameRuntime
     internal List<AudioSource> AudioSourcesList { get; } = new();
 
     internal List<Camera> CamerasList { get; } = new();
+
+    internal List<FocusScope> FocusScopes { get; } = new();
 
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -178,5 +190,7 @@ public sealed partial class GameRuntime
         AudioSourcesList.Clear();
         CamerasList.Clear();
         _ui.Reset();
+        Focus.Reset();
+        FocusScopes.Clear();
     }
 }

@@ -158,7 +158,7 @@ internal sealed class UiInput
         for (var i = _order.Count - 1; i >= 0; i--)
         {
             var w = _order[i];
-            if (!w.RaycastTarget || !w.IsActiveAndEnabled)
+            if (!w.RaycastTarget || !w.IsActiveAndEnabled || !w.TakesInput)
             {
                 continue;
             }

@@ -39,6 +39,9 @@ public sealed class GameContent
     /// <summary>The game scene's translated texts and tutorial pages.</summary>
     public Texts.RunTexts RunTexts { get; private init; } = null!;
 
+    /// <summary>The main menu's translated texts.</summary>
+    public Texts.MenuTexts MenuTexts { get; private init; } = null!;
+
     /// <summary>Loads every content file from <paramref name="contentRoot"/> (the "content" folder).</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -57,6 +60,7 @@ public sealed class GameContent
             Catalogue = Progress.ShipCatalogueLoader.Load(Path.Combine(contentRoot, Progress.ShipCatalogueLoader.FileName)),
             Levels = ZoomVault.Content.Levels.LevelCatalogueLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Levels.LevelCatalogue.FileName)),
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            MenuTexts = ZoomVault.Content.Texts.MenuTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
     }
 }

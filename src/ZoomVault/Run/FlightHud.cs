@@ -42,7 +42,7 @@ public sealed class FlightHud : Behaviour
     {
         var manager = GameManager.Instance;
         var store = Services.Store;
-        var language = store.Read(ProgressKeys.GAME_LANGUAGE);
+        var language = Services.Choices.LanguageIndex;
         _recordLabel = Pick(record_label, language) + " ";
         _chainLabel = " " + Pick(chain_label, language);
         _best = manager is null ? 0 : store.Read(ProgressKeys.BestDistance(manager.game_type));

@@ -20,7 +20,7 @@ public partial class GameManager
         if (paused)
         {
             store.Write(ProgressKeys.GAME_PAUSED, 0);
-            if (store.Read(ProgressKeys.MUSIC_STATE) == 1)
+            if (Services.Choices.MusicOn)
             {
                 PlayMusic();
             }

@@ -32,7 +32,7 @@ public partial class GameManager
 
         PlayGame();
 
-        if (store.Read(ProgressKeys.MUSIC_STATE) == 1)
+        if (Services.Choices.MusicOn)
         {
             audiosource_to_play_music!.Volume = 1f;
             PlayMusic();

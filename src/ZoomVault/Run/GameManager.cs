@@ -142,9 +142,5 @@ public partial class GameManager : Behaviour
     public void QuitGame() => Runtime.LoadScene(main_menu_build_index);
 
     /// <summary>The entry for the player's language; English when the stored index names no entry.</summary>
-    private string Localized(string[] texts)
-    {
-        var language = Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
-        return (uint)language < (uint)texts.Length ? texts[language] : texts[0];
-    }
+    private string Localized(string[] texts) => Services.Choices.Pick(texts);
 }

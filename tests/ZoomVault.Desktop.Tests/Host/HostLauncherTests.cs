@@ -63,7 +63,7 @@ public sealed class HostLauncherTests : IDisposable
         Assert.Null(HostLauncher.Prepare(new HostOptions { DataDirectory = _folder, Scene = 99 }, error, new SystemFontProbe(), out var code));
         Assert.Equal(2, code);
         Assert.Contains("build index 99", error.ToString());
-        Assert.Contains("0 (Title)", error.ToString());
+        Assert.Contains("0 (Menu)", error.ToString());
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private Process? _xvfb;
 
     [WindowFact]
-    public void The_game_opens_its_window_and_draws_the_title()
+    public void The_game_opens_its_window_and_draws_the_menu()
     {
         Directory.CreateDirectory(_folder);
         var screenshot = Path.Combine(_folder, "smoke.png");
@@ -71,7 +71,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
         }
 
-        // A drawn sky, rocket and title hold thousands of colours; a dead window holds one.
+        // A drawn sky, rocket and menu hold thousands of colours; a dead window holds one.
         Assert.True(colours.Count > 256, $"the screenshot holds only {colours.Count} colours");
     }
 
