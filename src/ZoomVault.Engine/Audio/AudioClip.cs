@@ -38,6 +38,18 @@ public sealed class AudioClip
     /// <summary>Host-side handle (an uploaded sound effect); the engine never looks at it.</summary>
     public object? HostHandle { get; set; }
 
+    /// <summary>
+    /// Lets go of the samples (a tune the open scene does not play); asked again, they are synthesised anew. A
+    /// voice still playing them keeps its own reference.
+    /// </summary>
+    public void ReleaseSamples()
+    {
+        lock (_makeLock)
+        {
+            Volatile.Write(ref _samples, null);
+        }
+    }
+
     /// <summary>Interleaved samples, FrameCount × Channels of them.</summary>
     /// <remarks>Safe to call from a loader thread while the game thread asks too: it is made once.</remarks>
     public float[] GetSamples()
