@@ -8,6 +8,7 @@ using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Menus;
 using ZoomVault.Progress;
+using ZoomVault.Run;
 
 namespace ZoomVault.Scenes;
 
@@ -102,6 +103,13 @@ public static class ShopPanel
         money.Alignment = TextAlignment.Left;
         money.GameObject.AddComponent<AnimationPlayer>().Clip = Refusal(90f, Gold);
         shop.money_text = money;
+
+        // Beside the balance it fills: a video watched to its end adds its crystals here at once.
+        var reward = LevelSceneUi.RoundButton(balance, "VideoReward", new Vector2(400f, 0f), 120f, art, art.Ui.Video, null);
+        reward.GameObject.AddComponent<VideoReward>();
+        var payout = Label(reward.GameObject, "payout", new Vector2(0f, -84f), new Vector2(160f, 56f), 40f, Gold, null);
+        payout.Content = "+" + VideoReward.RewardedPayout.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        payout.RaycastTarget = false;
     }
 
     private static void BuildShip(GameObject root, GameArt art, BuyMenu shop, ShipClass catalogue)
