@@ -63,7 +63,7 @@ internal sealed class ZoomVaultGame : Game
         // Asked to close from outside (a log-out, Ctrl+C in the terminal), the game still closes as from its window, settings saved.
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing, AdReel = session.AdReel };
     }
 
     public int ExitCode { get; private set; }
