@@ -1,8 +1,8 @@
 namespace ZoomVault.Desktop.Tests.Host;
 
 /// <summary>
-/// Tests that open the game's scenes take turns: the run manager, the rocket and the shop publish their newest
-/// instance in static fields, so two scenes opened side by side would answer for each other.
+/// Tests that open the game's own scenes take turns: the run manager and the rocket are each the one live
+/// instance of their scene, so two scenes built at once on other threads would swap them under each other.
 /// </summary>
 [CollectionDefinition(Collection)]
 public sealed class GameSceneTests
