@@ -12,7 +12,8 @@ public enum ShopRow
 
 /// <summary>
 /// Drives the shop by keys: Up and Down choose the row (ship, power, fuel), Left and Right browse it, Enter buys
-/// the row's item when it is not owned and makes it the one in use when it is, Escape leaves the shop.
+/// the row's item when it is not owned and makes it the one in use when it is, Escape leaves the shop. A
+/// gamepad does the same with the d-pad or the left stick, A and B.
 /// </summary>
 public sealed class ShopKeyboard : Behaviour
 {
@@ -44,35 +45,38 @@ public sealed class ShopKeyboard : Behaviour
         }
 
         var input = Input;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
         {
             close?.Invoke();
             return;
         }
 
-        if (input.GetKeyDown(Key.Up) && Row > ShopRow.Ship)
+        if (Pressed(input, Key.Up, PadButton.DPadUp, PadButton.StickUp) && Row > ShopRow.Ship)
         {
             Focus(Row - 1);
         }
-        else if (input.GetKeyDown(Key.Down) && Row < ShopRow.Fuel)
+        else if (Pressed(input, Key.Down, PadButton.DPadDown, PadButton.StickDown) && Row < ShopRow.Fuel)
         {
             Focus(Row + 1);
         }
 
-        if (input.GetKeyDown(Key.Left))
+        if (Pressed(input, Key.Left, PadButton.DPadLeft, PadButton.StickLeft))
         {
             Browse(next: false);
         }
-        else if (input.GetKeyDown(Key.Right))
+        else if (Pressed(input, Key.Right, PadButton.DPadRight, PadButton.StickRight))
         {
             Browse(next: true);
         }
 
-        if (input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.A))
         {
             BuyOrUse();
         }
     }
+
+    private static bool Pressed(InputState input, Key key, PadButton pad, PadButton stick) =>
+        input.GetKeyDown(key) || input.GetPadButtonDown(pad) || input.GetPadButtonDown(stick);
 
     public void Focus(ShopRow row)
     {
