@@ -3,6 +3,7 @@ using ZoomVault.Art;
 using ZoomVault.Content;
 using ZoomVault.Content.Texts;
 using ZoomVault.Engine;
+using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Menus;
 using static ZoomVault.Scenes.LevelSceneUi;
@@ -18,7 +19,7 @@ namespace ZoomVault.Scenes;
 internal static class SettingsRows
 {
     public const float MenuRowWidth = 880f;
-    public const float PauseRowWidth = 740f;
+    public const float PauseRowWidth = 700f;
     public const float RowHeight = 100f;
 
     private static readonly Color Pale = new(0.72f, 0.86f, 1f, 1f);
@@ -132,7 +133,7 @@ internal static class SettingsRows
     private static void ControlsList(GameObject parent, SettingsTexts texts)
     {
         Label(parent, "controls_title", new Vector2(0f, -50f), new Vector2(MenuRowWidth, 70f), 46f, Gold, texts.Controls).RaycastTarget = false;
-        var list = Label(parent, "controls", new Vector2(0f, -290f), new Vector2(MenuRowWidth, 380f), 34f, Color.White, texts.ControlsKeys);
+        var list = Label(parent, "controls", new Vector2(0f, -250f), new Vector2(MenuRowWidth, 280f), 34f, Color.White, texts.ControlsKeys);
         list.Alignment = TextAlignment.Left;
         list.RaycastTarget = false;
         var hint = list.GameObject.AddComponent<ControlsHint>();
@@ -155,6 +156,7 @@ internal static class SettingsRows
         ring.Priority = MenuScene.DialogPriority;
         ring.DefaultFocus = keep;
         ring.Back = eraser.Keep;
+        ring.ArrowsMoveFocus = true;
         dialog.SetActive(false);
         return dialog;
     }
