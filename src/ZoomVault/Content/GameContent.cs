@@ -45,6 +45,9 @@ public sealed class GameContent
     /// <summary>The settings panels' translated texts.</summary>
     public Texts.SettingsTexts SettingsTexts { get; private init; } = null!;
 
+    /// <summary>The shop's translated texts.</summary>
+    public Texts.ShopTexts ShopTexts { get; private init; } = null!;
+
     /// <summary>Loads every content file from <paramref name="contentRoot"/> (the "content" folder).</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -65,6 +68,7 @@ public sealed class GameContent
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             MenuTexts = ZoomVault.Content.Texts.MenuTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             SettingsTexts = ZoomVault.Content.Texts.SettingsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            ShopTexts = ZoomVault.Content.Texts.ShopTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
     }
 }

@@ -39,6 +39,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         // Indices as the buttons pass them: 0 shop, 1 settings, 2 quit dialog, 3 its backdrop, 4 how to play.
         // Siblings draw in order, so the backdrop and the dialog come last.
         var shop = FullPanel(canvas, "ShopPage", MenuScene.ShopPanel, _texts.Shop, PanelClips.SlideUpOpen, PanelClips.SlideDownClose);
+        ShopPanel.Build(shop.page!.Transform.Find("content")!.GameObject, content);
         var settings = FullPanel(canvas, "SettingsPage", MenuScene.SettingsPanel, _texts.Settings, PanelClips.SlideInFromRight, PanelClips.SlideOutToRight);
         SettingsRows.FillMenuPage(settings.page!, content, menu, sounds.PlayClickSound);
         var howTo = FullPanel(canvas, "HowToPlayPage", MenuScene.HowToPlayPanel, _texts.HowToPlay, PanelClips.PopOpen, PanelClips.PopClose);
@@ -143,7 +144,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         var page = p.page!;
         Shade(page);
         Picture(page, "card", Vector2.Zero, MenuScene.PanelCardSize, _art.Ui.Panel, Color.White).RaycastTarget = false;
-        Label(page, "title", new Vector2(0f, 640f), new Vector2(760f, 130f), 84f, Gold, title);
+        Label(page, "title", new Vector2(0f, 630f), new Vector2(720f, 130f), 72f, Gold, title);
         Round(page, "Close", new Vector2(400f, 700f), 110f, _art.Ui.Close, () => OpenPanel(index));
         Node(page, "content", new Vector2(0f, -60f));
         return p;
