@@ -41,6 +41,9 @@ internal static class SettingsRows
         var eraser = page.AddComponent<EraseProgress>();
         var erase = WideButton(rows, "EraseProgress", new Vector2(0f, -600f), art, texts.Erase, eraser.Ask, bright: false);
         erase.AddClickHandler(click);
+
+        // Two words in every language: a smaller caption keeps them on one line.
+        erase.Transform.Find("caption")!.GameObject.GetComponent<Text>()!.FontSize = 40f;
         eraser.dialog = EraseDialog(page, art, texts, eraser, click);
 
         var ring = page.GetComponent<FocusScope>()!;
