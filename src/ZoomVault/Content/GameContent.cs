@@ -45,6 +45,9 @@ public sealed class GameContent
     /// <summary>The settings panels' translated texts.</summary>
     public Texts.SettingsTexts SettingsTexts { get; private init; } = null!;
 
+    /// <summary>The stats page's texts.</summary>
+    public Texts.StatsTexts StatsTexts { get; private init; } = null!;
+
     /// <summary>The shop's translated texts.</summary>
     public Texts.ShopTexts ShopTexts { get; private init; } = null!;
 
@@ -68,6 +71,7 @@ public sealed class GameContent
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             MenuTexts = ZoomVault.Content.Texts.MenuTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             SettingsTexts = ZoomVault.Content.Texts.SettingsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            StatsTexts = ZoomVault.Content.Texts.StatsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             ShopTexts = ZoomVault.Content.Texts.ShopTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
     }

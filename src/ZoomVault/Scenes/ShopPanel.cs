@@ -79,7 +79,7 @@ public static class ShopPanel
             keys.scope.DefaultFocus = shipRow;
         }
 
-        var hint = Label(root, "shop_key_hint", new Vector2(0f, -650f), new Vector2(Area.X, 50f), 28f, Pale, texts.KeyHint);
+        var hint = Label(root, "shop_key_hint", new Vector2(0f, -650f), new Vector2(Area.X, 64f), 28f, Pale, texts.KeyHint);
         hint.Color = Pale.WithAlpha(0.75f);
         return shop;
     }
