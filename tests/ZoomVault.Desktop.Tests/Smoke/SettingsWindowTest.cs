@@ -11,8 +11,9 @@ namespace ZoomVault.Desktop.Tests.Smoke;
 [Collection(WindowTests.Collection)]
 public sealed class SettingsWindowTest(ITestOutputHelper output) : IDisposable
 {
-    // Tab twice from the launch button reaches the settings button; Enter opens the page on the music row.
-    private const string OpenSettings = "1.0:Tab,1.2:Tab,1.4:Enter";
+    // Tab three times from the launch button (past the shop and the stats) reaches the settings button; Enter
+    // opens the page on the music row.
+    private const string OpenSettings = "1.0:Tab,1.2:Tab,1.4:Tab,1.6:Enter";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zv-settings-window-" + Guid.NewGuid().ToString("N"));
     private Process? _xvfb;
@@ -29,10 +30,10 @@ public sealed class SettingsWindowTest(ITestOutputHelper output) : IDisposable
             display = own;
         }
 
-        Play(data, display, OpenSettings + ",2.4:Left,2.6:Left");
+        Play(data, display, OpenSettings + ",2.6:Left,2.8:Left");
         Assert.Equal(80, MusicVolume(data));
 
-        Play(data, display, OpenSettings + ",2.4:Left");
+        Play(data, display, OpenSettings + ",2.6:Left");
         Assert.Equal(70, MusicVolume(data));
     }
 
@@ -55,7 +56,7 @@ public sealed class SettingsWindowTest(ITestOutputHelper output) : IDisposable
     {
         var game = Path.Combine(AppContext.BaseDirectory, "zoomvault.dll");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in (string[])[game, "--data-dir", data, "--windowed", "--smoke-test", "3.5", Path.Combine(_folder, "shot.png"), "--smoke-keys", keys])
+        foreach (var arg in (string[])[game, "--data-dir", data, "--windowed", "--smoke-test", "3.8", Path.Combine(_folder, "shot.png"), "--smoke-keys", keys])
         {
             start.ArgumentList.Add(arg);
         }
