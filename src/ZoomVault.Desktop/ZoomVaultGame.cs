@@ -34,6 +34,7 @@ internal sealed class ZoomVaultGame : Game
     private readonly PosixSignalRegistration? _onTerminate;
     private readonly PosixSignalRegistration? _onInterrupt;
     private volatile bool _closeAsked;
+    private ScriptedKeys? _scriptedKeys;
 
     public ZoomVaultGame(HostSession session)
     {
@@ -87,6 +88,11 @@ internal sealed class ZoomVaultGame : Game
     {
         // Made once SDL runs: the input feed watches its event stream.
         _input = new InputCollector(Window);
+        if (_session.Options.SmokeKeys is { } keys && ScriptedKeys.TryParse(keys, out var script, out _))
+        {
+            _scriptedKeys = script;
+        }
+
         _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
         _driver = new FrameDriver(_runtime, _output);
         _driver.AddOverlay(_overlays);
@@ -122,6 +128,7 @@ internal sealed class ZoomVaultGame : Game
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
+        _scriptedKeys?.Feed(_smokeElapsed, _input.Tap);
         _input.Collect(_output.Viewport, pixelScale, IsActive);
         var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)

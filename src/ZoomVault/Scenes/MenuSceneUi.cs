@@ -51,6 +51,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         }
 
         var settings = FullPanel(canvas, "SettingsPage", MenuScene.SettingsPanel, _texts.Settings, PanelClips.SlideInFromRight, PanelClips.SlideOutToRight);
+        SettingsRows.FillMenuPage(settings.page!, content, menu, sounds.PlayClickSound);
         var howTo = FullPanel(canvas, "HowToPlayPage", MenuScene.HowToPlayPanel, _texts.HowToPlay, PanelClips.PopOpen, PanelClips.PopClose);
         var help = Label(howTo.page!.Transform.Find("content")!.GameObject, "how_to_play_text", new Vector2(0f, 0f), new Vector2(840f, 1100f), 44f, Color.White, _texts.HowToPlayText);
         help.Alignment = TextAlignment.Left;
