@@ -65,6 +65,11 @@ public sealed class LevelScene
 
     public const float MusicButtonSize = 130f;
 
+    // Which panel's keyboard ring owns the keys when several are shown: the pause panel over a tutorial page.
+    private const int TutorialPriority = 10;
+    private const int RunEndPriority = 20;
+    private const int PausePanelPriority = 30;
+
     /// <summary>The music button while the music is on: the button as painted.</summary>
     public static readonly Color MusicOnTint = Color.White;
 
@@ -274,10 +279,18 @@ public sealed class LevelScene
         Shade(panel);
         Picture(panel, "card", Vector2.Zero, new Vector2(820f, 1000f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 330f), new Vector2(760f, 140f), 96f, Gold, texts.Paused);
-        WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
+        var resume = WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
         WideButton(panel, "Restart", new Vector2(0f, -110f), art, texts.Restart, manager.Restart, bright: false);
         WideButton(panel, "Menu", new Vector2(0f, -310f), art, texts.Menu, manager.QuitGame, bright: false);
         MusicButton(panel, "Music", new Vector2(300f, 390f), manager);
+
+        // Keys: Enter takes the focused button (Resume first, Tab and the arrows move on), M the menu; Escape
+        // and P resume through the run manager, as they paused.
+        var keys = panel.AddComponent<FocusScope>();
+        keys.Priority = PausePanelPriority;
+        keys.DefaultFocus = resume;
+        keys.ArrowsMoveFocus = true;
+        panel.AddComponent<MenuShortcut>().menu = manager.QuitGame;
         return root;
     }
 
@@ -297,10 +310,28 @@ public sealed class LevelScene
         manager.distance_text = Label(panel, "distance", new Vector2(0f, ScoreRowTop), ScoreRowSize, ScoreFontSize, Color.White);
         manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, ScoreRowTop - ScoreRowStep), ScoreRowSize, ScoreFontSize, Color.White);
         manager.consumabls_text = Label(panel, "consumables", new Vector2(0f, ScoreRowTop - (2f * ScoreRowStep)), ScoreRowSize, ScoreFontSize, Color.White);
-        WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
-        RoundButton(panel, "Menu", new Vector2(-170f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
+        var restart = WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
+        var menu = RoundButton(panel, "Menu", new Vector2(-170f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
+        var share = RoundButton(panel, "Share", new Vector2(170f, -410f), 170f, art, art.Ui.Share, manager.Share);
 
-        RoundButton(panel, "Share", new Vector2(170f, -410f), 170f, art, art.Ui.Share, manager.Share);
+        // The fall's whistle, the sting, and the buttons held back while the card settles; Enter (or Space)
+        // restarts, Escape or M go to the menu.
+        panel.AddComponent<AudioSource>();
+        var card = panel.AddComponent<RunEndPanel>();
+        card.fall_sound = _content.Sounds.FallAway;
+        card.sting = _content.Sounds.RunOverSting;
+        card.buttons = [restart, menu, share];
+        card.menu = manager.QuitGame;
+        var keys = panel.AddComponent<FocusScope>();
+        keys.Priority = RunEndPriority;
+        keys.DefaultFocus = restart;
+        keys.Back = () =>
+        {
+            if (card.Settled)
+            {
+                manager.QuitGame();
+            }
+        };
         return panel;
     }
 
@@ -335,7 +366,12 @@ public sealed class LevelScene
             // Each page's control passes the next page; the last one finishes the tutorial.
             var last = i == pages.Count - 1;
             var next = last ? GameManager.FinishTutorialPage : i + 1;
-            WideButton(page, last ? "Play" : "Next", new Vector2(0f, -560f), art, last ? texts.Play : texts.Next, () => manager.SwitchTutorialPage(next));
+            var turn = WideButton(page, last ? "Play" : "Next", new Vector2(0f, -560f), art, last ? texts.Play : texts.Next, () => manager.SwitchTutorialPage(next));
+
+            // Enter or Space turns the page as the button does.
+            var keys = page.AddComponent<FocusScope>();
+            keys.Priority = TutorialPriority;
+            keys.DefaultFocus = turn;
             result[i] = page;
         }
 
