@@ -6,7 +6,7 @@ using ZoomVault.Desktop.Overlays;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Desktop.Startup;
 using ZoomVault.Engine;
-using ZoomVault.Engine.Loop;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Progress;
 
 namespace ZoomVault.Desktop;

@@ -15,7 +15,7 @@ namespace ZoomVault.Engine;
 /// FixedUpdate → Starts of objects made there → world step → trigger delivery; 5 pending Starts, button
 /// presses, Update; 6 routines resume; animations advance; 7 LateUpdate, trails, particles, audio positions;
 /// 8 the host draws;
-/// 9 destructions take effect, then a requested scene load. <see cref="Loop.FrameDriver"/> runs that sequence
+/// 9 destructions take effect, then a requested scene load. <see cref="Frames.FrameDriver"/> runs that sequence
 /// for the window and the headless runner alike.
 /// Split by concern: scenes and the render lists here; the frame, the lifecycle, destruction and the look-ups
 /// in the other GameRuntime files.

@@ -27,9 +27,21 @@ internal static class HostTexts
         "Copiato negli appunti: incollalo dove vuoi.",
     ];
 
-    public static readonly string[] SavedTo = ["No clipboard here. Saved to:", "Буфер обмена недоступен. Сохранено в:", "Keine Zwischenablage. Gespeichert unter:", "Pas de presse-papiers. Enregistré dans :", "Appunti non disponibili. Salvato in:"];
-    public static readonly string[] NotShared = ["Could not copy or save the text:", "Не удалось скопировать или сохранить текст:", "Text konnte weder kopiert noch gespeichert werden:", "Impossible de copier ou d'enregistrer le texte :", "Impossibile copiare o salvare il testo:"];
-    public static readonly string[] Close = ["OK", "OK", "OK", "OK", "OK"];
+    public static readonly string[] NoClipboard =
+    [
+        "There is no clipboard to copy to; save the text as a file instead.",
+        "Буфер обмена недоступен; сохраните текст в файл.",
+        "Keine Zwischenablage vorhanden; speichere den Text als Datei.",
+        "Pas de presse-papiers ; enregistrez le texte dans un fichier.",
+        "Appunti non disponibili; salva il testo in un file.",
+    ];
+
+    public static readonly string[] Saving = ["Saving…", "Сохранение…", "Wird gespeichert…", "Enregistrement…", "Salvataggio…"];
+    public static readonly string[] SavedTo = ["Saved to:", "Сохранено в:", "Gespeichert unter:", "Enregistré dans :", "Salvato in:"];
+    public static readonly string[] NotSaved = ["Could not save the text:", "Не удалось сохранить текст:", "Text konnte nicht gespeichert werden:", "Impossible d'enregistrer le texte :", "Impossibile salvare il testo:"];
+    public static readonly string[] Copy = ["COPY", "КОПИРОВАТЬ", "KOPIEREN", "COPIER", "COPIA"];
+    public static readonly string[] Save = ["SAVE", "СОХРАНИТЬ", "SPEICHERN", "ENREGISTRER", "SALVA"];
+    public static readonly string[] Close = ["CLOSE", "ЗАКРЫТЬ", "SCHLIESSEN", "FERMER", "CHIUDI"];
     public static readonly string[] ProgressKeptAside =
     [
         "Your saved progress could not be read and was put aside; a fresh start was made.",

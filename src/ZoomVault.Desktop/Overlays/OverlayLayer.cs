@@ -1,7 +1,7 @@
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Engine;
-using ZoomVault.Engine.Loop;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Desktop.Overlays;

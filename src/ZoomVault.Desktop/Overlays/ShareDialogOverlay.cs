@@ -8,21 +8,32 @@ using static ZoomVault.Desktop.Overlays.OverlayDrawing;
 
 namespace ZoomVault.Desktop.Overlays;
 
-/// <summary>The share dialog: the message, where it went (clipboard or file), and a close button.</summary>
+/// <summary>
+/// The share dialog: the subject and the message, a line saying where the message went, and a row of
+/// buttons (Copy, Save, Close) at fixed places.
+/// </summary>
 internal sealed class ShareDialogOverlay
 {
-    private static readonly Vector2 OkSize = new(320f, 120f);
+    public static readonly Vector2 CardSize = new(960f, 1280f);
+    public static readonly Vector2 ButtonSize = new(290f, 120f);
+    public static readonly Vector2 CopyCentre = new(-310f, -540f);
+    public static readonly Vector2 SaveCentre = new(0f, -540f);
+    public static readonly Vector2 CloseCentre = new(310f, -540f);
+
+    private const float Wrap = 860f;
 
     private readonly ShareSheet _share;
     private readonly Func<int> _language;
     private readonly object _titleKey = new();
     private readonly object _textKey = new();
     private readonly object _statusKey = new();
-    private readonly object _okKey = new();
+    private readonly object _copyKey = new();
+    private readonly object _saveKey = new();
+    private readonly object _closeKey = new();
     private int _dialogLanguage;
     private string _status = string.Empty;
     private int _seen;
-    private Vector2 _okCentre;
+    private ShareStatus _statusSeen;
 
     public ShareDialogOverlay(ShareSheet share, Func<int> language)
     {
@@ -32,31 +43,48 @@ internal sealed class ShareDialogOverlay
 
     public bool IsOpen => _share.IsOpen;
 
-    /// <summary>A press on the close button, Escape or Enter closes the dialog.</summary>
+    /// <summary>Copy and Save do what they say; Close, Escape or Enter closes the dialog.</summary>
     public void HandleInput(InputFrame input, bool pressed, Vector2 at)
     {
-        if ((pressed && Inside(at, _okCentre, OkSize)) || input.KeyDown[(int)Key.Escape] || input.KeyDown[(int)Key.Enter])
+        if (input.KeyDown[(int)Key.Escape] || input.KeyDown[(int)Key.Enter] || (pressed && Inside(at, CloseCentre, ButtonSize)))
         {
             _share.Close();
         }
+        else if (pressed && Inside(at, CopyCentre, ButtonSize))
+        {
+            _share.Copy();
+        }
+        else if (pressed && Inside(at, SaveCentre, ButtonSize))
+        {
+            _share.Save();
+        }
     }
 
-    /// <summary>Takes the player's language and the status line when a share opens the dialog.</summary>
+    /// <summary>Takes a finished save, the player's language when a share opens the dialog, and the status line when it changes.</summary>
     public void Sync()
     {
-        if (!_share.IsOpen || _share.ShareCount == _seen)
+        _share.Update();
+        if (!_share.IsOpen || (_share.ShareCount == _seen && _share.Status == _statusSeen))
         {
             return;
         }
 
-        _seen = _share.ShareCount;
-        var language = _language();
-        _dialogLanguage = language;
-        _status = _share.Outcome switch
+        if (_share.ShareCount != _seen)
         {
-            ShareOutcome.Copied => HostTexts.Pick(HostTexts.Copied, language),
-            ShareOutcome.SavedToFile => HostTexts.Pick(HostTexts.SavedTo, language) + "\n" + _share.SavedPath,
-            _ => HostTexts.Pick(HostTexts.NotShared, language) + "\n" + _share.Failure,
+            _dialogLanguage = _language();
+        }
+
+        _seen = _share.ShareCount;
+        _statusSeen = _share.Status;
+        var language = _dialogLanguage;
+        _status = _share.Status switch
+        {
+            ShareStatus.Copied => HostTexts.Pick(HostTexts.Copied, language),
+            ShareStatus.NoClipboard => HostTexts.Pick(HostTexts.NoClipboard, language),
+            ShareStatus.Saving => HostTexts.Pick(HostTexts.Saving, language),
+            ShareStatus.Saved => HostTexts.Pick(HostTexts.SavedTo, language) + "\n" + _share.SavedPath,
+            ShareStatus.SaveFailed => HostTexts.Pick(HostTexts.NotSaved, language) + "\n" + _share.Problem,
+            _ => string.Empty,
         };
     }
 
@@ -64,26 +92,28 @@ internal sealed class ShareDialogOverlay
     {
         var language = _dialogLanguage;
         Fill(batch, textures, layout, Vector2.Zero, Canvas.ReferenceResolution, Dim);
-        const float width = 940f;
-        const float wrap = 860f;
-        var px = layout.PixelsPerReference;
-        var bodyHeight = text.Measure(_textKey, _share.Text, 46f * px, outline: false, wrap * px).Y / px;
-        var status = _status;
-        var statusHeight = text.Measure(_statusKey, status, 36f * px, outline: false, wrap * px).Y / px;
-        var height = 120f + 40f + bodyHeight + 50f + statusHeight + 60f + OkSize.Y + 60f;
-        var top = height * 0.5f;
-        Fill(batch, textures, layout, Vector2.Zero, new Vector2(width + 10f, height + 10f), PanelEdge);
-        Fill(batch, textures, layout, Vector2.Zero, new Vector2(width, height), Panel);
+        var top = CardSize.Y * 0.5f;
+        Fill(batch, textures, layout, Vector2.Zero, CardSize + new Vector2(10f, 10f), PanelEdge);
+        Fill(batch, textures, layout, Vector2.Zero, CardSize, Panel);
         var title = _share.Subject.Length == 0 ? HostTexts.Pick(HostTexts.Share, language) : _share.Subject;
-        Label(batch, text, layout, _titleKey, title, 72f, new Vector2(0f, top - 80f), width, ButtonFace, TextAlignment.Center);
-        var y = top - 160f - (bodyHeight * 0.5f);
-        Label(batch, text, layout, _textKey, _share.Text, 46f, new Vector2(0f, y), wrap, Color.White, TextAlignment.Center, outline: false, wrap: wrap);
-        y -= (bodyHeight * 0.5f) + 50f + (statusHeight * 0.5f);
-        Label(batch, text, layout, _statusKey, status, 36f, new Vector2(0f, y), wrap, Soft, TextAlignment.Center, outline: false, wrap: wrap);
+        Label(batch, text, layout, _titleKey, title, 72f, new Vector2(0f, top - 90f), CardSize.X, ButtonFace, TextAlignment.Center);
 
-        // The button's place depends on the measured text, so the hit test reads what was drawn last.
-        _okCentre = new Vector2(0f, -top + 60f + (OkSize.Y * 0.5f));
-        Fill(batch, textures, layout, _okCentre, OkSize, ButtonFace);
-        Label(batch, text, layout, _okKey, HostTexts.Pick(HostTexts.Close, language), 52f, _okCentre, OkSize.X, ButtonText, TextAlignment.Center, outline: false);
+        // The message in the upper part, the status line between it and the buttons.
+        Label(batch, text, layout, _textKey, _share.Text, 44f, new Vector2(0f, 170f), Wrap, Color.White, TextAlignment.Center, outline: false, wrap: Wrap);
+        if (_status.Length > 0)
+        {
+            Label(batch, text, layout, _statusKey, _status, 34f, new Vector2(0f, -330f), Wrap, Soft, TextAlignment.Center, outline: false, wrap: Wrap);
+        }
+
+        var saving = _share.Status == ShareStatus.Saving;
+        DialogButton(batch, textures, text, layout, _copyKey, HostTexts.Pick(HostTexts.Copy, language), CopyCentre, !saving);
+        DialogButton(batch, textures, text, layout, _saveKey, HostTexts.Pick(HostTexts.Save, language), SaveCentre, !saving);
+        DialogButton(batch, textures, text, layout, _closeKey, HostTexts.Pick(HostTexts.Close, language), CloseCentre, live: true);
+    }
+
+    private static void DialogButton(QuadBatch batch, TextureCache textures, TextDrawer text, in CanvasLayout layout, object key, string caption, Vector2 centre, bool live)
+    {
+        Fill(batch, textures, layout, centre, ButtonSize, live ? ButtonFace : ButtonFace.WithAlpha(0.35f));
+        Label(batch, text, layout, key, caption, 42f, centre, ButtonSize.X - 16f, live ? ButtonText : ButtonText.WithAlpha(0.5f), TextAlignment.Center, outline: false);
     }
 }

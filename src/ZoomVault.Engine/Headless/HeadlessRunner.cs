@@ -1,5 +1,5 @@
 using System.Numerics;
-using ZoomVault.Engine.Loop;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Engine.Headless;

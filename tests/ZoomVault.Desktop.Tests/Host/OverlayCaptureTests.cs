@@ -50,7 +50,7 @@ public sealed class OverlayCaptureTests : IDisposable
         GameManager.Instance!.GameEnd();
         _runner.Step();
         Assert.True(_ads.IsShowing);
-        _runner.StepSeconds(LocalAdPresenter.SkipAfterSeconds + 0.1f);
+        _runner.StepSeconds(0.5f);
 
         Press(key);
         _runner.Step(30);

@@ -1,6 +1,6 @@
 using ZoomVault.Engine;
 using ZoomVault.Engine.Headless;
-using ZoomVault.Engine.Loop;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Tests.Fakes;
 
 namespace ZoomVault.Tests.Engine;

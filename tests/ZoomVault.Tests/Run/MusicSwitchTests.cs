@@ -149,10 +149,13 @@ public class MusicSwitchTests
     [InlineData("RunEndPanel", "Restart")]
     [InlineData("RunEndPanel", "Menu")]
     [InlineData("RunEndPanel", "Share")]
+    [InlineData("RunEndPanel", "VideoReward")]
     [InlineData("TutorialPage0", "Next")]
     public void Every_button_of_the_game_scene_clicks(string panel, string name)
     {
-        var run = new RunFixture(tutorialsDone: false).Open(RunFixture.HardcoreLevel);
+        var run = new RunFixture(tutorialsDone: false);
+        run.Ads.ReadyPlacements.Add(VideoReward.RewardedPlacement);
+        run.Open(RunFixture.HardcoreLevel);
         if (panel == "RunEndPanel")
         {
             run.Manager.SwitchTutorialPage(GameManager.FinishTutorialPage);

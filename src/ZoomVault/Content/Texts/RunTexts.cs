@@ -45,6 +45,9 @@ public sealed class RunTexts
     /// <summary>The words after the length of the chain on the flight display ("x3 IN A ROW").</summary>
     public required string[] Chain { get; init; }
 
+    /// <summary>The caption under the rewarded-advertisement button: what watching pays.</summary>
+    public required string[] WatchReward { get; init; }
+
     /// <summary>Each mode's tutorial pages, page 0 first.</summary>
     public required IReadOnlyDictionary<GAME_TYPE, IReadOnlyList<TutorialPage>> Tutorials { get; init; }
 }

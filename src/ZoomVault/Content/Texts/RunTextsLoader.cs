@@ -25,6 +25,7 @@ public static class RunTextsLoader
     [
         "distance_label", "max_burst_label", "consumables_label", "new_record", "share_annotation", "share_end",
         "paused", "resume", "restart", "menu", "share", "run_over", "next", "play", "best", "perfect", "chain",
+        "watch_reward",
     ];
 
     // Labels are joined to a number with nothing in between, and the record suffix follows a number.
@@ -83,6 +84,7 @@ public static class RunTextsLoader
             Best = texts["best"],
             Perfect = texts["perfect"],
             Chain = texts["chain"],
+            WatchReward = texts["watch_reward"],
             Tutorials = Tutorials(reader.RequireObjectField(root, "", "tutorials"), reader),
         };
     }

@@ -1,4 +1,4 @@
-namespace ZoomVault.Engine.Loop;
+namespace ZoomVault.Engine.Frames;
 
 /// <summary>Where a frame's results go: its sound once the scene has updated, its picture before the frame ends.</summary>
 public interface IFrameOutput

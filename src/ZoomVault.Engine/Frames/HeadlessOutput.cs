@@ -1,6 +1,6 @@
 using ZoomVault.Engine.Audio;
 
-namespace ZoomVault.Engine.Loop;
+namespace ZoomVault.Engine.Frames;
 
 /// <summary>No window and no speakers: nothing is drawn, and one-shots, already counted on their source, are let go.</summary>
 public sealed class HeadlessOutput : IFrameOutput

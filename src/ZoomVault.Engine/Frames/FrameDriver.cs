@@ -1,4 +1,4 @@
-namespace ZoomVault.Engine.Loop;
+namespace ZoomVault.Engine.Frames;
 
 /// <summary>
 /// One frame of the loop, the same for the window and the headless runner: overlays take the input or pass

@@ -1,4 +1,4 @@
-namespace ZoomVault.Engine.Loop;
+namespace ZoomVault.Engine.Frames;
 
 /// <summary>
 /// Something the host shows above every scene that may take a frame's input for itself: an advertisement
