@@ -40,7 +40,7 @@ public sealed class GameSounds
         PageFlip = Effect("page_flip", 0.2f, SoundEffects.PageFlip);
         PanelShow = Effect("panel_show", 0.3f, SoundEffects.PanelShow);
         FallAway = Effect("fall_away", 1.1f, SoundEffects.FallAway);
-        RunOverSting = Effect("run_over_sting", 1.6f, SoundEffects.RunOverSting);
+        RunOverSting = Effect("run_over_sting", 1.4f, SoundEffects.RunOverSting);
 
         MenuMusic = Tune(Tunes.Menu);
         foreach (var tune in Tunes.Levels)
