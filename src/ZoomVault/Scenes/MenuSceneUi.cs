@@ -142,7 +142,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         var page = p.page!;
         Shade(page);
         Picture(page, "card", Vector2.Zero, MenuScene.PanelCardSize, _art.Ui.Panel, Color.White).RaycastTarget = false;
-        Label(page, "title", new Vector2(0f, 640f), new Vector2(760f, 130f), 84f, Gold, title);
+        Label(page, "title", new Vector2(0f, 630f), new Vector2(720f, 130f), 72f, Gold, title);
         Round(page, "Close", new Vector2(400f, 700f), 110f, _art.Ui.Close, () => OpenPanel(index));
         Node(page, "content", new Vector2(0f, -60f));
         return p;

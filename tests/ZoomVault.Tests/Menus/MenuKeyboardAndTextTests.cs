@@ -103,7 +103,7 @@ public class MenuKeyboardAndTextTests
         f.Menu.PrevLanguage();
         f.Menu.ActivatePanelPage(MenuScene.HowToPlayPanel);
         Assert.Equal(f.Menu.panels[MenuScene.HowToPlayPanel].page, howTo);
-        Assert.Equal("SO WIRD GESPIELT", howTo.Transform.Find("title")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("SPIELANLEITUNG", howTo.Transform.Find("title")!.GameObject.GetComponent<Text>()!.Content);
     }
 
     [Fact]
