@@ -389,11 +389,10 @@ public sealed class LevelScene
         Sprite[] sprites = picture switch
         {
             "mode_card" => [art.Ui.Tutorial((int)_level.Mode)],
-            "perfect" => [art.Ship(0), art.Ui.Star],
+            "perfect" or "turbo_keys" or "refill" => [art.Ui.TutorialIdea(picture)],
             "pickups" => [art.Items.Fuel, art.Items.Warp, art.Items.Crystal],
             "missile" => [art.Items.MissilePickup, art.Ui.MissileSlot],
             "asteroids" => [art.Asteroids.Big[0], art.Asteroids.Small[0], art.Asteroids.Tiny[0]],
-            "refill" => [art.Ui.Fuel],
             _ => throw new ArgumentOutOfRangeException(nameof(picture), $"no tutorial picture is called '{picture}'"),
         };
 
