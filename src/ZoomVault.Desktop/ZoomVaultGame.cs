@@ -14,8 +14,8 @@ namespace ZoomVault.Desktop;
 /// <summary>
 /// The game window. MonoGame's Update reads the input and runs the frame up to its drawing, its Draw draws
 /// and ends it, both through the engine's <see cref="FrameDriver"/> (overlays first, then the scene, its
-/// sound, the picture, the end of the frame). Frames follow the display (vertical sync, variable time step),
-/// so motion is smooth at any refresh rate.
+/// sound, the picture, the end of the frame). Frames follow the display (vertical sync, variable time step,
+/// the pacer where vertical sync has no effect), so motion is smooth at any refresh rate.
 /// </summary>
 internal sealed class ZoomVaultGame : Game
 {
@@ -29,9 +29,12 @@ internal sealed class ZoomVaultGame : Game
     private WindowOutput _output = null!;
     private FrameDriver _driver = null!;
     private double _smokeElapsed;
+    private FramePacer? _pacer;
+    private MeasureTour? _tour;
     private readonly PosixSignalRegistration? _onTerminate;
     private readonly PosixSignalRegistration? _onInterrupt;
     private volatile bool _closeAsked;
+    private ScriptedKeys? _scriptedKeys;
 
     public ZoomVaultGame(HostSession session)
     {
@@ -52,7 +55,7 @@ internal sealed class ZoomVaultGame : Game
         _modes = new WindowModes(_graphics, Window);
         _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
 
-        // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
+        // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
         Deactivated += (_, _) =>
         {
             ZoomVault.Run.GameManager.OnApplicationFocusLost();
@@ -63,10 +66,14 @@ internal sealed class ZoomVaultGame : Game
         // Asked to close from outside (a log-out, Ctrl+C in the terminal), the game still closes as from its window, settings saved.
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
+        Meter = session.Options.MeasureSeconds is { } measured ? new FrameMeter(measured, settleSeconds: 3) : null;
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing, AdReel = session.AdReel };
     }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>Set with <c>--measure</c>: the figures of the frames shown.</summary>
+    public FrameMeter? Meter { get; }
 
     protected override void Initialize()
     {
@@ -81,6 +88,11 @@ internal sealed class ZoomVaultGame : Game
     {
         // Made once SDL runs: the input feed watches its event stream.
         _input = new InputCollector(Window);
+        if (_session.Options.SmokeKeys is { } keys && ScriptedKeys.TryParse(keys, out var script, out _))
+        {
+            _scriptedKeys = script;
+        }
+
         _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
         _driver = new FrameDriver(_runtime, _output);
         _driver.AddOverlay(_overlays);
@@ -100,6 +112,13 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_session.Options.Unpaced)
+        {
+            // Vertical sync has no effect on a virtual or remote display; the pacer keeps to the refresh there.
+            _pacer ??= new FramePacer(new SystemFrameClock(), DisplayRefresh.Of(Window.Handle));
+            _pacer.WaitForFrame();
+        }
+
         if (_closeAsked)
         {
             Exit();
@@ -109,6 +128,7 @@ internal sealed class ZoomVaultGame : Game
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
+        _scriptedKeys?.Feed(_smokeElapsed, _input.Tap);
         _input.Collect(_output.Viewport, pixelScale, IsActive);
         var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
@@ -146,6 +166,19 @@ internal sealed class ZoomVaultGame : Game
             Exit();
         }
 
+        if (_session.Options.MeasureTour)
+        {
+            _tour ??= new MeasureTour(_session.Scenes);
+            if (_tour.Next(dt) is { } next)
+            {
+                _runtime.LoadScene(next);
+            }
+            else if (_tour.Finished)
+            {
+                Exit();
+            }
+        }
+
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
     }
@@ -154,6 +187,15 @@ internal sealed class ZoomVaultGame : Game
     {
         _driver.Draw();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (Meter?.FrameShown() == true)
+        {
+            Exit();
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -70,6 +70,9 @@ public sealed class LevelScene
     private const int RunEndPriority = 20;
     private const int PausePanelPriority = 30;
 
+    /// <summary>The pause panel's first settings row, under its buttons.</summary>
+    public const float PauseSettingsTop = -470f;
+
     /// <summary>The music button while the music is on: the button as painted.</summary>
     public static readonly Color MusicOnTint = Color.White;
 
@@ -277,12 +280,14 @@ public sealed class LevelScene
         root.AddComponent<PausePanel>().panel = panel;
 
         Shade(panel);
-        Picture(panel, "card", Vector2.Zero, new Vector2(820f, 1000f), art.Ui.Panel, Color.White).RaycastTarget = false;
+        // The card reaches down past the buttons for the volumes and full screen.
+        Picture(panel, "card", new Vector2(0f, -190f), new Vector2(820f, 1380f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 330f), new Vector2(760f, 140f), 96f, Gold, texts.Paused);
         var resume = WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
         WideButton(panel, "Restart", new Vector2(0f, -110f), art, texts.Restart, manager.Restart, bright: false);
         WideButton(panel, "Menu", new Vector2(0f, -310f), art, texts.Menu, manager.QuitGame, bright: false);
         MusicButton(panel, "Music", new Vector2(300f, 390f), manager);
+        SettingsRows.FillPausePanel(panel, _content, PauseSettingsTop);
 
         // Keys: Enter takes the focused button (Resume first, Tab and the arrows move on), M the menu; Escape
         // and P resume through the run manager, as they paused.
