@@ -57,8 +57,26 @@ public static class HostCommandLine
             }
         });
 
+        var smokeKeys = new Option<string[]>("--smoke-keys")
+        {
+            Description = "With --smoke-test: press these keys, half a second apart from the first second on.",
+            HelpName = "KEY",
+            AllowMultipleArgumentsPerToken = true,
+            Hidden = true,
+        };
+        smokeKeys.Validators.Add(r =>
+        {
+            foreach (var name in r.GetValueOrDefault<string[]>() ?? [])
+            {
+                if (!Enum.TryParse<Engine.Key>(name, ignoreCase: true, out _))
+                {
+                    r.AddError($"--smoke-keys: '{name}' is not a key.");
+                }
+            }
+        });
+
         var root = new RootCommand("ZoomVault: keep the rocket climbing, one tap at a time.");
-        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke])
+        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke, smokeKeys])
         {
             root.Options.Add(option);
         }
@@ -89,6 +107,7 @@ public static class HostCommandLine
                 FontPath = parse.GetValue(font),
                 SmokeSeconds = smokeValues is { Length: 2 } ? float.Parse(smokeValues[0], CultureInfo.InvariantCulture) : null,
                 SmokeScreenshot = smokeValues is { Length: 2 } ? smokeValues[1] : null,
+                SmokeKeys = [.. (parse.GetValue(smokeKeys) ?? []).Select(k => Enum.Parse<Engine.Key>(k, ignoreCase: true))],
             });
         });
         return root;

@@ -21,4 +21,7 @@ public sealed record HostOptions
     public float? SmokeSeconds { get; init; }
 
     public string? SmokeScreenshot { get; init; }
+
+    /// <summary>Keys the smoke test presses, half a second apart from its first second on, as the window's key events would.</summary>
+    public IReadOnlyList<Engine.Key> SmokeKeys { get; init; } = [];
 }

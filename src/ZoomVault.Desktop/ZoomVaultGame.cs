@@ -29,6 +29,7 @@ internal sealed class ZoomVaultGame : Game
     private WindowOutput _output = null!;
     private FrameDriver _driver = null!;
     private double _smokeElapsed;
+    private int _smokeKeysPressed;
     private readonly PosixSignalRegistration? _onTerminate;
     private readonly PosixSignalRegistration? _onInterrupt;
     private volatile bool _closeAsked;
@@ -109,6 +110,7 @@ internal sealed class ZoomVaultGame : Game
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
+        PressSmokeKeys();
         _input.Collect(_output.Viewport, pixelScale, IsActive);
         var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
@@ -201,6 +203,17 @@ internal sealed class ZoomVaultGame : Game
         }
     }
 
+    /// <summary>The smoke test's keys, half a second apart from its first second on.</summary>
+    private void PressSmokeKeys()
+    {
+        var keys = _session.Options.SmokeKeys;
+        if (_smokeKeysPressed < keys.Count && _smokeElapsed >= 1.0 + (0.5 * _smokeKeysPressed))
+        {
+            _input.Press(keys[_smokeKeysPressed]);
+            _smokeKeysPressed++;
+        }
+    }
+
     /// <summary>The smoke test reads the finished picture before it is presented, then the game exits.</summary>
     private void TakeSmokeShotWhenDue()
     {
@@ -213,6 +226,7 @@ internal sealed class ZoomVaultGame : Game
         try
         {
             BackBufferShot.Save(GraphicsDevice, path);
+            Console.Out.WriteLine($"zoomvault: smoke test ends on scene {_runtime.ActiveSceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)} ({_runtime.ActiveSceneName})");
             ExitCode = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

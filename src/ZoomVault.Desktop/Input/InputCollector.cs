@@ -79,6 +79,13 @@ internal sealed class InputCollector : IDisposable
         _events.Dispose();
     }
 
+    /// <summary>A key pressed and let go, fed in as the window's key events (the smoke test's player).</summary>
+    public void Press(Key key)
+    {
+        _keys.Record(key, down: true);
+        _keys.Record(key, down: false);
+    }
+
     private void OnKeyDown(object? sender, InputKeyEventArgs e) => _keys.Record(KeyMap.FromXna(e.Key), down: true);
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e) => _keys.Record(KeyMap.FromXna(e.Key), down: false);

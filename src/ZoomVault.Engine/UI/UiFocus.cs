@@ -3,9 +3,10 @@ namespace ZoomVault.Engine.UI;
 /// <summary>
 /// Keyboard driving of every screen. Each frame, after the pointer's clicks and before Update, the owning
 /// <see cref="FocusScope"/> gets the keys:
-/// Tab / Shift+Tab move the focus to the next / previous button of the scope (wrapping, in hierarchy order,
-/// skipping buttons that are inactive, not interactable or blocked by a <see cref="CanvasGroup"/>);
-/// Enter or Space clicks the focused button; Escape runs the scope's <see cref="FocusScope.Back"/>.
+/// Tab / Shift+Tab (a pad's right / left shoulder) move the focus to the next / previous button of the scope
+/// (wrapping, in hierarchy order, skipping buttons that are inactive, not interactable or blocked by a
+/// <see cref="CanvasGroup"/>); Enter, Space or a pad's A clicks the focused button; Escape or a pad's B or Back
+/// runs the scope's <see cref="FocusScope.Back"/>.
 /// Scene code that reads its own keys (arrows, Escape) asks <see cref="FocusScope.OwnsKeys"/> first, so an
 /// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>.
 /// </summary>
@@ -58,17 +59,17 @@ public sealed class UiFocus
             return;
         }
 
-        var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var move = 0;
         if (input.GetKeyDown(Key.Tab))
         {
-            move = back ? -1 : 1;
+            move = shift ? -1 : 1;
         }
-        else if (owner.ArrowsMoveFocus && input.GetKeyDown(Key.Down))
+        else if (input.GetPadButtonDown(PadButton.RightShoulder) || (owner.ArrowsMoveFocus && (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.StickDown))))
         {
             move = 1;
         }
-        else if (owner.ArrowsMoveFocus && input.GetKeyDown(Key.Up))
+        else if (input.GetPadButtonDown(PadButton.LeftShoulder) || (owner.ArrowsMoveFocus && (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.StickUp))))
         {
             move = -1;
         }
@@ -79,13 +80,13 @@ public sealed class UiFocus
             owner.Focused = Step(owner, owner.Focused, move);
         }
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
         {
             RingVisible = true;
             owner.Focused?.Click();
             Settle();
         }
-        else if (input.GetKeyDown(Key.Escape))
+        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Back))
         {
             owner.Back?.Invoke();
             Settle();

@@ -3,7 +3,7 @@ using ZoomVault.Engine.UI;
 
 namespace ZoomVault.Menus;
 
-/// <summary>The menu's own keys, read only while the menu itself (no panel) owns the keyboard.</summary>
+/// <summary>The menu's own keys (and the gamepad's d-pad and stick), read only while the menu itself, no panel, owns the keys.</summary>
 public sealed partial class MainMenu
 {
     /// <summary>The menu screen's focus ring; Enter, Space, Tab and Escape come through it.</summary>
@@ -16,21 +16,24 @@ public sealed partial class MainMenu
             return;
         }
 
-        if (Input.GetKeyDown(Key.Left))
+        if (Pressed(Key.Left, PadButton.DPadLeft, PadButton.StickLeft))
         {
             PreviousMode();
         }
-        else if (Input.GetKeyDown(Key.Right))
+        else if (Pressed(Key.Right, PadButton.DPadRight, PadButton.StickRight))
         {
             NextMode();
         }
-        else if (Input.GetKeyDown(Key.Down))
+        else if (Pressed(Key.Down, PadButton.DPadDown, PadButton.StickDown))
         {
             NextLevel();
         }
-        else if (Input.GetKeyDown(Key.Up))
+        else if (Pressed(Key.Up, PadButton.DPadUp, PadButton.StickUp))
         {
             PreviousLevel();
         }
     }
+
+    private bool Pressed(Key key, PadButton pad, PadButton stick) =>
+        Input.GetKeyDown(key) || Input.GetPadButtonDown(pad) || Input.GetPadButtonDown(stick);
 }
