@@ -75,8 +75,25 @@ public static class HostCommandLine
             }
         });
 
+        var measure = new Option<double?>("--measure")
+        {
+            Description = "Measure the frames for SECONDS after a short settling time, print the figures as JSON and quit (0: the first frame only).",
+            HelpName = "SECONDS",
+            Hidden = true,
+        };
+        measure.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is < 0)
+            {
+                r.AddError("--measure takes 0 or more seconds.");
+            }
+        });
+
+        var tour = new Option<bool>("--measure-tour") { Description = "With --measure: open every scene in turn.", Hidden = true };
+        var unpaced = new Option<bool>("--unpaced") { Description = "Draw as fast as possible instead of at the display's refresh.", Hidden = true };
+
         var root = new RootCommand("ZoomVault: keep the rocket climbing, one tap at a time.");
-        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke, smokeKeys])
+        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke, smokeKeys, measure, tour, unpaced])
         {
             root.Options.Add(option);
         }
@@ -107,7 +124,10 @@ public static class HostCommandLine
                 FontPath = parse.GetValue(font),
                 SmokeSeconds = smokeValues is { Length: 2 } ? float.Parse(smokeValues[0], CultureInfo.InvariantCulture) : null,
                 SmokeScreenshot = smokeValues is { Length: 2 } ? smokeValues[1] : null,
-                SmokeKeys = [.. (parse.GetValue(smokeKeys) ?? []).Select(k => Enum.Parse<Engine.Key>(k, ignoreCase: true))],
+                SmokeKeys = string.Join(' ', parse.GetValue(smokeKeys) ?? []),
+                MeasureSeconds = parse.GetValue(measure),
+                MeasureTour = parse.GetValue(tour),
+                Unpaced = parse.GetValue(unpaced),
             });
         });
         return root;

@@ -23,5 +23,13 @@ public sealed record HostOptions
     public string? SmokeScreenshot { get; init; }
 
     /// <summary>Keys the smoke test presses, half a second apart from its first second on, as the window's key events would.</summary>
-    public IReadOnlyList<Engine.Key> SmokeKeys { get; init; } = [];
+    public string SmokeKeys { get; init; } = string.Empty;
+    /// <summary>Measure the frames for this many seconds, print the figures and quit (the ratio script in bench/).</summary>
+    public double? MeasureSeconds { get; init; }
+
+    /// <summary>With <see cref="MeasureSeconds"/>: load every scene in turn (peak memory of a whole session).</summary>
+    public bool MeasureTour { get; init; }
+
+    /// <summary>Draw as fast as the machine can instead of keeping to the display's refresh (measuring only).</summary>
+    public bool Unpaced { get; init; }
 }

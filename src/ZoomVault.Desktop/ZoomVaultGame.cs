@@ -14,8 +14,8 @@ namespace ZoomVault.Desktop;
 /// <summary>
 /// The game window. MonoGame's Update reads the input and runs the frame up to its drawing, its Draw draws
 /// and ends it, both through the engine's <see cref="FrameDriver"/> (overlays first, then the scene, its
-/// sound, the picture, the end of the frame). Frames follow the display (vertical sync, variable time step),
-/// so motion is smooth at any refresh rate.
+/// sound, the picture, the end of the frame). Frames follow the display (vertical sync, variable time step,
+/// the pacer where vertical sync has no effect), so motion is smooth at any refresh rate.
 /// </summary>
 internal sealed class ZoomVaultGame : Game
 {
@@ -30,6 +30,9 @@ internal sealed class ZoomVaultGame : Game
     private FrameDriver _driver = null!;
     private double _smokeElapsed;
     private int _smokeKeysPressed;
+    private Key[]? _smokeKeys;
+    private FramePacer? _pacer;
+    private MeasureTour? _tour;
     private readonly PosixSignalRegistration? _onTerminate;
     private readonly PosixSignalRegistration? _onInterrupt;
     private volatile bool _closeAsked;
@@ -64,10 +67,14 @@ internal sealed class ZoomVaultGame : Game
         // Asked to close from outside (a log-out, Ctrl+C in the terminal), the game still closes as from its window, settings saved.
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        Meter = session.Options.MeasureSeconds is { } measured ? new FrameMeter(measured, settleSeconds: 3) : null;
         _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
     }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>Set with <c>--measure</c>: the figures of the frames shown.</summary>
+    public FrameMeter? Meter { get; }
 
     protected override void Initialize()
     {
@@ -101,6 +108,13 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_session.Options.Unpaced)
+        {
+            // Vertical sync has no effect on a virtual or remote display; the pacer keeps to the refresh there.
+            _pacer ??= new FramePacer(new SystemFrameClock(), DisplayRefresh.Of(Window.Handle));
+            _pacer.WaitForFrame();
+        }
+
         if (_closeAsked)
         {
             Exit();
@@ -148,6 +162,19 @@ internal sealed class ZoomVaultGame : Game
             Exit();
         }
 
+        if (_session.Options.MeasureTour)
+        {
+            _tour ??= new MeasureTour(_session.Scenes);
+            if (_tour.Next(dt) is { } next)
+            {
+                _runtime.LoadScene(next);
+            }
+            else if (_tour.Finished)
+            {
+                Exit();
+            }
+        }
+
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
     }
@@ -156,6 +183,15 @@ internal sealed class ZoomVaultGame : Game
     {
         _driver.Draw();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (Meter?.FrameShown() == true)
+        {
+            Exit();
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -206,10 +242,10 @@ internal sealed class ZoomVaultGame : Game
     /// <summary>The smoke test's keys, half a second apart from its first second on.</summary>
     private void PressSmokeKeys()
     {
-        var keys = _session.Options.SmokeKeys;
-        if (_smokeKeysPressed < keys.Count && _smokeElapsed >= 1.0 + (0.5 * _smokeKeysPressed))
+        _smokeKeys ??= [.. _session.Options.SmokeKeys.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => Enum.Parse<Key>(k, ignoreCase: true))];
+        if (_smokeKeysPressed < _smokeKeys.Length && _smokeElapsed >= 1.0 + (0.5 * _smokeKeysPressed))
         {
-            _input.Press(keys[_smokeKeysPressed]);
+            _input.Press(_smokeKeys[_smokeKeysPressed]);
             _smokeKeysPressed++;
         }
     }

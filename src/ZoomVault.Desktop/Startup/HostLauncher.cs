@@ -35,6 +35,11 @@ internal static class HostLauncher
         {
             using var game = new ZoomVaultGame(session);
             game.Run();
+            if (game.Meter is { } meter)
+            {
+                Console.Out.WriteLine(meter.Report());
+            }
+
             return game.ExitCode;
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)

@@ -42,6 +42,9 @@ public sealed class GameContent
     /// <summary>The main menu's translated texts.</summary>
     public Texts.MenuTexts MenuTexts { get; private init; } = null!;
 
+    /// <summary>The shop's translated texts.</summary>
+    public Texts.ShopTexts ShopTexts { get; private init; } = null!;
+
     /// <summary>Loads every content file from <paramref name="contentRoot"/> (the "content" folder).</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -61,6 +64,7 @@ public sealed class GameContent
             Levels = ZoomVault.Content.Levels.LevelCatalogueLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Levels.LevelCatalogue.FileName)),
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             MenuTexts = ZoomVault.Content.Texts.MenuTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            ShopTexts = ZoomVault.Content.Texts.ShopTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
     }
 }

@@ -65,9 +65,6 @@ public partial class BuyMenu : Behaviour
     public AnimationPlayer? power_sparkle;
     public AnimationPlayer? fuel_sparkle;
 
-    /// <summary>Languages a ship's description exists in (English, Russian, German, French, Italian).</summary>
-    private const int Languages = 5;
-
     protected override void Awake()
     {
         Instance = this;
@@ -356,12 +353,8 @@ public partial class BuyMenu : Behaviour
         }
     }
 
-    /// <summary>The stored language, English when it names none.</summary>
-    private int LanguageIndex()
-    {
-        var language = RequireStore().Read(ProgressKeys.GAME_LANGUAGE);
-        return language is >= 0 and < Languages ? language : 0;
-    }
+    /// <summary>The stored language, English when it names none (the one rule every text of the game follows).</summary>
+    private int LanguageIndex() => PlayerChoices.LanguageOf(RequireStore().Read(ProgressKeys.GAME_LANGUAGE));
 
     private static void SetMark(Image? mark, bool on)
     {

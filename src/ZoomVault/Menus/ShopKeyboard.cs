@@ -1,4 +1,5 @@
 using ZoomVault.Engine;
+using ZoomVault.Engine.UI;
 
 namespace ZoomVault.Menus;
 
@@ -11,105 +12,98 @@ public enum ShopRow
 }
 
 /// <summary>
-/// Drives the shop by keys: Up and Down choose the row (ship, power, fuel), Left and Right browse it, Enter buys
-/// the row's item when it is not owned and makes it the one in use when it is, Escape leaves the shop.
+/// Drives the shop by keys while its page owns them: Up and Down move the focus ring between the rows (ship,
+/// power, fuel), Left and Right browse the row the focus is in. Each row is one button of the page's ring, so
+/// Enter (the ring's click) buys the row's item when it is not owned and puts it in use when it is, and Escape
+/// is the page's way back.
 /// </summary>
 public sealed class ShopKeyboard : Behaviour
 {
+    // A row's own tint, and brighter while the focus is in it, so the row in hand shows even with the ring hidden.
+    private static readonly Engine.Rendering.Color RowTint = new(0.35f, 0.9f, 1f, 0.05f);
+    private static readonly Engine.Rendering.Color FocusedRowTint = new(0.35f, 0.9f, 1f, 0.14f);
+
     public BuyMenu? shop;
 
-    /// <summary>Leaves the shop (the menu opens its previous page).</summary>
-    public Action? close;
+    /// <summary>The ring that owns the shop's keys (its page's).</summary>
+    public FocusScope? scope;
 
-    /// <summary>Called whenever the focused row changes, so the focus ring can move to it.</summary>
-    public Action<ShopRow>? focus_changed;
+    /// <summary>The row buttons in <see cref="ShopRow"/> order; each one's subtree is that row.</summary>
+    public Button[] rows = [];
 
-    private long _openedOnFrame = -1;
+    private ShopRow? _shownRow;
 
-    public ShopRow Row { get; private set; }
-
-    protected override void OnEnable()
+    /// <summary>The row holding the focused button; the ship row when the focus is elsewhere.</summary>
+    public ShopRow Row
     {
-        // The key that opened the shop must not act inside it in the same frame.
-        _openedOnFrame = Time.FrameCount;
-        Row = ShopRow.Ship;
-        focus_changed?.Invoke(Row);
+        get
+        {
+            var focused = Runtime.Focus.Focused;
+            for (var t = focused?.Transform; t is not null; t = t.Parent)
+            {
+                for (var i = 0; i < rows.Length; i++)
+                {
+                    if (ReferenceEquals(rows[i].Transform.Parent, t))
+                    {
+                        return (ShopRow)i;
+                    }
+                }
+            }
+
+            return ShopRow.Ship;
+        }
     }
 
     protected override void Update()
     {
-        if (Time.FrameCount == _openedOnFrame || shop is null)
+        if (shop is null || rows.Length == 0 || (scope is not null && !scope.OwnsKeys))
         {
             return;
         }
 
         var input = Input;
-        if (input.GetKeyDown(Key.Escape))
+        var row = Row;
+        if (input.GetKeyDown(Key.Up) && row > ShopRow.Ship)
         {
-            close?.Invoke();
-            return;
+            Runtime.Focus.Focus(rows[(int)row - 1]);
         }
-
-        if (input.GetKeyDown(Key.Up) && Row > ShopRow.Ship)
+        else if (input.GetKeyDown(Key.Down) && row < ShopRow.Fuel)
         {
-            Focus(Row - 1);
+            Runtime.Focus.Focus(rows[(int)row + 1]);
         }
-        else if (input.GetKeyDown(Key.Down) && Row < ShopRow.Fuel)
+        else if (input.GetKeyDown(Key.Left))
         {
-            Focus(Row + 1);
-        }
-
-        if (input.GetKeyDown(Key.Left))
-        {
-            Browse(next: false);
+            Browse(row, next: false);
         }
         else if (input.GetKeyDown(Key.Right))
         {
-            Browse(next: true);
-        }
-
-        if (input.GetKeyDown(Key.Enter))
-        {
-            BuyOrUse();
+            Browse(row, next: true);
         }
     }
 
-    public void Focus(ShopRow row)
+    protected override void LateUpdate()
     {
-        Row = row;
-        focus_changed?.Invoke(row);
-    }
-
-    private void Browse(bool next)
-    {
-        switch (Row)
+        var row = scope is null || scope.OwnsKeys ? Row : (ShopRow?)null;
+        if (row == _shownRow)
         {
-            case ShopRow.Ship when next:
-                shop!.SwitchNext();
-                break;
-            case ShopRow.Ship:
-                shop!.SwitchPrevious();
-                break;
-            case ShopRow.Power when next:
-                shop!.SwitchNextPower();
-                break;
-            case ShopRow.Power:
-                shop!.SwitchPreviousPower();
-                break;
-            case ShopRow.Fuel when next:
-                shop!.SwitchNextFuel();
-                break;
-            default:
-                shop!.SwitchPreviousFuel();
-                break;
+            return;
+        }
+
+        _shownRow = row;
+        for (var i = 0; i < rows.Length; i++)
+        {
+            if (rows[i].GetComponent<Image>() is { } tint)
+            {
+                tint.Color = row == (ShopRow)i ? FocusedRowTint : RowTint;
+            }
         }
     }
 
-    // An item not owned is bought; an owned one is put in use. Enter never tries to use what is not owned.
-    private void BuyOrUse()
+    /// <summary>A row's button: buys the row's item when it is not owned, else puts it in use (never the other way).</summary>
+    public void BuyOrUse(ShopRow row)
     {
         var s = shop!;
-        switch (Row)
+        switch (row)
         {
             case ShopRow.Ship when s.CurrentShipOwned:
                 s.ActivateCurrentShip();
@@ -128,6 +122,32 @@ public sealed class ShopKeyboard : Behaviour
                 break;
             default:
                 s.TryToBuyFuel();
+                break;
+        }
+    }
+
+    private void Browse(ShopRow row, bool next)
+    {
+        var s = shop!;
+        switch (row)
+        {
+            case ShopRow.Ship when next:
+                s.SwitchNext();
+                break;
+            case ShopRow.Ship:
+                s.SwitchPrevious();
+                break;
+            case ShopRow.Power when next:
+                s.SwitchNextPower();
+                break;
+            case ShopRow.Power:
+                s.SwitchPreviousPower();
+                break;
+            case ShopRow.Fuel when next:
+                s.SwitchNextFuel();
+                break;
+            default:
+                s.SwitchPreviousFuel();
                 break;
         }
     }

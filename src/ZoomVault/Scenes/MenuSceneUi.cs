@@ -39,6 +39,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         // Indices as the buttons pass them: 0 shop, 1 settings, 2 quit dialog, 3 its backdrop, 4 how to play.
         // Siblings draw in order, so the backdrop and the dialog come last.
         var shop = FullPanel(canvas, "ShopPage", MenuScene.ShopPanel, _texts.Shop, PanelClips.SlideUpOpen, PanelClips.SlideDownClose);
+        ShopPanel.Build(shop.page!.Transform.Find("content")!.GameObject, content);
         var settings = FullPanel(canvas, "SettingsPage", MenuScene.SettingsPanel, _texts.Settings, PanelClips.SlideInFromRight, PanelClips.SlideOutToRight);
         var howTo = FullPanel(canvas, "HowToPlayPage", MenuScene.HowToPlayPanel, _texts.HowToPlay, PanelClips.PopOpen, PanelClips.PopClose);
         var help = Label(howTo.page!.Transform.Find("content")!.GameObject, "how_to_play_text", new Vector2(0f, 0f), new Vector2(840f, 1100f), 44f, Color.White, _texts.HowToPlayText);

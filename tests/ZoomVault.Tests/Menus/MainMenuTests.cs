@@ -37,7 +37,9 @@ public class MainMenuTests
             s.Write(ProgressKeys.MUSIC_STATE, 0);
             s.Write(ProgressKeys.GAME_LANGUAGE, 2);
         });
-        Assert.Equal([(ProgressKeys.MUSIC_STATE, 1), (ProgressKeys.UPDATED_KEY, 1)], f.Store.Writes);
+        // The menu's own writes come first; the shop's seeding of the base set follows them.
+        Assert.Equal([(ProgressKeys.MUSIC_STATE, 1), (ProgressKeys.UPDATED_KEY, 1)], f.Store.Writes.Take(2));
+        Assert.Equal((ProgressKeys.UPDATE_BASE, 1), f.Store.Writes[^1]);
         Assert.True(f.Music.IsPlaying);
 
         f.Menu.SwitchMusic();

@@ -13,34 +13,25 @@ using ZoomVault.Tests.Progress;
 namespace ZoomVault.Tests.Menus;
 
 /// <summary>
-/// The real shop panel on a canvas of its own, over the real content (loaded for this fixture, so a test may
-/// grow its catalogue) and a store that records every write; the game's levels are there too, so a test can
-/// fly what it bought.
+/// The real menu with its shop, over the real content (loaded for this fixture, so a test may grow its
+/// catalogue) and a store that records every write, for a returning player whose tutorials are done; the
+/// game's levels are there too, so a test can fly what it bought.
 /// </summary>
 internal sealed class ShopFixture
 {
-    public const int ShopScene = 90;
-
     public ShopFixture(Action<RecordingStore>? prepare = null, Action<GameContent>? alter = null)
     {
         Content = GameContent.Load(ContentPaths.Root);
         alter?.Invoke(Content);
+        Store.Write(ProgressKeys.FIRST_TIME_LAUNCHED, 1);
+        Store.Write(ProgressKeys.UPDATED_KEY, 1);
         foreach (var mode in Enum.GetValues<GAME_TYPE>())
         {
             Store.Write(ProgressKeys.TutorialDone(mode), 2);
         }
 
         prepare?.Invoke(Store);
-        Store.Writes.Clear();
-        var scenes = GameScenes.Create(Content);
-        scenes.Register(ShopScene, "ShopTest", runtime => runtime.Build(() =>
-        {
-            var canvas = runtime.CreateObject("shop_canvas");
-            canvas.AddComponent<Canvas>();
-            var page = canvas.AddChild("shop_page");
-            ShopPanel.Build(page, Content, () => Closed++);
-        }));
-        Runner = new HeadlessRunner(scenes, TestServices.Create(Store));
+        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store));
     }
 
     public GameContent Content { get; }
@@ -53,24 +44,29 @@ internal sealed class ShopFixture
 
     public BuyMenu Shop => BuyMenu.Instance!;
 
-    public ShopKeyboard Keys => Shop.GetComponent<ShopKeyboard>()!;
+    public ShopKeyboard Keys => Runtime.FindObjectOfType<ShopKeyboard>()!;
 
     public AudioSource Audio => Shop.GetComponent<AudioSource>()!;
 
     public List<Spaceship> Ships => Content.Catalogue.spaceships;
 
-    public int Closed { get; private set; }
+    public GameObject Page => Runtime.FindIncludingInactive("ShopPage")!;
+
+    public bool PageOpen => Page.ActiveInHierarchy && Page.GetComponent<CanvasGroup>()!.Interactable;
 
     public int Balance => Store.Read(ProgressKeys.TOTAL_CONSUMABLES);
 
     /// <summary>
-    /// Opens the shop and steps its first frame (creation and the start-up steps have run); the write log is
-    /// cleared after the seeding, so a test sees only its own writes.
+    /// Opens the menu, then the shop from its button, and plays the page's opening; the write log is cleared
+    /// afterwards, so a test sees only its own writes.
     /// </summary>
     public ShopFixture Open()
     {
-        Runner.Load(ShopScene);
+        Runner.Load(GameScenes.MenuBuildIndex);
         Runner.Step();
+        ClickButton(Runtime.Find("ShopButton")!.GetComponent<Button>()!);
+        Runner.StepSeconds(1f);
+        Assert.True(PageOpen);
         Store.Writes.Clear();
         return this;
     }
@@ -90,17 +86,19 @@ internal sealed class ShopFixture
         }
     }
 
-    /// <summary>Clicks a button of the shop by pressing and releasing the mouse over its centre.</summary>
-    public void Click(string path)
+    /// <summary>Clicks a button of the shop, found along a path below it such as "ship_row/ship_next".</summary>
+    public void Click(string path) =>
+        ClickButton(Runtime.Find(ShopPanel.ObjectName)!.Transform.FindPath(path)!.GameObject.GetComponent<Button>()!);
+
+    public static bool Shown(GameObject? banner) => banner is not null && banner.ActiveInHierarchy;
+
+    /// <summary>Every key of the store with its value, to compare the whole store before and after.</summary>
+    public IReadOnlyDictionary<string, int> Snapshot() => Store.Inner.Snapshot();
+
+    private void ClickButton(Button button)
     {
-        var button = Runtime.Find(ShopPanel.ObjectName)!.Transform.FindPath(path)!.GameObject.GetComponent<Button>()!;
         var screen = Runtime.Screen;
         var at = (button.CanvasPosition / button.Canvas!.ReferencePerPixel) + new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
         Runner.Click(0, at.X, at.Y);
     }
-
-    public bool Shown(GameObject? banner) => banner is not null && banner.ActiveInHierarchy;
-
-    /// <summary>Every key of the store with its value, to compare the whole store before and after.</summary>
-    public IReadOnlyDictionary<string, int> Snapshot() => Store.Inner.Snapshot();
 }

@@ -41,7 +41,7 @@ public class ShopScreenTests
         var f = WithBalance(price);
         f.Press(ToFirstItemForSale[row]);
         var (_, owned, banner) = ItemForSale(f, row);
-        Assert.True(f.Shown(banner));
+        Assert.True(ShopFixture.Shown(banner));
         Assert.Empty(f.Store.Writes);
 
         f.Press(Key.Enter);
@@ -49,7 +49,7 @@ public class ShopScreenTests
         Assert.Equal(0, f.Balance);
         Assert.Equal(1, f.Store.Read(owned));
         Assert.Equal([("TOTAL_CONSUMABLES", 0), (owned, 1)], f.Store.Writes);
-        Assert.False(f.Shown(banner));
+        Assert.False(ShopFixture.Shown(banner));
         Assert.Equal("0", f.Shop.money_text!.Content);
         Assert.Same(f.Content.Sounds.PurchaseSuccess, f.Audio.LastOneShot);
         Assert.Equal(1, f.Audio.OneShotsPlayed);
@@ -73,12 +73,13 @@ public class ShopScreenTests
         var f = WithBalance(balance);
         f.Press(ToFirstItemForSale[row]);
         var before = f.Snapshot();
+        var home = f.Shop.money_text!.Transform.LocalPosition;
 
         f.Press(Key.Enter);
 
         Assert.Empty(f.Store.Writes);
         Assert.Equal(before, f.Snapshot());
-        Assert.True(f.Shown(ItemForSale(f, row).Banner));
+        Assert.True(ShopFixture.Shown(ItemForSale(f, row).Banner));
         Assert.Same(f.Content.Sounds.PurchaseRefused, f.Audio.LastOneShot);
         var shake = f.Shop.money_text!.GetComponent<AnimationPlayer>()!;
         Assert.True(shake.IsPlaying);
@@ -86,12 +87,11 @@ public class ShopScreenTests
         // The flash turns the balance red, and the shake leaves it where and as it was.
         f.Runner.StepSeconds(0.15f);
         Assert.True(f.Shop.money_text.Color.g < 0.3f);
-        var home = f.Shop.money_text.Transform.LocalPosition;
+        Assert.NotEqual(home, f.Shop.money_text.Transform.LocalPosition);
         f.Runner.StepSeconds(1f);
         Assert.False(shake.IsPlaying);
         Assert.Equal(new Color(1f, 0.84f, 0.32f, 1f), f.Shop.money_text.Color);
-        Assert.Equal(90f, f.Shop.money_text.Transform.LocalPosition.X);
-        Assert.Equal(home.Y, f.Shop.money_text.Transform.LocalPosition.Y);
+        Assert.Equal(home, f.Shop.money_text.Transform.LocalPosition);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class ShopScreenTests
         Assert.Same(f.Ships[1].sprite, f.Shop.sprite_go!.Sprite);
         Assert.NotNull(f.Shop.sprite_go.Sprite);
         Assert.True(f.Shop.active_ship_overlay!.Enabled && f.Shop.active_power_overlay!.Enabled && f.Shop.active_fuel_overlay!.Enabled);
-        Assert.False(f.Shown(f.Shop.ship_buy_banner) || f.Shown(f.Shop.power_buy_banner) || f.Shown(f.Shop.fuel_buy_bunner));
+        Assert.False(ShopFixture.Shown(f.Shop.ship_buy_banner) || ShopFixture.Shown(f.Shop.power_buy_banner) || ShopFixture.Shown(f.Shop.fuel_buy_bunner));
         Assert.Equal(BuyMenu.LevelInfo(2, f.Ships[1].power_upgrades[2].value), f.Shop.info_text_power!.Content);
         Assert.Equal(f.Ships[1].fuel_value + f.Ships[1].fuel_upgrades[1].value, f.Shop.fuel_stat_slider_add!.Value);
         Assert.Equal(f.Ships[1].rocket_value, f.Shop.missile_stat_slider!.Value);
@@ -236,7 +236,7 @@ public class ShopScreenTests
         Assert.Equal(0, f.Shop.current_spaceship);
         Assert.Equal(f.Ships[0].ship_name, f.Shop.ship_name_text!.Content);
         Assert.False(f.Shop.active_ship_overlay!.Enabled);
-        Assert.False(f.Shown(f.Shop.ship_buy_banner));
+        Assert.False(ShopFixture.Shown(f.Shop.ship_buy_banner));
         Assert.False(f.Shop.active_power_overlay!.Enabled);
     }
 
@@ -315,25 +315,33 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void Up_and_Down_move_the_focus_between_the_three_rows_and_Escape_leaves_the_shop()
+    public void Up_and_Down_move_the_ring_between_the_three_rows_and_Escape_closes_the_shop()
     {
         var f = new ShopFixture().Open();
-        var ring = f.Runtime.Find("shop_focus")!.Transform;
-        Assert.Equal(ShopRow.Ship, f.Keys.Row);
-        var shipY = ring.LocalPosition.Y;
+        var rows = f.Keys.rows;
+        Assert.Same(rows[(int)ShopRow.Ship], f.Runtime.Focus.Focused);
 
         f.Press(Key.Up);
         Assert.Equal(ShopRow.Ship, f.Keys.Row);
         f.Press(Key.Down, Key.Down, Key.Down);
-        Assert.Equal(ShopRow.Fuel, f.Keys.Row);
-        Assert.True(ring.LocalPosition.Y < shipY);
+        Assert.Same(rows[(int)ShopRow.Fuel], f.Runtime.Focus.Focused);
 
         f.Press(Key.Right);
         Assert.Equal((0, 0, 1), (f.Shop.current_spaceship, f.Shop.current_power, f.Shop.current_fuel));
-        Assert.Equal(0, f.Closed);
+
+        // A button reached with Tab browses the row it sits in.
+        f.Runtime.Focus.Focus(f.Runtime.Find("ship_next")!.GetComponent<Button>()!);
+        f.Press(Key.Right);
+        Assert.Equal(1, f.Shop.current_spaceship);
 
         f.Press(Key.Escape);
-        Assert.Equal(1, f.Closed);
+        f.Runner.StepSeconds(1f);
+        Assert.False(f.PageOpen);
+        Assert.Same(f.Runtime.FindObjectOfType<MainMenu>()!.menu_focus, f.Runtime.Focus.Owner);
+
+        // Closed, the shop's keys are the menu's again: nothing in the shop moves.
+        f.Press(Key.Left);
+        Assert.Equal(1, f.Shop.current_spaceship);
     }
 
     [Fact]
@@ -341,11 +349,11 @@ public class ShopScreenTests
     {
         var f = WithBalance(100_000);
 
-        f.Click("ship_next");
+        f.Click("ship_row/ship_next");
         Assert.Equal(1, f.Shop.current_spaceship);
-        f.Click("ship_action/buy_banner");
+        f.Click("ship_row/ship_action/buy_banner");
         Assert.True(f.Ships[1].purchased);
-        f.Click("ship_action/use_button");
+        f.Click("ship_row/ship_action/use_button");
         Assert.Equal(1, f.Store.Read(ProgressKeys.selected_rocket));
 
         f.Click("fuel_row/fuel_next");
