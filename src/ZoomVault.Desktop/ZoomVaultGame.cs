@@ -56,7 +56,7 @@ internal sealed class ZoomVaultGame : Game
         _modes = new WindowModes(_graphics, Window);
         _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
 
-        // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
+        // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
         Deactivated += (_, _) =>
         {
             ZoomVault.Run.GameManager.OnApplicationFocusLost();

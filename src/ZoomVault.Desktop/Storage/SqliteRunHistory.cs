@@ -85,6 +85,15 @@ public sealed class SqliteRunHistory : IRunHistory, IDisposable
         return ReadRuns(command);
     }
 
+    public int BestBefore(int mode, int newest)
+    {
+        using var command = Command(
+            "SELECT coalesce(max(distance), 0) FROM runs WHERE mode = $mode AND id NOT IN (SELECT id FROM runs WHERE mode = $mode ORDER BY id DESC LIMIT $newest);");
+        command.Parameters.AddWithValue("$mode", mode);
+        command.Parameters.AddWithValue("$newest", Math.Max(0, newest));
+        return command.ExecuteScalar() is long best ? (int)best : 0;
+    }
+
     public RunTotals Totals(int mode)
     {
         using var command = Command("SELECT count(*), coalesce(sum(crystals), 0), coalesce(max(chain), 0), coalesce(max(distance), 0) FROM runs WHERE mode = $mode;");

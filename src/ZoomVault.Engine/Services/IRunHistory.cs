@@ -28,6 +28,9 @@ public interface IRunHistory
     /// <summary>The runs of a mode, oldest first, at most <paramref name="limit"/> of the newest.</summary>
     IReadOnlyList<RunRecord> Recent(int mode, int limit);
 
+    /// <summary>The longest distance of a mode's runs older than its newest <paramref name="newest"/>, or 0 when there are none.</summary>
+    int BestBefore(int mode, int newest);
+
     /// <summary>Every run of a mode: how many, the crystals they earned, the longest chain and the best distance.</summary>
     RunTotals Totals(int mode);
 
@@ -56,6 +59,8 @@ public sealed class NoRunHistory : IRunHistory
     public int BestDistance(int level) => -1;
 
     public IReadOnlyList<RunRecord> Recent(int mode, int limit) => [];
+
+    public int BestBefore(int mode, int newest) => 0;
 
     public RunTotals Totals(int mode) => default;
 

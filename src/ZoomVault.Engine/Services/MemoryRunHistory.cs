@@ -36,6 +36,12 @@ public sealed class MemoryRunHistory : IRunHistory
         return ofMode.Skip(Math.Max(0, ofMode.Count - limit)).ToList();
     }
 
+    public int BestBefore(int mode, int newest)
+    {
+        var ofMode = _runs.Where(r => r.Run.Mode == mode).ToList();
+        return ofMode.Take(Math.Max(0, ofMode.Count - newest)).Select(r => r.Run.Distance).DefaultIfEmpty(0).Max();
+    }
+
     public RunTotals Totals(int mode)
     {
         var ofMode = _runs.Where(r => r.Run.Mode == mode).ToList();

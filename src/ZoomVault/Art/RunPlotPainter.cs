@@ -18,18 +18,21 @@ public static class RunPlotPainter
     private const float Bottom = 20f;
 
     /// <summary>The picture's pixels (straight RGBA, row 0 at the top) for these distances and record.</summary>
-    public static byte[] Paint(IReadOnlyList<int> distances, int record)
+    /// <param name="distances">The runs shown, oldest first.</param>
+    /// <param name="record">The mode's record, drawn as a line across.</param>
+    /// <param name="bestBefore">The best distance of the runs older than those shown, so a mark means a best of all time.</param>
+    public static byte[] Paint(IReadOnlyList<int> distances, int record, int bestBefore = 0)
     {
         ArgumentNullException.ThrowIfNull(distances);
-        return SkiaCanvas.Paint(Width, Height, canvas => Draw(canvas, distances, record));
+        return SkiaCanvas.Paint(Width, Height, canvas => Draw(canvas, distances, record, bestBefore));
     }
 
     /// <summary>The runs that set a new best when flown: each one beyond every run before it (and above 0).</summary>
-    public static bool[] NewBests(IReadOnlyList<int> distances)
+    public static bool[] NewBests(IReadOnlyList<int> distances, int bestBefore = 0)
     {
         ArgumentNullException.ThrowIfNull(distances);
         var marks = new bool[distances.Count];
-        var best = 0;
+        var best = Math.Max(bestBefore, 0);
         for (var i = 0; i < distances.Count; i++)
         {
             if (distances[i] > best)
@@ -42,7 +45,7 @@ public static class RunPlotPainter
         return marks;
     }
 
-    private static void Draw(SKCanvas canvas, IReadOnlyList<int> distances, int record)
+    private static void Draw(SKCanvas canvas, IReadOnlyList<int> distances, int record, int bestBefore)
     {
         using var frame = new SKRoundRect(new SKRect(2, 2, Width - 2, Height - 2), 28, 28);
         using (var back = PaintKit.Fill(PaintKit.Linear(0, 0, 0, Height, [new SKColor(0x1a, 0x16, 0x40, 0xe6), new SKColor(0x0c, 0x0a, 0x22, 0xe6)])))
@@ -78,7 +81,7 @@ public static class RunPlotPainter
         {
             var slot = plotWidth / Math.Max(distances.Count, 10);
             var bar = Math.Max(slot * 0.62f, 3f);
-            var marks = NewBests(distances);
+            var marks = NewBests(distances, bestBefore);
             for (var i = 0; i < distances.Count; i++)
             {
                 var x = Left + (slot * i) + ((slot - bar) / 2f);

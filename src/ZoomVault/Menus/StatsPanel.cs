@@ -41,7 +41,29 @@ public sealed class StatsPanel : Behaviour
 
     public static TextureAsset Plot => SharedPlot.Value;
 
+    private FocusScope? _scope;
+
+    protected override void Awake() => _scope = GameObject.GetComponentInParent<FocusScope>();
+
     protected override void OnEnable() => Refresh();
+
+    /// <summary>Left and Right step through the modes while the page owns the keys.</summary>
+    protected override void Update()
+    {
+        if (_scope is null || !_scope.OwnsKeys)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Left))
+        {
+            PreviousMode();
+        }
+        else if (Input.GetKeyDown(Key.Right))
+        {
+            NextMode();
+        }
+    }
 
     public void NextMode()
     {
@@ -67,13 +89,13 @@ public sealed class StatsPanel : Behaviour
         var history = Services.History;
         var totals = history.Totals(mode);
         var record = Services.Store.Read(ProgressKeys.BestDistance((GAME_TYPE)mode));
-        var language = LanguageIndex();
+        var choices = Services.Choices;
 
-        Set(mode_text, (uint)mode < (uint)mode_names.Length ? Pick(mode_names[mode], language) : string.Empty);
-        Set(record_text, Pick(record_label, language) + ": " + Number(record));
-        Set(runs_text, Pick(runs_label, language) + ": " + Number(totals.Runs));
-        Set(crystals_text, Pick(crystals_label, language) + ": " + totals.Crystals.ToString(CultureInfo.InvariantCulture));
-        Set(chain_text, Pick(chain_label, language) + ": " + Number(totals.LongestChain));
+        Set(mode_text, (uint)mode < (uint)mode_names.Length ? Pick(choices, mode_names[mode]) : string.Empty);
+        Set(record_text, Pick(choices, record_label) + ": " + Number(record));
+        Set(runs_text, Pick(choices, runs_label) + ": " + Number(totals.Runs));
+        Set(crystals_text, Pick(choices, crystals_label) + ": " + totals.Crystals.ToString(CultureInfo.InvariantCulture));
+        Set(chain_text, Pick(choices, chain_label) + ": " + Number(totals.LongestChain));
         if (empty_text is not null)
         {
             empty_text.GameObject.SetActive(totals.Runs == 0);
@@ -86,17 +108,14 @@ public sealed class StatsPanel : Behaviour
             distances[i] = runs[i].Run.Distance;
         }
 
-        Plot.Replace(RunPlotPainter.Paint(distances, record));
+        Plot.Replace(RunPlotPainter.Paint(distances, record, history.BestBefore(mode, PlottedRuns)));
         if (plot_image is not null)
         {
             plot_image.Texture = Plot;
         }
     }
 
-    private int LanguageIndex() => Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
-
-    private static string Pick(string[] texts, int language) =>
-        texts.Length == 0 ? string.Empty : (uint)language < (uint)texts.Length ? texts[language] : texts[0];
+    private static string Pick(PlayerChoices choices, string[] texts) => texts.Length == 0 ? string.Empty : choices.Pick(texts);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

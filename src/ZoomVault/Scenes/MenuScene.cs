@@ -28,6 +28,7 @@ public static class MenuScene
     public const int ShopPanel = 0;
     public const int SettingsPanel = 1;
     public const int HowToPlayPanel = 4;
+    public const int StatsPanel = 5;
 
     /// <summary>Keyboard priority of the panels over the menu screen, and of the dialog over every panel.</summary>
     public const int PanelPriority = 10;

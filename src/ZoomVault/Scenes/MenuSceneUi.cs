@@ -36,7 +36,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         var canvas = CanvasRoot(runtime, "MenuCanvas", 10);
         BuildScreen(canvas);
 
-        // Indices as the buttons pass them: 0 shop, 1 settings, 2 quit dialog, 3 its backdrop, 4 how to play.
+        // Indices as the buttons pass them: 0 shop, 1 settings, 2 quit dialog, 3 its backdrop, 4 how to play, 5 stats.
         // Siblings draw in order, so the backdrop and the dialog come last.
         var shop = FullPanel(canvas, "ShopPage", MenuScene.ShopPanel, _texts.Shop, PanelClips.SlideUpOpen, PanelClips.SlideDownClose);
         ShopPanel.Build(shop.page!.Transform.Find("content")!.GameObject, content);
@@ -44,9 +44,11 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         var howTo = FullPanel(canvas, "HowToPlayPage", MenuScene.HowToPlayPanel, _texts.HowToPlay, PanelClips.PopOpen, PanelClips.PopClose);
         var help = Label(howTo.page!.Transform.Find("content")!.GameObject, "how_to_play_text", new Vector2(0f, 0f), new Vector2(840f, 1100f), 44f, Color.White, _texts.HowToPlayText);
         help.Alignment = TextAlignment.Left;
+        var stats = FullPanel(canvas, "StatsPage", MenuScene.StatsPanel, content.StatsTexts.Title, PanelClips.PopOpen, PanelClips.PopClose);
+        StatsPage.Fill(stats.page!.Transform.Find("content")!.GameObject, _art, content.StatsTexts, b => b.AddClickHandler(sounds.PlayClickSound));
         var backdrop = Backdrop(canvas);
         var dialog = QuitDialog(canvas);
-        menu.panels = [shop, settings, dialog, backdrop, howTo];
+        menu.panels = [shop, settings, dialog, backdrop, howTo, stats];
     }
 
     private void BuildScreen(GameObject canvas)
@@ -96,9 +98,10 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         launch.AddClickHandler(sounds.PlayClickSound);
         ring.DefaultFocus = launch;
 
-        Round(screen, "ShopButton", new Vector2(-250f, BottomRow), 130f, _art.Ui.Shop, () => OpenPanel(MenuScene.ShopPanel));
-        Round(screen, "SettingsButton", new Vector2(0f, BottomRow), 130f, _art.Ui.Settings, () => OpenPanel(MenuScene.SettingsPanel));
-        Round(screen, "HowToPlayButton", new Vector2(250f, BottomRow), 130f, _art.Ui.Help, () => OpenPanel(MenuScene.HowToPlayPanel));
+        Round(screen, "ShopButton", new Vector2(-330f, BottomRow), 130f, _art.Ui.Shop, () => OpenPanel(MenuScene.ShopPanel));
+        Round(screen, "StatsButton", new Vector2(-110f, BottomRow), 130f, _art.Ui.Trophy, () => OpenPanel(MenuScene.StatsPanel));
+        Round(screen, "SettingsButton", new Vector2(110f, BottomRow), 130f, _art.Ui.Settings, () => OpenPanel(MenuScene.SettingsPanel));
+        Round(screen, "HowToPlayButton", new Vector2(330f, BottomRow), 130f, _art.Ui.Help, () => OpenPanel(MenuScene.HowToPlayPanel));
     }
 
     private static readonly Color Soft = new(0.82f, 0.9f, 1f, 1f);

@@ -79,7 +79,6 @@ public static class ShopPanel
             keys.scope.DefaultFocus = shipRow;
         }
 
-        // Russian, German and French need two lines here.
         var hint = Label(root, "shop_key_hint", new Vector2(0f, -650f), new Vector2(Area.X, 64f), 28f, Pale, texts.KeyHint);
         hint.Color = Pale.WithAlpha(0.75f);
         return shop;

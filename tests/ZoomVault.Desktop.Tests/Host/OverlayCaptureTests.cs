@@ -11,6 +11,7 @@ using ZoomVault.Scenes;
 namespace ZoomVault.Desktop.Tests.Host;
 
 /// <summary>The window's overlays over a real level, driven by the same frame sequence the window runs.</summary>
+[Collection(GameSceneTests.Collection)]
 public sealed class OverlayCaptureTests : IDisposable
 {
     private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));

@@ -15,6 +15,7 @@ namespace ZoomVault.Desktop.Tests.Host;
 /// Lays out every translated text of every scene in every language with the game's real font, at the reference
 /// size, and checks that it fits its widget: no line wider than the box, no more lines than its height holds.
 /// </summary>
+[Collection(GameSceneTests.Collection)]
 public sealed class TextFitTests
 {
     private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));

@@ -28,6 +28,9 @@ public class RunHistoryStoreTests
             Assert.Equal([55], history.Recent(0, 1).Select(r => r.Run.Distance));
             Assert.Equal(new RunSummary(0, 2, 1, 55, 1, 4, 31f), history.Recent(0, 1)[0].Run);
             Assert.Equal(new RunTotals(2, 11, 3, 55), history.Totals(0));
+            Assert.Equal(40, history.BestBefore(0, 1));
+            Assert.Equal(0, history.BestBefore(0, 2));
+            Assert.Equal(0, history.BestBefore(2, 50));
             Assert.Equal(40, history.BestDistance(1));
             Assert.Equal(-1, history.BestDistance(5));
             var ghost = history.LoadGhost(1)!;

@@ -31,6 +31,10 @@ public class RunPlotTests
         Assert.Equal(marked, RunPlotPainter.NewBests(distances));
 
     [Fact]
+    public void Runs_older_than_the_picture_still_count_for_its_marks() =>
+        Assert.Equal([false, false, true], RunPlotPainter.NewBests([5, 9, 12], bestBefore: 10));
+
+    [Fact]
     public void A_repainted_picture_keeps_its_size_and_tells_the_host_to_upload_again()
     {
         var texture = new TextureAsset("plot", 2, 1, () => new byte[8]);

@@ -14,7 +14,7 @@ namespace ZoomVault.Tests.Menus;
 /// <summary>The real game scenes over the real content, opened on the menu, with a store that records its writes.</summary>
 internal sealed class MenuFixture
 {
-    public MenuFixture(SystemLanguage system = SystemLanguage.English, bool development = false, Action<IProgressStore>? before = null)
+    public MenuFixture(SystemLanguage system = SystemLanguage.English, bool development = false, Action<IProgressStore>? before = null, IRunHistory? history = null)
     {
         before?.Invoke(Store.Inner);
         var services = new GameServices
@@ -24,6 +24,7 @@ internal sealed class MenuFixture
             Share = new FakeShare(),
             Language = new FixedSystemLanguage(system),
             Random = new SeededRandom(1),
+            History = history ?? new MemoryRunHistory(),
             DevelopmentMode = development,
         };
         Runner = new HeadlessRunner(GameScenes.Create(Content), services).Load(GameScenes.MenuBuildIndex);
