@@ -57,21 +57,17 @@ public static class HostCommandLine
             }
         });
 
-        var smokeKeys = new Option<string[]>("--smoke-keys")
+        var smokeKeys = new Option<string>("--smoke-keys")
         {
-            Description = "With --smoke-test: press these keys, half a second apart from the first second on.",
-            HelpName = "KEY",
-            AllowMultipleArgumentsPerToken = true,
+            Description = "With --smoke-test: tap these keys at these seconds.",
+            HelpName = "SECONDS:KEY,...",
             Hidden = true,
         };
         smokeKeys.Validators.Add(r =>
         {
-            foreach (var name in r.GetValueOrDefault<string[]>() ?? [])
+            if (r.GetValueOrDefault<string>() is { } text && !Input.ScriptedKeys.TryParse(text, out _, out var problem))
             {
-                if (!Enum.TryParse<Engine.Key>(name, ignoreCase: true, out _))
-                {
-                    r.AddError($"--smoke-keys: '{name}' is not a key.");
-                }
+                r.AddError("--smoke-keys: " + problem + ".");
             }
         });
 
@@ -124,7 +120,7 @@ public static class HostCommandLine
                 FontPath = parse.GetValue(font),
                 SmokeSeconds = smokeValues is { Length: 2 } ? float.Parse(smokeValues[0], CultureInfo.InvariantCulture) : null,
                 SmokeScreenshot = smokeValues is { Length: 2 } ? smokeValues[1] : null,
-                SmokeKeys = string.Join(' ', parse.GetValue(smokeKeys) ?? []),
+                SmokeKeys = parse.GetValue(smokeKeys),
                 MeasureSeconds = parse.GetValue(measure),
                 MeasureTour = parse.GetValue(tour),
                 Unpaced = parse.GetValue(unpaced),

@@ -29,13 +29,12 @@ internal sealed class ZoomVaultGame : Game
     private WindowOutput _output = null!;
     private FrameDriver _driver = null!;
     private double _smokeElapsed;
-    private int _smokeKeysPressed;
-    private Key[]? _smokeKeys;
     private FramePacer? _pacer;
     private MeasureTour? _tour;
     private readonly PosixSignalRegistration? _onTerminate;
     private readonly PosixSignalRegistration? _onInterrupt;
     private volatile bool _closeAsked;
+    private ScriptedKeys? _scriptedKeys;
 
     public ZoomVaultGame(HostSession session)
     {
@@ -68,7 +67,7 @@ internal sealed class ZoomVaultGame : Game
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
         Meter = session.Options.MeasureSeconds is { } measured ? new FrameMeter(measured, settleSeconds: 3) : null;
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing, AdReel = session.AdReel };
     }
 
     public int ExitCode { get; private set; }
@@ -89,6 +88,11 @@ internal sealed class ZoomVaultGame : Game
     {
         // Made once SDL runs: the input feed watches its event stream.
         _input = new InputCollector(Window);
+        if (_session.Options.SmokeKeys is { } keys && ScriptedKeys.TryParse(keys, out var script, out _))
+        {
+            _scriptedKeys = script;
+        }
+
         _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
         _driver = new FrameDriver(_runtime, _output);
         _driver.AddOverlay(_overlays);
@@ -124,7 +128,7 @@ internal sealed class ZoomVaultGame : Game
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
-        PressSmokeKeys();
+        _scriptedKeys?.Feed(_smokeElapsed, _input.Tap);
         _input.Collect(_output.Viewport, pixelScale, IsActive);
         var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
@@ -239,17 +243,6 @@ internal sealed class ZoomVaultGame : Game
         }
     }
 
-    /// <summary>The smoke test's keys, half a second apart from its first second on.</summary>
-    private void PressSmokeKeys()
-    {
-        _smokeKeys ??= [.. _session.Options.SmokeKeys.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => Enum.Parse<Key>(k, ignoreCase: true))];
-        if (_smokeKeysPressed < _smokeKeys.Length && _smokeElapsed >= 1.0 + (0.5 * _smokeKeysPressed))
-        {
-            _input.Press(_smokeKeys[_smokeKeysPressed]);
-            _smokeKeysPressed++;
-        }
-    }
-
     /// <summary>The smoke test reads the finished picture before it is presented, then the game exits.</summary>
     private void TakeSmokeShotWhenDue()
     {
@@ -262,6 +255,8 @@ internal sealed class ZoomVaultGame : Game
         try
         {
             BackBufferShot.Save(GraphicsDevice, path);
+
+            // Which scene the test ended on, for the window tests that play the game by keys.
             Console.Out.WriteLine($"zoomvault: smoke test ends on scene {_runtime.ActiveSceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)} ({_runtime.ActiveSceneName})");
             ExitCode = 0;
         }

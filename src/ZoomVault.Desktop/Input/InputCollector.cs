@@ -79,8 +79,8 @@ internal sealed class InputCollector : IDisposable
         _events.Dispose();
     }
 
-    /// <summary>A key pressed and let go, fed in as the window's key events (the smoke test's player).</summary>
-    public void Press(Key key)
+    /// <summary>A whole key tap, as if the keyboard had reported it (scripted smoke tests).</summary>
+    public void Tap(Key key)
     {
         _keys.Record(key, down: true);
         _keys.Record(key, down: false);

@@ -3,10 +3,11 @@ namespace ZoomVault.Engine.UI;
 /// <summary>
 /// Keyboard driving of every screen. Each frame, after the pointer's clicks and before Update, the owning
 /// <see cref="FocusScope"/> gets the keys:
-/// Tab / Shift+Tab (a pad's right / left shoulder) move the focus to the next / previous button of the scope
-/// (wrapping, in hierarchy order, skipping buttons that are inactive, not interactable or blocked by a
-/// <see cref="CanvasGroup"/>); Enter, Space or a pad's A clicks the focused button; Escape or a pad's B or Back
-/// runs the scope's <see cref="FocusScope.Back"/>.
+/// Tab / Shift+Tab move the focus to the next / previous button of the scope (wrapping, in hierarchy order,
+/// skipping buttons that are inactive, not interactable or blocked by a <see cref="CanvasGroup"/>);
+/// Enter or Space clicks the focused button; Escape runs the scope's <see cref="FocusScope.Back"/>.
+/// A gamepad drives the same ring: the d-pad or the left stick up and down move the focus, A clicks, B goes back
+/// (left and right are the screen's own, as the arrows are).
 /// Scene code that reads its own keys (arrows, Escape) asks <see cref="FocusScope.OwnsKeys"/> first, so an
 /// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>.
 /// </summary>
@@ -59,17 +60,26 @@ public sealed class UiFocus
             return;
         }
 
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var move = 0;
         if (input.GetKeyDown(Key.Tab))
         {
-            move = shift ? -1 : 1;
+            move = back ? -1 : 1;
         }
-        else if (input.GetPadButtonDown(PadButton.RightShoulder) || (owner.ArrowsMoveFocus && (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.StickDown))))
+        else if (owner.ArrowsMoveFocus && input.GetKeyDown(Key.Down))
         {
             move = 1;
         }
-        else if (input.GetPadButtonDown(PadButton.LeftShoulder) || (owner.ArrowsMoveFocus && (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.StickUp))))
+        else if (owner.ArrowsMoveFocus && input.GetKeyDown(Key.Up))
+        {
+            move = -1;
+        }
+
+        else if (input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.StickDown))
+        {
+            move = 1;
+        }
+        else if (input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.StickUp))
         {
             move = -1;
         }
@@ -86,7 +96,7 @@ public sealed class UiFocus
             owner.Focused?.Click();
             Settle();
         }
-        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Back))
+        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
         {
             owner.Back?.Invoke();
             Settle();

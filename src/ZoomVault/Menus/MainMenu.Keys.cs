@@ -3,7 +3,7 @@ using ZoomVault.Engine.UI;
 
 namespace ZoomVault.Menus;
 
-/// <summary>The menu's own keys (and the gamepad's d-pad and stick), read only while the menu itself, no panel, owns the keys.</summary>
+/// <summary>The menu's own keys, read only while the menu itself (no panel) owns the keyboard.</summary>
 public sealed partial class MainMenu
 {
     /// <summary>The menu screen's focus ring; Enter, Space, Tab and Escape come through it.</summary>
@@ -16,24 +16,22 @@ public sealed partial class MainMenu
             return;
         }
 
-        if (Pressed(Key.Left, PadButton.DPadLeft, PadButton.StickLeft))
+        // The pad's up and down move the focus ring; its left and right choose the mode as the arrows do.
+        if (Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.DPadLeft) || Input.GetPadButtonDown(PadButton.StickLeft))
         {
             PreviousMode();
         }
-        else if (Pressed(Key.Right, PadButton.DPadRight, PadButton.StickRight))
+        else if (Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.DPadRight) || Input.GetPadButtonDown(PadButton.StickRight))
         {
             NextMode();
         }
-        else if (Pressed(Key.Down, PadButton.DPadDown, PadButton.StickDown))
+        else if (Input.GetKeyDown(Key.Down))
         {
             NextLevel();
         }
-        else if (Pressed(Key.Up, PadButton.DPadUp, PadButton.StickUp))
+        else if (Input.GetKeyDown(Key.Up))
         {
             PreviousLevel();
         }
     }
-
-    private bool Pressed(Key key, PadButton pad, PadButton stick) =>
-        Input.GetKeyDown(key) || Input.GetPadButtonDown(pad) || Input.GetPadButtonDown(stick);
 }

@@ -65,6 +65,9 @@ public sealed class LevelScene
 
     public const float MusicButtonSize = 130f;
 
+    /// <summary>The pause panel's first settings row, under its buttons.</summary>
+    public const float PauseSettingsTop = -470f;
+
     /// <summary>The music button while the music is on: the button as painted.</summary>
     public static readonly Color MusicOnTint = Color.White;
 
@@ -272,12 +275,14 @@ public sealed class LevelScene
         root.AddComponent<PausePanel>().panel = panel;
 
         Shade(panel);
-        Picture(panel, "card", Vector2.Zero, new Vector2(820f, 1000f), art.Ui.Panel, Color.White).RaycastTarget = false;
+        // The card reaches down past the buttons for the volumes and full screen.
+        Picture(panel, "card", new Vector2(0f, -190f), new Vector2(820f, 1380f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 330f), new Vector2(760f, 140f), 96f, Gold, texts.Paused);
         WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
         WideButton(panel, "Restart", new Vector2(0f, -110f), art, texts.Restart, manager.Restart, bright: false);
         WideButton(panel, "Menu", new Vector2(0f, -310f), art, texts.Menu, manager.QuitGame, bright: false);
         MusicButton(panel, "Music", new Vector2(300f, 390f), manager);
+        SettingsRows.FillPausePanel(panel, _content, PauseSettingsTop);
         return root;
     }
 

@@ -10,6 +10,7 @@ using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Menus;
 using ZoomVault.Progress;
+using ZoomVault.Run;
 using static ZoomVault.Scenes.LevelSceneUi;
 
 namespace ZoomVault.Scenes;
@@ -121,6 +122,13 @@ public static class ShopPanel
         money.Alignment = TextAlignment.Left;
         money.GameObject.AddComponent<AnimationPlayer>().Clip = Refusal(MoneyX, Gold);
         shop.money_text = money;
+
+        // Beside the balance it fills: a video watched to its end adds its crystals here at once.
+        var reward = RoundButton(balance, "VideoReward", new Vector2(340f, 0f), 110f, art, art.Ui.Video, null);
+        reward.GameObject.AddComponent<VideoReward>();
+        var payout = Label(reward.GameObject, "payout", new Vector2(0f, -78f), new Vector2(160f, 52f), 38f, Gold);
+        payout.Content = "+" + VideoReward.RewardedPayout.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        payout.RaycastTarget = false;
     }
 
     private static Button BuildShip(GameObject root, GameArt art, ShopTexts texts, BuyMenu shop, ShopKeyboard keys, ShipClass catalogue)

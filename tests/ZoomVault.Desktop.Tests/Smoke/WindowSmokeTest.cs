@@ -37,7 +37,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void Enter_on_the_menu_presses_the_focused_launch_button_and_the_first_level_opens()
     {
-        var (stdout, _) = RunGame("--smoke-keys", "Enter");
+        var (stdout, _) = RunGame("--smoke-keys", "1:Enter");
         Assert.Contains("scene 1 (", stdout, StringComparison.Ordinal);
     }
 
