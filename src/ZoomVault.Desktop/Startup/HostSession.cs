@@ -45,6 +45,9 @@ internal sealed class HostSession
     /// <summary>The game's sounds: the tunes of scenes not open are let go of.</summary>
     public ZoomVault.Sound.GameSounds? Sounds { get; init; }
 
+    /// <summary>The house ad's reel of the game's levels and ships.</summary>
+    public Overlays.AdReel? AdReel { get; init; }
+
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }
 }
