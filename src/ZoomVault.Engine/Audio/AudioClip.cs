@@ -77,5 +77,8 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>Whether the samples have been made already (the host starts a voice once they are).</summary>
+    public bool IsSynthesised => Volatile.Read(ref _samples) is not null;
+
     public override string ToString() => Name;
 }
