@@ -25,8 +25,6 @@ internal sealed class WindowModes
         window.ClientSizeChanged += OnClientSizeChanged;
     }
 
-    public void ToggleFullscreen() => SetFullscreen(!_graphics.IsFullScreen);
-
     public void SetFullscreen(bool fullscreen)
     {
         if (fullscreen == _graphics.IsFullScreen)
