@@ -318,10 +318,14 @@ public sealed class LevelScene
     {
         var art = _content.Art;
         var button = RoundButton(parent, name, position, MusicButtonSize, art, art.Ui.MusicOn, manager.SwitchMusicState);
-        var tint = button.GameObject.AddComponent<MuteButton>();
-        tint.normal_alpha = MusicOnTint;
-        tint.muted_alpha = MusicOffTint;
-        button.AddClickHandler(tint.ChangeColor);
+        // The button and its note both grey, so the switch reads at a glance.
+        foreach (var part in (GameObject[])[button.GameObject, button.Transform.Find("icon")!.GameObject])
+        {
+            var tint = part.AddComponent<MuteButton>();
+            tint.normal_alpha = MusicOnTint;
+            tint.muted_alpha = MusicOffTint;
+            button.AddClickHandler(tint.ChangeColor);
+        }
     }
 
     private GameObject[] BuildTutorial(GameRuntime runtime, GameManager manager)
