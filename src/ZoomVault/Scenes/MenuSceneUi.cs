@@ -97,17 +97,17 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         title.Content = "ZOOMVAULT";
 
         // Mode row: the title between the two mode arrows.
-        Shows(screen, "PreviousMode", new Vector2(-410f, ModeRow), 130f, _art.Ui.ArrowLeft, menu.PreviousMode);
+        Round(screen, "PreviousMode", new Vector2(-410f, ModeRow), 130f, _art.Ui.ArrowLeft, menu.PreviousMode);
         menu.mode_name_text = Label(screen, "mode_name", new Vector2(0f, ModeRow), new Vector2(620f, 130f), 88f, Gold);
-        Shows(screen, "NextMode", new Vector2(410f, ModeRow), 130f, _art.Ui.ArrowRight, menu.NextMode);
+        Round(screen, "NextMode", new Vector2(410f, ModeRow), 130f, _art.Ui.ArrowRight, menu.NextMode);
 
         // The level's picture between the level arrows, its name and the mode's record under it.
         var frame = Picture(screen, "level_frame", new Vector2(0f, PictureRow), LevelPictureSize + new Vector2(16f, 16f), null, new Color(1f, 0.84f, 0.32f, 0.55f));
         frame.RaycastTarget = false;
         menu.level_image = Picture(screen, "level_image", new Vector2(0f, PictureRow), LevelPictureSize, null, Color.White);
         menu.level_image.RaycastTarget = false;
-        Shows(screen, "PreviousLevel", new Vector2(-395f, PictureRow), 100f, _art.Ui.ArrowLeft, menu.PreviousLevel);
-        Shows(screen, "NextLevel", new Vector2(395f, PictureRow), 100f, _art.Ui.ArrowRight, menu.NextLevel);
+        Round(screen, "PreviousLevel", new Vector2(-395f, PictureRow), 100f, _art.Ui.ArrowLeft, menu.PreviousLevel);
+        Round(screen, "NextLevel", new Vector2(395f, PictureRow), 100f, _art.Ui.ArrowRight, menu.NextLevel);
         menu.level_name_text = Label(screen, "level_name", new Vector2(0f, LevelNameRow), new Vector2(800f, 90f), 64f, Color.White);
         menu.level_record_text = Label(screen, "level_record", new Vector2(0f, RecordRow), new Vector2(800f, 70f), 44f, Soft);
 
@@ -123,13 +123,6 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
 
     private static readonly Color Soft = new(0.82f, 0.9f, 1f, 1f);
 
-    /// <summary>An arrow that brings another mode or level up, with the display sound.</summary>
-    private void Shows(GameObject parent, string name, Vector2 position, float size, Sprite icon, Action onClick)
-    {
-        var button = RoundButton(parent, name, position, size, _art, icon, onClick);
-        button.AddClickHandler(sounds.PlayDisplaySound);
-    }
-
     /// <summary>A round button that also clicks.</summary>
     private Button Round(GameObject parent, string name, Vector2 position, float size, Sprite icon, Action? onClick)
     {
@@ -138,9 +131,18 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         return button;
     }
 
+    /// <summary>Opens or closes a panel: the full panels slide with a swish, the dialogs pop up with the display sound.</summary>
     private void OpenPanel(int index)
     {
-        sounds.PlaySwishSound();
+        if (index is MainMenu.DialogPanel or MenuScene.HowToPlayPanel)
+        {
+            sounds.PlayDisplaySound();
+        }
+        else
+        {
+            sounds.PlaySwishSound();
+        }
+
         menu.ActivatePanelPage(index);
     }
 

@@ -252,10 +252,11 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("NextMode", "display")]
-    [InlineData("PreviousLevel", "display")]
+    [InlineData("NextMode", "click")]
     [InlineData("LaunchButton", "click")]
-    [InlineData("HowToPlayButton", "swish")]
+    [InlineData("HowToPlayButton", "display")]
+    [InlineData("QuitButton", "display")]
+    [InlineData("ShopButton", "swish")]
     public void The_menu_buttons_sound_as_they_should(string button, string sound)
     {
         var f = new MenuFixture();
