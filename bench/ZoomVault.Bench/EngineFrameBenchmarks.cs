@@ -164,6 +164,10 @@ public class EngineFrameBenchmarks
         public void AddListener(IAdvertisingListener listener)
         {
         }
+
+        public void RemoveListener(IAdvertisingListener listener)
+        {
+        }
     }
 
     private sealed class NullShare : IShareSheet

@@ -37,8 +37,8 @@ public static class HostCommandLine
                 return 0;
             },
         };
-        var windowed = new Option<bool>("--windowed") { Description = "Start in a window (the default)." };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter switches)." };
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window this time, whatever the settings say." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen this time (F11 or Alt+Enter switches)." };
         var font = new Option<string>("--font") { Description = "Draw text with this TrueType font file.", HelpName = "PATH" };
         var smoke = new Option<string[]>("--smoke-test")
         {
@@ -57,8 +57,39 @@ public static class HostCommandLine
             }
         });
 
+        var smokeKeys = new Option<string>("--smoke-keys")
+        {
+            Description = "With --smoke-test: tap these keys at these seconds.",
+            HelpName = "SECONDS:KEY,...",
+            Hidden = true,
+        };
+        smokeKeys.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } text && !Input.ScriptedKeys.TryParse(text, out _, out var problem))
+            {
+                r.AddError("--smoke-keys: " + problem + ".");
+            }
+        });
+
+        var measure = new Option<double?>("--measure")
+        {
+            Description = "Measure the frames for SECONDS after a short settling time, print the figures as JSON and quit (0: the first frame only).",
+            HelpName = "SECONDS",
+            Hidden = true,
+        };
+        measure.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is < 0)
+            {
+                r.AddError("--measure takes 0 or more seconds.");
+            }
+        });
+
+        var tour = new Option<bool>("--measure-tour") { Description = "With --measure: open every scene in turn.", Hidden = true };
+        var unpaced = new Option<bool>("--unpaced") { Description = "Draw as fast as possible instead of at the display's refresh.", Hidden = true };
+
         var root = new RootCommand("ZoomVault: keep the rocket climbing, one tap at a time.");
-        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke])
+        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke, smokeKeys, measure, tour, unpaced])
         {
             root.Options.Add(option);
         }
@@ -85,10 +116,14 @@ public static class HostCommandLine
                 Language = parse.GetValue(lang),
                 Development = parse.GetValue(dev),
                 Scene = parse.GetValue(scene),
-                Fullscreen = parse.GetValue(fullscreen),
+                Fullscreen = parse.GetValue(fullscreen) ? true : parse.GetValue(windowed) ? false : null,
                 FontPath = parse.GetValue(font),
                 SmokeSeconds = smokeValues is { Length: 2 } ? float.Parse(smokeValues[0], CultureInfo.InvariantCulture) : null,
                 SmokeScreenshot = smokeValues is { Length: 2 } ? smokeValues[1] : null,
+                SmokeKeys = parse.GetValue(smokeKeys),
+                MeasureSeconds = parse.GetValue(measure),
+                MeasureTour = parse.GetValue(tour),
+                Unpaced = parse.GetValue(unpaced),
             });
         });
         return root;
@@ -101,6 +136,14 @@ public static class HostCommandLine
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var root = Build(subCommands, runGame);
+
+        // The library answers --version only when it stands alone; beside other options it answers as --help
+        // does: it prints and exits 0, whatever else was asked.
+        if (AsksForVersion(args, subCommands))
+        {
+            args = ["--version"];
+        }
+
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
@@ -110,5 +153,32 @@ public static class HostCommandLine
         }
 
         return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    // A --version of the game's own options, not an argument of a sub-command or a value after "--".
+    private static bool AsksForVersion(string[] args, IReadOnlyList<Command> subCommands)
+    {
+        foreach (var arg in args)
+        {
+            if (arg == "--")
+            {
+                return false;
+            }
+
+            if (arg == "--version")
+            {
+                return true;
+            }
+
+            foreach (var command in subCommands)
+            {
+                if (arg == command.Name)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return false;
     }
 }

@@ -12,7 +12,8 @@ public sealed record HostOptions
 
     public int Scene { get; init; }
 
-    public bool Fullscreen { get; init; }
+    /// <summary>--fullscreen (true) or --windowed (false) for this launch only; null keeps the player's setting.</summary>
+    public bool? Fullscreen { get; init; }
 
     public string? FontPath { get; init; }
 
@@ -20,4 +21,16 @@ public sealed record HostOptions
     public float? SmokeSeconds { get; init; }
 
     public string? SmokeScreenshot { get; init; }
+
+    /// <summary>Key taps during the smoke test, "SECONDS:KEY,…" (a window test playing the game by keys).</summary>
+    public string? SmokeKeys { get; init; }
+
+    /// <summary>Measure the frames for this many seconds, print the figures and quit (the ratio script in bench/).</summary>
+    public double? MeasureSeconds { get; init; }
+
+    /// <summary>With <see cref="MeasureSeconds"/>: load every scene in turn (peak memory of a whole session).</summary>
+    public bool MeasureTour { get; init; }
+
+    /// <summary>Draw as fast as the machine can instead of keeping to the display's refresh (measuring only).</summary>
+    public bool Unpaced { get; init; }
 }

@@ -10,5 +10,5 @@ internal static class Program
         HostCommandLine.Run(args, SubCommands(), options => HostLauncher.Run(options, Console.Error), Console.Out, Console.Error);
 
     /// <summary>Commands that run without a window (the headless simulator) are listed here.</summary>
-    private static Command[] SubCommands() => [Sim.SimCommand.Create()];
+    private static Command[] SubCommands() => [Sim.SimCommand.Create(), Stats.StatsCommand.Create()];
 }

@@ -1,295 +1,260 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
-using ZoomVault.Desktop.Audio;
 using ZoomVault.Desktop.Display;
 using ZoomVault.Desktop.Input;
 using ZoomVault.Desktop.Overlays;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Desktop.Startup;
 using ZoomVault.Engine;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Progress;
-using EngineColor = ZoomVault.Engine.Rendering.Color;
-using NumVector2 = System.Numerics.Vector2;
 
 namespace ZoomVault.Desktop;
 
 /// <summary>
-/// The game window. Each frame: read the input, let the overlays and the advertising service have their
-/// turn, run the engine's frame with the real frame time, play its sound, draw the open scene through the
-/// letterboxed 9:16 viewport, then close the engine's frame. Frames follow the display (vertical sync,
-/// variable time step), so motion is smooth at any refresh rate.
+/// The game window. MonoGame's Update reads the input and runs the frame up to its drawing, its Draw draws
+/// and ends it, both through the engine's <see cref="FrameDriver"/> (overlays first, then the scene, its
+/// sound, the picture, the end of the frame). Frames follow the display (vertical sync, variable time step,
+/// the pacer where vertical sync has no effect), so motion is smooth at any refresh rate.
 /// </summary>
 internal sealed class ZoomVaultGame : Game
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-    private static readonly Color BarColor = new(6, 6, 10);
-
     private readonly HostSession _session;
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameRuntime _runtime;
-    private readonly AudioOutput _audio;
-    private readonly CameraSmoother _cameraSmoother = new();
     private readonly OverlayLayer _overlays;
+    private readonly WindowModes _modes;
+    private readonly WindowPlacementKeeper _placement;
     private InputCollector _input = null!;
-    private QuadBatch? _batch;
-    private TextureCache? _textures;
-    private TextDrawer? _text;
-    private SceneRenderer? _scene;
-    private UiRenderer? _ui;
-    private PixelRect _viewport;
-    private bool _frameOpen;
-    private bool _resizing;
-    private Point _windowedSize = new(DefaultWidth, DefaultHeight);
-    private int _layoutsForScene = -1;
-    private int _warmedScene = -1;
+    private WindowOutput _output = null!;
+    private FrameDriver _driver = null!;
     private double _smokeElapsed;
+    private FramePacer? _pacer;
+    private MeasureTour? _tour;
+    private readonly PosixSignalRegistration? _onTerminate;
+    private readonly PosixSignalRegistration? _onInterrupt;
+    private volatile bool _closeAsked;
+    private ScriptedKeys? _scriptedKeys;
 
     public ZoomVaultGame(HostSession session)
     {
         _session = session;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
+            PreferredBackBufferWidth = WindowModes.DefaultWidth,
+            PreferredBackBufferHeight = WindowModes.DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
-            IsFullScreen = session.Options.Fullscreen,
+            IsFullScreen = session.Settings.Fullscreen,
             PreferMultiSampling = false,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "ZoomVault";
-        Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += OnClientSizeChanged;
+        _modes = new WindowModes(_graphics, Window);
+        _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
 
-        // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
-        Deactivated += static (_, _) => ZoomVault.Run.GameManager.OnApplicationFocusLost();
+        // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
+        Deactivated += (_, _) =>
+        {
+            ZoomVault.Run.GameManager.OnApplicationFocusLost();
+            _input?.ReleaseAll();
+        };
         _runtime = new GameRuntime(session.Scenes, session.Services);
-        _audio = new AudioOutput(session.Log);
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
+
+        // Asked to close from outside (a log-out, Ctrl+C in the terminal), the game still closes as from its window, settings saved.
+        _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
+        _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        Meter = session.Options.MeasureSeconds is { } measured ? new FrameMeter(measured, settleSeconds: 3) : null;
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing, AdReel = session.AdReel };
     }
 
     public int ExitCode { get; private set; }
 
+    /// <summary>Set with <c>--measure</c>: the figures of the frames shown.</summary>
+    public FrameMeter? Meter { get; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (!_graphics.IsFullScreen)
+        {
+            _placement.MoveToSaved();
+        }
+    }
+
     protected override void LoadContent()
     {
         // Made once SDL runs: the input feed watches its event stream.
-        _input = new InputCollector();
-        _batch = new QuadBatch(GraphicsDevice);
-        _textures = new TextureCache(GraphicsDevice);
-        _text = new TextDrawer(_session.FontFile);
-        _scene = new SceneRenderer(_batch, _textures) { Riders = _session.CameraRiders };
-        _ui = new UiRenderer(_batch, _textures, _text);
+        _input = new InputCollector(Window);
+        if (_session.Options.SmokeKeys is { } keys && ScriptedKeys.TryParse(keys, out var script, out _))
+        {
+            _scriptedKeys = script;
+        }
+
+        _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
+        _driver = new FrameDriver(_runtime, _output);
+        _driver.AddOverlay(_overlays);
         UpdateViewport();
         _runtime.LoadSceneNow(_session.Options.Scene);
-        SceneWarmup.Warm(_runtime, _textures);
-        _warmedScene = _runtime.SceneLoadCount;
+        _output.Warm(_runtime);
         if (_session.KeptAsidePath is { } keptAside)
         {
             _overlays.ShowToast(HostTexts.ProgressKeptAside, keptAside, 10f);
             _session.Log.WriteLine($"zoomvault: the saved progress could not be read; it was kept aside as {keptAside} and a fresh start was made.");
         }
+        else if (_session.Settings.Problem is not null)
+        {
+            _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
+        }
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (_frameOpen)
+        if (!_session.Options.Unpaced)
         {
-            // The previous frame was not drawn (the window was hidden); its end still has to happen.
-            _runtime.EndFrame();
-            _frameOpen = false;
+            // Vertical sync has no effect on a virtual or remote display; the pacer keeps to the refresh there.
+            _pacer ??= new FramePacer(new SystemFrameClock(), DisplayRefresh.Of(Window.Handle));
+            _pacer.WaitForFrame();
+        }
+
+        if (_closeAsked)
+        {
+            Exit();
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
-        _input.Collect(_viewport, pixelScale, IsActive);
+        _scriptedKeys?.Feed(_smokeElapsed, _input.Tap);
+        _input.Collect(_output.Viewport, pixelScale, IsActive);
+        var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
         {
-            ToggleFullscreen();
+            settings.Fullscreen = !_graphics.IsFullScreen;
         }
 
-        var layout = new CanvasLayout(_viewport.Width, _viewport.Height);
-        var frame = _input.Frame;
-        _overlays.Update(dt, frame, _input.EscapePressed, frame.KeyDown[(int)Key.Enter], layout);
-        _session.Ads.Update(dt);
+        // The settings panels switch full screen through the settings too.
+        if (settings.Fullscreen != _graphics.IsFullScreen)
+        {
+            _modes.SetFullscreen(settings.Fullscreen);
+            UpdateViewport();
+        }
 
-        var captured = _overlays.CapturesInput;
-        _runtime.Update(dt, captured ? null : frame);
-        if (captured)
+        _overlays.Layout = _output.Layout;
+        _driver.Update(dt, _input.Frame);
+        if (_driver.InputCaptured)
         {
             // Presses made on the card or the dialog never reach the scene, not even their release.
             _input.ReleaseAll();
         }
 
-        _audio.Update(_runtime);
-        _frameOpen = true;
+        if (!_graphics.IsFullScreen)
+        {
+            _placement.Track();
+        }
+
+        // The pointer hides over a flying run and comes back for menus, panels, the pause and any card on top.
+        IsMouseVisible = _driver.InputCaptured || !ZoomVault.Run.FlightCursor.RunIsFlying();
+        settings.Tick(dt);
+        _session.Rumble.Tick(dt);
+        if (_runtime.QuitRequested)
+        {
+            // The launcher closes the store once the window is gone, so nothing written is lost.
+            Exit();
+        }
+
+        if (_session.Options.MeasureTour)
+        {
+            _tour ??= new MeasureTour(_session.Scenes);
+            if (_tour.Next(dt) is { } next)
+            {
+                _runtime.LoadScene(next);
+            }
+            else if (_tour.Finished)
+            {
+                Exit();
+            }
+        }
+
         _smokeElapsed += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        var device = GraphicsDevice;
-        var pp = device.PresentationParameters;
-        device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        device.Clear(BarColor);
-        device.Viewport = new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-
-        if (_runtime.SceneLoadCount != _layoutsForScene)
-        {
-            _layoutsForScene = _runtime.SceneLoadCount;
-            _text!.ForgetLayouts();
-        }
-
-        var batch = _batch!;
-        batch.Begin(_viewport.Width, _viewport.Height);
-        var camera = _runtime.MainCamera;
-        var background = camera?.BackgroundColor ?? EngineColor.Black;
-        batch.Use(_textures!.White, BlendKind.Alpha, wrap: false);
-        batch.Rect(0, 0, _viewport.Width, _viewport.Height, Colors.Premultiplied(background.WithAlpha(1f)));
-        if (camera is not null)
-        {
-            var smoothed = _cameraSmoother.DrawnPosition(camera, _runtime.Clock, _runtime.SceneLoadCount);
-            var p = camera.Transform.Position;
-            var correction = smoothed - new NumVector2(p.X, p.Y);
-            var view = new WorldView(smoothed + camera.DrawOffset, camera.OrthographicSize, _viewport.Width, _viewport.Height);
-            _scene!.Draw(_runtime, view, correction);
-        }
-
-        _ui!.Draw(_runtime, _viewport.Width, _viewport.Height);
-        _overlays.Draw(batch, _textures, _text!, new CanvasLayout(_viewport.Width, _viewport.Height));
-        batch.Flush();
-
-        // The smoke test reads the finished picture before it is presented.
-        if (_session.Options.SmokeSeconds is { } seconds && _smokeElapsed >= seconds)
-        {
-            SaveScreenshotAndExit(_session.Options.SmokeScreenshot!);
-        }
-
-        _runtime.EndFrame();
-        _frameOpen = false;
-        if (_runtime.SceneLoadCount != _warmedScene)
-        {
-            _warmedScene = _runtime.SceneLoadCount;
-            SceneWarmup.Warm(_runtime, _textures);
-
-            // The time spent getting ready is not the new scene's first frame.
-            ResetElapsedTime();
-        }
-
+        _driver.Draw();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (Meter?.FrameShown() == true)
+        {
+            Exit();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _placement.Track();
+        }
+
+        if (_placement.Last is { } last)
+        {
+            _session.Settings.Window = last;
+        }
+
+        _session.Settings.Flush();
+        _session.Rumble.Stop();
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()
     {
-        _audio.Dispose();
+        _onTerminate?.Dispose();
+        _onInterrupt?.Dispose();
+        _output.Dispose();
         _input.Dispose();
-        _text?.Dispose();
-        _textures?.Dispose();
-        _batch?.Dispose();
         base.UnloadContent();
     }
 
-    private int ReadLanguage() => _session.Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
+    }
+
+    private int ReadLanguage() => _session.Services.Choices.LanguageIndex;
 
     private void UpdateViewport()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        _viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (_runtime.Screen.Width != _viewport.Width || _runtime.Screen.Height != _viewport.Height)
+        var viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _output.Viewport = viewport;
+        if (_runtime.Screen.Width != viewport.Width || _runtime.Screen.Height != viewport.Height)
         {
-            _runtime.Screen.Resize(_viewport.Width, _viewport.Height);
+            _runtime.Screen.Resize(viewport.Width, viewport.Height);
         }
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    /// <summary>The smoke test reads the finished picture before it is presented, then the game exits.</summary>
+    private void TakeSmokeShotWhenDue()
     {
-        if (_resizing || _graphics.IsFullScreen)
+        if (_session.Options.SmokeSeconds is not { } seconds || _smokeElapsed < seconds)
         {
             return;
         }
 
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0)
-        {
-            return; // minimised
-        }
-
-        _resizing = true;
+        var path = _session.Options.SmokeScreenshot!;
         try
         {
-            _windowedSize = new Point(bounds.Width, bounds.Height);
-            if (_graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
-            {
-                _graphics.PreferredBackBufferWidth = bounds.Width;
-                _graphics.PreferredBackBufferHeight = bounds.Height;
-                _graphics.ApplyChanges();
-            }
-        }
-        finally
-        {
-            _resizing = false;
-        }
-    }
-
-    private void ToggleFullscreen()
-    {
-        _resizing = true;
-        try
-        {
-            if (_graphics.IsFullScreen)
-            {
-                _graphics.IsFullScreen = false;
-                _graphics.PreferredBackBufferWidth = _windowedSize.X;
-                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
-            }
-            else
-            {
-                var bounds = Window.ClientBounds;
-                _windowedSize = new Point(Math.Max(1, bounds.Width), Math.Max(1, bounds.Height));
-                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                _graphics.PreferredBackBufferWidth = mode.Width;
-                _graphics.PreferredBackBufferHeight = mode.Height;
-                _graphics.IsFullScreen = true;
-            }
-
-            _graphics.ApplyChanges();
-        }
-        finally
-        {
-            _resizing = false;
-        }
-
-        UpdateViewport();
-    }
-
-    private void SaveScreenshotAndExit(string path)
-    {
-        try
-        {
-            var device = GraphicsDevice;
-            var pp = device.PresentationParameters;
-            var pixels = new Color[pp.BackBufferWidth * pp.BackBufferHeight];
-            device.GetBackBufferData(pixels);
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                pixels[i].A = 255;
-            }
-
-            using var shot = new Texture2D(device, pp.BackBufferWidth, pp.BackBufferHeight);
-            shot.SetData(pixels);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using var file = File.Create(path);
-            shot.SaveAsPng(file, pp.BackBufferWidth, pp.BackBufferHeight);
+            BackBufferShot.Save(GraphicsDevice, path);
             ExitCode = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -6,9 +6,10 @@ using ZoomVault.Progress;
 using ZoomVault.Simulation;
 
 // Usage:
-//   StoreWriter <data folder> <count>
-//     Writes key "W<i>" = i for i = 0 .. count-1 and prints each i only after its write returned, so every
-//     line on stdout is a write the store acknowledged.
+//   StoreWriter <data folder> <count> [runs]
+//     Writes key "W<i>" = i for i = 0 .. count-1 (with "runs": appends a finished run of distance i to the run
+//     history) and prints each i only after its write returned, so every line on stdout is a write the store
+//     acknowledged.
 //   StoreWriter runend <data folder>
 //     Plays one run of the first level on the store and, when the run end comes to the money, prints
 //     "money" with the record it has just taken and stops there for good, so the test can kill it between the run end's writes.
@@ -22,18 +23,29 @@ if (args.Length == 2 && args[0] == "runend")
     return 1;
 }
 
-if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+if (args.Length is < 2 or > 3 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+    || (args.Length == 3 && args[2] != "runs"))
 {
-    await Console.Error.WriteLineAsync("usage: StoreWriter <data folder> <count> | StoreWriter runend <data folder>").ConfigureAwait(false);
+    await Console.Error.WriteLineAsync("usage: StoreWriter <data folder> <count> [runs] | StoreWriter runend <data folder>").ConfigureAwait(false);
     return 2;
 }
+
+var runs = args.Length == 3;
 
 var opened = SqliteProgressStore.Open(args[0]);
 using var store = opened.Store;
 var output = Console.Out;
 for (var i = 0; i < count; i++)
 {
-    store.Write("W" + i.ToString(CultureInfo.InvariantCulture), i);
+    if (runs)
+    {
+        store.History.Append(new ZoomVault.Engine.Services.RunSummary(0, 1, 0, i, 0, 0, 1f));
+    }
+    else
+    {
+        store.Write("W" + i.ToString(CultureInfo.InvariantCulture), i);
+    }
+
     output.WriteLine(i.ToString(CultureInfo.InvariantCulture));
     output.Flush();
 }

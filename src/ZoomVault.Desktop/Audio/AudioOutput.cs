@@ -1,36 +1,60 @@
 using Microsoft.Xna.Framework.Audio;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Desktop.Audio;
 
 /// <summary>
-/// Makes the noise that the scene's audio sources describe. Once per frame it starts the queued one-shots
-/// and brings one voice per playing source in line with the source: music (and any long loop) is streamed
-/// through its own resampler, short sounds play as sound effects. Without a working audio device the
-/// first failure switches it off for good and says so once.
+/// Makes the noise that the scene's audio sources describe. Every sound, music and one-shots alike, is mixed
+/// here into one stereo stream (<see cref="Mixer"/>), limited so that however much stacks up it never passes
+/// full scale, and handed to the device in short blocks. Once per frame the queued one-shots start and each
+/// playing source's voice follows the source: clip, volume, pitch (all the way down to a standstill) and
+/// pause. Without a working audio device the first failure switches it off for good and says so once.
 /// </summary>
 internal sealed class AudioOutput : IDisposable
 {
-    /// <summary>Looping clips at least this long are streamed like music.</summary>
-    public const float StreamLoopsLongerThan = 5f;
+    /// <summary>The mix's rate: the usual rate of today's devices, so the device need not resample it.</summary>
+    public const int SampleRate = 48000;
+
+    /// <summary>Frames of one block handed to the device: 10 ms.</summary>
+    public const int BlockFrames = SampleRate / 100;
+
+    /// <summary>Blocks kept queued: enough to ride out a slow frame, few enough that a burst sounds at once.</summary>
+    public const int QueuedBlocks = 6;
+
+    /// <summary>
+    /// Gain of the one-shots against the music. Every clip is mastered to the same peak, so a burst over the
+    /// music would otherwise reach nearly twice full scale; at this level the limiter only has to step in where
+    /// several sounds land together, and the music keeps its loudness between them.
+    /// </summary>
+    public const float EffectsGain = 0.6f;
 
     private readonly TextWriter _log;
-    private readonly List<Voice> _voices = new();
+    private readonly IPlayerSettings _settings;
+    private readonly List<SourceVoice> _sourceVoices = new();
     private readonly OneShot[] _drain = new OneShot[AudioSource.OneShotCapacity];
+    private readonly Mixer _mixer = new(SampleRate, BlockFrames);
+    private readonly float[] _block = new float[BlockFrames * Mixer.Channels];
+    private readonly byte[][] _pcm = new byte[QueuedBlocks + 1][];
+    private DynamicSoundEffectInstance? _device;
+    private int _nextPcm;
     private int _stamp;
 
-    public AudioOutput(TextWriter log)
+    public AudioOutput(TextWriter log, IPlayerSettings settings)
     {
         _log = log;
+        _settings = settings;
+        for (var i = 0; i < _pcm.Length; i++)
+        {
+            _pcm[i] = new byte[_block.Length * 2];
+        }
     }
 
     public bool Silent { get; private set; }
 
-    public static bool IsStreamed(AudioSource source, AudioClip clip) => source.IsMusic || (source.Loop && clip.Length > StreamLoopsLongerThan);
-
-    /// <summary>Octaves for MonoGame's pitch (-1..1) from a speed ratio; its range ends an octave either way.</summary>
-    public static float ToOctaves(float ratio) => ratio <= 0f ? -1f : Math.Clamp(MathF.Log2(ratio), -1f, 1f);
+    /// <summary>The limiter at the end of the mix, for a look at how hard it works.</summary>
+    public PeakLimiter Limiter => _mixer.Limiter;
 
     public void Update(GameRuntime runtime)
     {
@@ -56,35 +80,62 @@ internal sealed class AudioOutput : IDisposable
             }
 
             // Voices whose source is gone (destroyed, or the scene changed) stop.
-            for (var i = _voices.Count - 1; i >= 0; i--)
+            for (var i = _sourceVoices.Count - 1; i >= 0; i--)
             {
-                if (_voices[i].Stamp != _stamp)
+                if (_sourceVoices[i].Stamp != _stamp)
                 {
-                    _voices[i].Dispose();
-                    _voices.RemoveAt(i);
+                    _sourceVoices[i].Release(_mixer);
+                    _sourceVoices.RemoveAt(i);
                 }
             }
+
+            Feed();
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {
-            if (e is InstancePlayLimitException)
-            {
-                // Too many sounds at once: this one is dropped, the rest carry on.
-                return;
-            }
-
             GoSilent(e);
         }
     }
 
     public void Dispose()
     {
-        foreach (var v in _voices)
+        if (_device is not null)
         {
-            v.Dispose();
+            _device.Stop();
+            _device.Dispose();
+            _device = null;
+        }
+    }
+
+    /// <summary>Everything a voice's loudness is made of before the limiter: the game's volume, the player's, the staging.</summary>
+    private float Loudness(AudioSource source, float volume) =>
+        PlayerVolumes.Output(source, volume, _settings) * (source.IsMusic ? 1f : EffectsGain);
+
+    // Keeps the device's queue filled with mixed blocks.
+    private void Feed()
+    {
+        _device ??= new DynamicSoundEffectInstance(SampleRate, AudioChannels.Stereo);
+
+        // After a frame long enough to drain the queue the stream comes back in from silence, not on a jump.
+        if (_device.PendingBufferCount == 0)
+        {
+            _mixer.FadeInNextBlock();
         }
 
-        _voices.Clear();
+        while (_device.PendingBufferCount < QueuedBlocks)
+        {
+            _mixer.Mix(_block);
+            var pcm = _pcm[_nextPcm];
+            _nextPcm = (_nextPcm + 1) % _pcm.Length;
+            Pcm16.Write(_block, pcm);
+            _device.SubmitBuffer(pcm);
+        }
+
+        // A starved queue (a long frame) leaves the device stopped: it starts again with the fresh blocks.
+        if (_device.State != SoundState.Playing)
+        {
+            _device.Play();
+        }
     }
 
     private void PlayOneShots(AudioSource source)
@@ -98,101 +149,94 @@ internal sealed class AudioOutput : IDisposable
         for (var i = 0; i < count; i++)
         {
             var shot = _drain[i];
-            EffectFor(shot.Clip).Play(Math.Clamp(shot.Volume, 0f, 1f), ToOctaves(source.Pitch), 0f);
+            var clip = shot.Clip;
+            var voice = _mixer.Start(clip.GetSamples(), clip.Channels, clip.SampleRate, loop: false);
+            voice.Volume = Loudness(source, shot.Volume);
+
+            // A one-shot keeps the speed its source had when it began.
+            voice.Pitch = source.Pitch;
             _drain[i] = default;
         }
     }
 
     private void UpdateVoice(AudioSource source)
     {
-        var voice = Find(source);
+        var entry = Find(source);
         var clip = source.Clip;
         var wanted = clip is not null && source.State != PlayState.Stopped && source.IsActiveAndEnabled;
         if (!wanted)
         {
-            if (voice is not null)
+            if (entry is not null)
             {
-                voice.Dispose();
-                _voices.Remove(voice);
+                entry.Release(_mixer);
+                _sourceVoices.Remove(entry);
             }
 
             return;
         }
 
-        if (voice is not null && (!ReferenceEquals(voice.Clip, clip) || voice.Generation != source.PlayGeneration))
+        if (entry is not null && (!ReferenceEquals(entry.Clip, clip) || entry.Generation != source.PlayGeneration))
         {
-            voice.Dispose();
-            _voices.Remove(voice);
-            voice = null;
+            entry.Release(_mixer);
+            _sourceVoices.Remove(entry);
+            entry = null;
         }
 
-        if (voice is null)
+        if (entry is null)
         {
-            voice = IsStreamed(source, clip!)
-                ? new Voice(source, clip!, source.PlayGeneration, new MusicStream(clip!, source.PlaybackTime), null)
-                : new Voice(source, clip!, source.PlayGeneration, null, CreateInstance(clip!, source.Loop));
-            _voices.Add(voice);
+            // Music picks up where the source says it is (a scene's loop carried on); other sounds start at the top.
+            var start = source.IsMusic ? source.PlaybackTime * (double)clip!.SampleRate : 0;
+            var voice = _mixer.Start(clip!.GetSamples(), clip.Channels, clip.SampleRate, source.Loop, start);
+            entry = new SourceVoice(source, clip, source.PlayGeneration, voice);
+            _sourceVoices.Add(entry);
         }
 
-        voice.Stamp = _stamp;
-        voice.Apply(source);
+        entry.Stamp = _stamp;
+        if (entry.Owns)
+        {
+            var voice = entry.Voice;
+            voice.Loop = source.Loop;
+            voice.Volume = Loudness(source, source.Volume);
+            voice.Pitch = source.Pitch;
+            voice.Paused = source.State != PlayState.Playing;
+        }
     }
 
-    private Voice? Find(AudioSource source)
+    private SourceVoice? Find(AudioSource source)
     {
-        for (var i = 0; i < _voices.Count; i++)
+        for (var i = 0; i < _sourceVoices.Count; i++)
         {
-            if (ReferenceEquals(_voices[i].Source, source))
+            if (ReferenceEquals(_sourceVoices[i].Source, source))
             {
-                return _voices[i];
+                return _sourceVoices[i];
             }
         }
 
         return null;
     }
 
-    private static SoundEffectInstance CreateInstance(AudioClip clip, bool loop)
-    {
-        var instance = EffectFor(clip).CreateInstance();
-        instance.IsLooped = loop;
-        return instance;
-    }
-
-    private static SoundEffect EffectFor(AudioClip clip)
-    {
-        if (clip.HostHandle is SoundEffect effect && !effect.IsDisposed)
-        {
-            return effect;
-        }
-
-        var pcm = Pcm16.FromFloats(clip.GetSamples());
-        effect = new SoundEffect(pcm, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono) { Name = clip.Name };
-        clip.HostHandle = effect;
-        return effect;
-    }
-
     private void GoSilent(Exception reason)
     {
         Silent = true;
         _log.WriteLine($"zoomvault: no usable audio device ({reason.Message.Trim()}); the game runs without sound.");
-        foreach (var v in _voices)
+        _sourceVoices.Clear();
+        try
         {
-            try
-            {
-                v.Dispose();
-            }
-            catch (Exception e) when (e is InvalidOperationException or NoAudioHardwareException)
-            {
-                // The device is already gone; nothing is left to stop.
-            }
+            Dispose();
         }
-
-        _voices.Clear();
+        catch (Exception e) when (e is InvalidOperationException or NoAudioHardwareException)
+        {
+            // The device is already gone; nothing is left to stop.
+        }
     }
 
-    private sealed class Voice(AudioSource source, AudioClip clip, int generation, MusicStream? stream, SoundEffectInstance? instance) : IDisposable
+    /// <summary>
+    /// The voice playing a source's own clip. A sound that played out, or whose voice went to a newer one-shot,
+    /// is not started again until the source plays anew.
+    /// </summary>
+    private sealed class SourceVoice(AudioSource source, AudioClip clip, int generation, MixVoice voice)
     {
-        private bool _started;
+        private readonly int _serial = voice.Serial;
 
         public AudioSource Source { get; } = source;
 
@@ -200,45 +244,17 @@ internal sealed class AudioOutput : IDisposable
 
         public int Generation { get; } = generation;
 
+        public MixVoice Voice { get; } = voice;
+
         public int Stamp { get; set; }
 
-        public void Apply(AudioSource s)
+        public bool Owns => Voice.Active && Voice.Serial == _serial;
+
+        public void Release(Mixer mixer)
         {
-            var playing = s.State == PlayState.Playing;
-            if (stream is not null)
+            if (Owns)
             {
-                stream.Update(playing, s.Loop, s.Volume, s.Pitch);
-                return;
-            }
-
-            var sfx = instance!;
-            sfx.Volume = Math.Clamp(s.Volume, 0f, 1f);
-            sfx.Pitch = ToOctaves(s.Pitch);
-
-            // A sound effect cannot stand still at pitch 0, so it holds by pausing.
-            var audible = playing && s.Pitch > 0.01f;
-            if (audible && !_started)
-            {
-                _started = true;
-                sfx.Play();
-            }
-            else if (audible && sfx.State == SoundState.Paused)
-            {
-                sfx.Resume();
-            }
-            else if (!audible && sfx.State == SoundState.Playing)
-            {
-                sfx.Pause();
-            }
-        }
-
-        public void Dispose()
-        {
-            stream?.Dispose();
-            if (instance is not null)
-            {
-                instance.Stop();
-                instance.Dispose();
+                mixer.Stop(Voice);
             }
         }
     }

@@ -8,11 +8,14 @@ namespace ZoomVault.Desktop.Audio;
 /// </summary>
 public sealed class StreamResampler
 {
-    private readonly float[] _source;
-    private readonly int _channels;
-    private readonly int _frames;
+    private float[] _source = [];
+    private int _channels = 1;
+    private int _frames;
 
-    public StreamResampler(float[] source, int channels)
+    public StreamResampler(float[] source, int channels) => Use(source, channels);
+
+    /// <summary>Plays other samples from their start; lets the mixer reuse one resampler for every sound of a voice.</summary>
+    public void Use(float[] source, int channels)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (channels is < 1 or > 2 || source.Length < channels || source.Length % channels != 0)
@@ -23,6 +26,8 @@ public sealed class StreamResampler
         _source = source;
         _channels = channels;
         _frames = source.Length / channels;
+        Position = 0;
+        Loop = false;
     }
 
     public int Channels => _channels;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GameWindow = Microsoft.Xna.Framework.GameWindow;
+using InputKeyEventArgs = Microsoft.Xna.Framework.InputKeyEventArgs;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using ZoomVault.Desktop.Display;
@@ -8,9 +10,10 @@ using EngineTouch = ZoomVault.Engine.Touch;
 namespace ZoomVault.Desktop.Input;
 
 /// <summary>
-/// Reads MonoGame's mouse, keyboard and touch panel once per frame and merges them into the engine's input
-/// snapshot. Presses that begin in the bars around the view are not the game's; a press that began inside
-/// is followed to its release wherever the pointer goes. Also notices the host's own shortcuts.
+/// Merges the mouse, the keyboard, the touch panel and the gamepads into the engine's input snapshot once per frame. Mouse
+/// buttons and keys come from the window's events, so a tap shorter than a frame still counts once. Presses
+/// that begin in the bars around the view are not the game's; a press that began inside is followed to its
+/// release wherever the pointer goes. Also notices the host's own shortcuts.
 /// </summary>
 internal sealed class InputCollector : IDisposable
 {
@@ -23,12 +26,17 @@ internal sealed class InputCollector : IDisposable
     private readonly TouchTrack[] _touches = new TouchTrack[InputState.MaxTouches];
     private PixelRect _viewport;
     private float _pixelScale = 1f;
-    private KeyboardState _previousKeys;
+    private readonly KeyEvents _keys = new();
+    private readonly PadButtons _pad = new();
+    private readonly GameWindow _window;
     private bool _touchPanelChecked;
     private bool _touchPanelPresent;
 
-    public InputCollector()
+    public InputCollector(GameWindow window)
     {
+        _window = window;
+        _window.KeyDown += OnKeyDown;
+        _window.KeyUp += OnKeyUp;
         _events = new SdlMouseButtons(_buttons);
         _insideView = (x, y) => PointerMapping.InsideViewport(PointerMapping.WindowToViewport(x, y, _viewport, _pixelScale), _viewport);
     }
@@ -38,10 +46,6 @@ internal sealed class InputCollector : IDisposable
     /// <summary>F11, or Alt+Enter, went down this frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
-    public bool EscapePressed { get; private set; }
-
-    public bool AnyKeyPressed { get; private set; }
-
     public void Collect(PixelRect viewport, float pixelScale, bool windowActive)
     {
         _frame.ClearTransient();
@@ -50,6 +54,9 @@ internal sealed class InputCollector : IDisposable
         CollectMouse(viewport, pixelScale);
         CollectKeys(windowActive);
         CollectTouches(viewport, pixelScale);
+
+        // Away from the window the pad's buttons are not the game's either.
+        _pad.Advance(windowActive ? PadReader.Read() : default, _frame);
     }
 
     /// <summary>Forgets held buttons and keys (the window lost focus, or an overlay took the input).</summary>
@@ -60,11 +67,28 @@ internal sealed class InputCollector : IDisposable
             b.Reset();
         }
 
+        _keys.ReleaseAll();
         Array.Clear(_touches);
         _frame.ClearAll();
     }
 
-    public void Dispose() => _events.Dispose();
+    public void Dispose()
+    {
+        _window.KeyDown -= OnKeyDown;
+        _window.KeyUp -= OnKeyUp;
+        _events.Dispose();
+    }
+
+    /// <summary>A whole key tap, as if the keyboard had reported it (scripted smoke tests).</summary>
+    public void Tap(Key key)
+    {
+        _keys.Record(key, down: true);
+        _keys.Record(key, down: false);
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => _keys.Record(KeyMap.FromXna(e.Key), down: true);
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => _keys.Record(KeyMap.FromXna(e.Key), down: false);
 
     private void CollectMouse(PixelRect viewport, float pixelScale)
     {
@@ -95,44 +119,31 @@ internal sealed class InputCollector : IDisposable
 
     private void CollectKeys(bool windowActive)
     {
-        var keys = Keyboard.GetState();
         FullscreenToggleRequested = false;
-        EscapePressed = false;
-        AnyKeyPressed = false;
         if (!windowActive)
         {
+            // Keys let go while another window has the keyboard are never reported here.
+            _keys.ReleaseAll();
             Array.Clear(_frame.KeyHeld);
-            _previousKeys = keys;
             return;
         }
 
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        foreach (var (key, xna) in KeyMap.All)
+        _keys.Advance(_frame);
+        var down = _frame.KeyDown;
+        var held = _frame.KeyHeld;
+
+        // F11 and Alt+Enter belong to the window, not to the game.
+        var alt = held[(int)Key.LeftAlt] || held[(int)Key.RightAlt];
+        if (down[(int)Key.F11] || (alt && down[(int)Key.Enter]))
         {
-            var down = keys.IsKeyDown(xna);
-            var wentDown = down && !_previousKeys.IsKeyDown(xna);
-
-            // F11 and Alt+Enter belong to the window, not to the game.
-            if (key == Key.Enter && alt)
+            FullscreenToggleRequested = true;
+            down[(int)Key.F11] = false;
+            if (alt)
             {
-                FullscreenToggleRequested |= wentDown;
-                _frame.KeyHeld[(int)key] = false;
-                continue;
+                down[(int)Key.Enter] = false;
             }
-
-            if (key == Key.F11)
-            {
-                FullscreenToggleRequested |= wentDown;
-                continue;
-            }
-
-            EscapePressed |= key == Key.Escape && wentDown;
-            AnyKeyPressed |= wentDown;
-            _frame.KeyDown[(int)key] = wentDown;
-            _frame.KeyHeld[(int)key] = down;
         }
 
-        _previousKeys = keys;
     }
 
     private void CollectTouches(PixelRect viewport, float pixelScale)

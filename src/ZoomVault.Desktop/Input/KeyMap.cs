@@ -6,6 +6,7 @@ namespace ZoomVault.Desktop.Input;
 public static class KeyMap
 {
     private static readonly (Engine.Key Key, XnaKeys Xna)[] Pairs = Build();
+    private static readonly Engine.Key[] FromXnaTable = BuildReverse();
 
     /// <summary>Every mapped key, engine key first.</summary>
     public static ReadOnlySpan<(Engine.Key Key, XnaKeys Xna)> All => Pairs;
@@ -21,6 +22,20 @@ public static class KeyMap
         }
 
         return XnaKeys.None;
+    }
+
+    /// <summary>The game's key for a window key; <see cref="Engine.Key.None"/> for keys the game does not know.</summary>
+    public static Engine.Key FromXna(XnaKeys xna) => (uint)xna < (uint)FromXnaTable.Length ? FromXnaTable[(int)xna] : Engine.Key.None;
+
+    private static Engine.Key[] BuildReverse()
+    {
+        var table = new Engine.Key[256];
+        foreach (var (key, xna) in Pairs)
+        {
+            table[(int)xna] = key;
+        }
+
+        return table;
     }
 
     private static (Engine.Key, XnaKeys)[] Build()

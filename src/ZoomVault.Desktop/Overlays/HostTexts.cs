@@ -17,6 +17,15 @@ internal static class HostTexts
         "Tre modi di volare:\nDISTANCE · HARDCORE · TWIN TURBOS",
     ];
 
+    public static readonly string[] RewardPromise =
+    [
+        "Watch to the end: +25 crystals",
+        "Досмотрите до конца: +25 кристаллов",
+        "Bis zum Ende ansehen: +25 Kristalle",
+        "Regardez jusqu'au bout : +25 cristaux",
+        "Guarda fino alla fine: +25 cristalli",
+    ];
+
     public static readonly string[] Share = ["SHARE", "ПОДЕЛИТЬСЯ", "TEILEN", "PARTAGER", "CONDIVIDI"];
     public static readonly string[] Copied =
     [
@@ -27,9 +36,21 @@ internal static class HostTexts
         "Copiato negli appunti: incollalo dove vuoi.",
     ];
 
-    public static readonly string[] SavedTo = ["No clipboard here. Saved to:", "Буфер обмена недоступен. Сохранено в:", "Keine Zwischenablage. Gespeichert unter:", "Pas de presse-papiers. Enregistré dans :", "Appunti non disponibili. Salvato in:"];
-    public static readonly string[] NotShared = ["Could not copy or save the text:", "Не удалось скопировать или сохранить текст:", "Text konnte weder kopiert noch gespeichert werden:", "Impossible de copier ou d'enregistrer le texte :", "Impossibile copiare o salvare il testo:"];
-    public static readonly string[] Close = ["OK", "OK", "OK", "OK", "OK"];
+    public static readonly string[] NoClipboard =
+    [
+        "There is no clipboard to copy to; save the text as a file instead.",
+        "Буфер обмена недоступен; сохраните текст в файл.",
+        "Keine Zwischenablage vorhanden; speichere den Text als Datei.",
+        "Pas de presse-papiers ; enregistrez le texte dans un fichier.",
+        "Appunti non disponibili; salva il testo in un file.",
+    ];
+
+    public static readonly string[] Saving = ["Saving…", "Сохранение…", "Wird gespeichert…", "Enregistrement…", "Salvataggio…"];
+    public static readonly string[] SavedTo = ["Saved to:", "Сохранено в:", "Gespeichert unter:", "Enregistré dans :", "Salvato in:"];
+    public static readonly string[] NotSaved = ["Could not save the text:", "Не удалось сохранить текст:", "Text konnte nicht gespeichert werden:", "Impossible d'enregistrer le texte :", "Impossibile salvare il testo:"];
+    public static readonly string[] Copy = ["COPY", "КОПИРОВАТЬ", "KOPIEREN", "COPIER", "COPIA"];
+    public static readonly string[] Save = ["SAVE", "СОХРАНИТЬ", "SPEICHERN", "ENREGISTRER", "SALVA"];
+    public static readonly string[] Close = ["CLOSE", "ЗАКРЫТЬ", "SCHLIESSEN", "FERMER", "CHIUDI"];
     public static readonly string[] ProgressKeptAside =
     [
         "Your saved progress could not be read and was put aside; a fresh start was made.",
@@ -55,6 +76,15 @@ internal static class HostTexts
         "Ein Absturz hat den letzten Spielstand beschädigt; eine Sicherung wurde aufbewahrt:",
         "Un plantage a endommagé la dernière sauvegarde ; une copie a été conservée :",
         "Un arresto anomalo ha danneggiato l'ultimo salvataggio; una copia è stata conservata:",
+    ];
+
+    public static readonly string[] SettingsKeptAside =
+    [
+        "Your settings could not be read and were put aside; the defaults are used.",
+        "Настройки не удалось прочитать, они отложены; действуют настройки по умолчанию.",
+        "Die Einstellungen waren unlesbar und wurden beiseitegelegt; es gelten die Standardwerte.",
+        "Les réglages étaient illisibles et ont été mis de côté ; les valeurs par défaut s'appliquent.",
+        "Le impostazioni erano illeggibili e sono state messe da parte; valgono quelle predefinite.",
     ];
 
     public static string Pick(string[] texts, int language) => texts[(uint)language < (uint)texts.Length ? language : 0];

@@ -4,21 +4,26 @@ using ZoomVault.Engine.Services;
 namespace ZoomVault.Desktop.Platform;
 
 /// <summary>
-/// The desktop's advertising service, with no network: a house ad for the game's other modes shown as a
-/// full-screen card above every scene, counting down five seconds, with a skip button from the second
-/// second on. Every placement is playable once the service is initialised; readiness is reported a moment
-/// later for each placement asked about. Reports (ready, started, finished, error) are queued and handed to
-/// the listeners from <see cref="Update"/>, on the main thread, between frames of the game.
-/// Listeners stay registered, except behaviours whose scene has closed.
+/// The desktop's advertising service, with no network: a house ad of the game's own (a reel of its ships
+/// and levels) shown as a full-screen card above every scene for five seconds, counting down the seconds
+/// left. Two placements exist: the interstitial after a run, which the player may skip at once, and the
+/// rewarded video, whose skip comes up after two seconds; a skip pays nothing. Both are playable once the
+/// service is initialised; readiness is reported a moment later for each placement asked about. Reports
+/// (ready, started, finished, error) are queued and handed to the listeners from <see cref="Update"/>, on
+/// the main thread, between frames of the game. Listeners stay registered until they remove themselves.
 /// </summary>
 public sealed class LocalAdPresenter : IAdvertisingService
 {
     public const string InterstitialPlacement = "video";
+    public const string RewardedPlacement = "rewardedVideo";
     public const float ReadyDelaySeconds = 1f;
     public const float CardSeconds = 5f;
-    public const float SkipAfterSeconds = 2f;
+
+    /// <summary>A reward has to be earned: its skip comes up only after this long.</summary>
+    public const float RewardedSkipAfterSeconds = 2f;
 
     private readonly List<IAdvertisingListener> _listeners = new();
+    private readonly List<IAdvertisingListener> _deliverTo = new();
     private readonly List<string> _asked = new();
     private readonly List<string> _reportedReady = new();
     private readonly Queue<Report> _reports = new();
@@ -38,7 +43,10 @@ public sealed class LocalAdPresenter : IAdvertisingService
 
     public float SecondsLeft => IsShowing ? MathF.Max(0f, CardSeconds - ShownSeconds) : 0f;
 
-    public bool CanSkip => IsShowing && ShownSeconds >= SkipAfterSeconds;
+    public bool CanSkip => IsShowing && (ShowingPlacement != RewardedPlacement || ShownSeconds >= RewardedSkipAfterSeconds);
+
+    /// <summary>The card shows the rewarded video, which pays when watched to its end.</summary>
+    public bool ShowingReward => IsShowing && ShowingPlacement == RewardedPlacement;
 
     /// <summary>Whole seconds left, for the countdown on the card (5 … 1).</summary>
     public int CountdownNumber => IsShowing ? Math.Max(1, (int)MathF.Ceiling(SecondsLeft)) : 0;
@@ -61,8 +69,10 @@ public sealed class LocalAdPresenter : IAdvertisingService
     public bool IsReady(string placementId)
     {
         Remember(placementId);
-        return IsInitialized && _sinceInitialize >= ReadyDelaySeconds;
+        return IsInitialized && _sinceInitialize >= ReadyDelaySeconds && IsPlacement(placementId);
     }
+
+    public static bool IsPlacement(string placementId) => placementId is InterstitialPlacement or RewardedPlacement;
 
     public void Show() => Show(DefaultPlacement);
 
@@ -72,6 +82,13 @@ public sealed class LocalAdPresenter : IAdvertisingService
         if (!IsInitialized)
         {
             _reports.Enqueue(Report.Error("the advertising service is not initialised"));
+            _reports.Enqueue(Report.Finished(placementId, ShowResult.Failed));
+            return;
+        }
+
+        if (!IsPlacement(placementId))
+        {
+            _reports.Enqueue(Report.Error($"there is no placement named '{placementId}'"));
             _reports.Enqueue(Report.Finished(placementId, ShowResult.Failed));
             return;
         }
@@ -107,6 +124,8 @@ public sealed class LocalAdPresenter : IAdvertisingService
         _listeners.Add(listener);
     }
 
+    public void RemoveListener(IAdvertisingListener listener) => _listeners.Remove(listener);
+
     /// <summary>Once per frame with real time: runs the readiness clock and the card, then delivers the reports.</summary>
     public void Update(float unscaledDeltaTime)
     {
@@ -136,16 +155,6 @@ public sealed class LocalAdPresenter : IAdvertisingService
             }
         }
 
-        // A listener that was a behaviour of a closed scene hears nothing more: it would pay a reward
-        // again for every time its scene had been opened.
-        for (var i = _listeners.Count - 1; i >= 0; i--)
-        {
-            if (_listeners[i] is Component { IsDestroyed: true })
-            {
-                _listeners.RemoveAt(i);
-            }
-        }
-
         // A listener may show another advertisement; its reports wait for the next frame.
         for (var pending = _reports.Count; pending > 0; pending--)
         {
@@ -164,7 +173,7 @@ public sealed class LocalAdPresenter : IAdvertisingService
 
     private void Remember(string placementId)
     {
-        if (!_asked.Contains(placementId))
+        if (IsPlacement(placementId) && !_asked.Contains(placementId))
         {
             _asked.Add(placementId);
         }
@@ -172,9 +181,12 @@ public sealed class LocalAdPresenter : IAdvertisingService
 
     private void Deliver(Report report)
     {
-        for (var i = 0; i < _listeners.Count; i++)
+        // Listeners may come and go while they hear a report; this one goes to those registered now.
+        _deliverTo.Clear();
+        _deliverTo.AddRange(_listeners);
+        for (var i = 0; i < _deliverTo.Count; i++)
         {
-            var l = _listeners[i];
+            var l = _deliverTo[i];
             switch (report.Kind)
             {
                 case ReportKind.Ready:

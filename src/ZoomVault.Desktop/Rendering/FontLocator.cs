@@ -156,7 +156,7 @@ public sealed class SystemFontProbe : IFontProbe
         try
         {
             var data = File.ReadAllBytes(path);
-            var font = StbTrueType.CreateFont(data, 0);
+            using var font = StbTrueType.CreateFont(data, 0);
             if (font is null)
             {
                 return false;

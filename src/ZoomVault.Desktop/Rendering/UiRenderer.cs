@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
+using EngineColor = ZoomVault.Engine.Rendering.Color;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -20,6 +21,7 @@ internal sealed class UiRenderer
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
     private readonly List<UIElement> _order = new();
+    private Button? _focused;
 
     public UiRenderer(QuadBatch batch, TextureCache textures, TextDrawer text)
     {
@@ -32,6 +34,8 @@ internal sealed class UiRenderer
     {
         runtime.GetUiDrawOrder(_order);
         var layout = new CanvasLayout(viewportWidth, viewportHeight);
+        var focus = runtime.Focus;
+        _focused = focus.RingVisible ? focus.Focused : null;
         for (var i = 0; i < _order.Count; i++)
         {
             var w = _order[i];
@@ -104,6 +108,37 @@ internal sealed class UiRenderer
 
         _batch.Use(texture, image.Additive ? BlendKind.Additive : BlendKind.Alpha, wrap: false);
         Box(image, layout, 0f, fill, Colors.Premultiplied(color, alpha), u0, v0, u0 + ((u1 - u0) * fill), v1);
+        if (_focused is not null && ReferenceEquals(image.GetComponent<Button>(), _focused))
+        {
+            FocusRing(image, layout, alpha);
+        }
+    }
+
+    /// <summary>A bright frame just outside the focused button, drawn right after it so panels above still cover it.</summary>
+    private void FocusRing(Image image, in CanvasLayout layout, float alpha)
+    {
+        const float Gap = 10f;
+        const float Thickness = 8f;
+        var centre = image.CanvasPosition;
+        var scale = image.CanvasScale;
+        var half = (new Vector2(MathF.Abs(image.Size.X * scale.X), MathF.Abs(image.Size.Y * scale.Y)) * 0.5f) + new Vector2(Gap, Gap);
+        var color = Colors.Premultiplied(RingColor, alpha);
+        _batch.Use(_textures.White, BlendKind.Alpha, wrap: false);
+        Edge(layout, centre + new Vector2(-half.X, half.Y), new Vector2(half.X * 2f, Thickness), color);
+        Edge(layout, centre + new Vector2(-half.X, -half.Y + Thickness), new Vector2(half.X * 2f, Thickness), color);
+        Edge(layout, centre + new Vector2(-half.X, half.Y), new Vector2(Thickness, half.Y * 2f), color);
+        Edge(layout, centre + new Vector2(half.X - Thickness, half.Y), new Vector2(Thickness, half.Y * 2f), color);
+    }
+
+    private static readonly EngineColor RingColor = new(1f, 0.86f, 0.3f, 1f);
+
+    /// <summary>An axis-aligned bar from its top-left corner (canvas space, y up).</summary>
+    private void Edge(in CanvasLayout layout, Vector2 topLeft, Vector2 size, XnaColor color)
+    {
+        var tl = layout.ToPixels(topLeft);
+        var tr = layout.ToPixels(topLeft + new Vector2(size.X, 0f));
+        var bl = layout.ToPixels(topLeft - new Vector2(0f, size.Y));
+        _batch.Quad(tl, tr, bl, color, 0f, 0f, 1f, 1f);
     }
 
     private void DrawRaw(RawImage raw, in CanvasLayout layout, float alpha)
@@ -118,7 +153,16 @@ internal sealed class UiRenderer
 
         // The rectangle counts from the bottom of the picture; the picture's rows are stored from the top.
         var wrap = (raw.Texture?.Repeat ?? false) || uv.x < 0 || uv.y < 0 || uv.x + uv.width > 1 || uv.y + uv.height > 1;
-        _batch.Use(texture, BlendKind.Alpha, wrap);
+        var opaque = raw.Texture is { Opaque: true } && raw.Color.a * alpha >= 1f;
+        var blend = opaque ? BlendKind.Opaque : BlendKind.Alpha;
+        var color = Colors.Premultiplied(raw.Color, alpha);
+        if (wrap && raw.Texture is { } repeating && CanvasRotation(raw) == 0f && BoxCorners(raw, layout, out var topLeft, out var bottomRight)
+            && TiledQuads.Draw(_batch, texture, _textures.MaskOf(repeating), blend, color, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y, layout.Width, layout.Height))
+        {
+            return;
+        }
+
+        _batch.Use(texture, blend, wrap);
         Box(raw, layout, 0f, 1f, Colors.Premultiplied(raw.Color, alpha), uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y);
     }
 
@@ -203,6 +247,18 @@ internal sealed class UiRenderer
         var bottomLeft = topLeft - (up * (half.Y * 2f));
         _batch.Quad(layout.ToPixels(topLeft), layout.ToPixels(topRight), layout.ToPixels(bottomLeft), color, u0, v0, u1, v1);
     }
+
+    /// <summary>An upright widget's top-left and bottom-right corners in viewport pixels.</summary>
+    private static bool BoxCorners(UIElement w, in CanvasLayout layout, out Vector2 topLeft, out Vector2 bottomRight)
+    {
+        var centre = w.CanvasPosition;
+        var half = new Vector2(w.Size.X * 0.5f, w.Size.Y * 0.5f) * w.CanvasScale;
+        topLeft = ToVector(layout.ToPixels(centre + new Vector2(-half.X, half.Y)));
+        bottomRight = ToVector(layout.ToPixels(centre + new Vector2(half.X, -half.Y)));
+        return half.X > 0f && half.Y > 0f;
+    }
+
+    private static Vector2 ToVector(Microsoft.Xna.Framework.Vector2 v) => new(v.X, v.Y);
 
     private static void SpriteUv(Sprite sprite, out float u0, out float v0, out float u1, out float v1)
     {

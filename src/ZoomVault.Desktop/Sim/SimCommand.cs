@@ -62,6 +62,13 @@ public static class SimCommand
         };
         runs.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() >= 1, "--runs must be at least 1"));
 
+        var beat = new Option<double?>("--beat")
+        {
+            Description = "seconds between the tap pilot's presses (it alternates Left and Right in Twin Turbos); each mode has its own beat otherwise",
+            HelpName = "SECONDS",
+        };
+        beat.Validators.Add(r => Check(r, r.GetValueOrDefault<double?>() is >= 1.0 / SimulationOptions.FrameRate and <= TapPilot.LongestBeat, "--beat must be a number of seconds from one frame (0.017) to 60"));
+
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "play on the saved progress in DIR instead of a fresh in-memory store",
@@ -70,7 +77,7 @@ public static class SimCommand
 
         var command = new Command(Name, "Play a level headless with an autopilot and print a JSON summary per run")
         {
-            level, seconds, pilot, seed, runs, dataDir,
+            level, seconds, pilot, seed, runs, beat, dataDir,
         };
 
         command.SetAction(parse =>
@@ -83,6 +90,7 @@ public static class SimCommand
                 Pilot = kind,
                 Seed = parse.GetValue(seed),
                 Runs = parse.GetValue(runs),
+                Beat = parse.GetValue(beat),
             };
             var summary = parse.GetResult(runs) is { Implicit: false };
             return Play(options, parse.GetValue(dataDir), summary, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);

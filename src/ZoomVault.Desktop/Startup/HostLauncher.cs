@@ -2,8 +2,10 @@ using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Content;
 using ZoomVault.Scenes;
+using ZoomVault.Desktop.Input;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
+using ZoomVault.Desktop.Settings;
 using ZoomVault.Desktop.Storage;
 using ZoomVault.Engine.Services;
 
@@ -20,7 +22,7 @@ internal static class HostLauncher
 
     public static int Run(HostOptions options, TextWriter error)
     {
-        var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
+        using var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
         if (session is null)
         {
             return exitCode;
@@ -28,11 +30,15 @@ internal static class HostLauncher
 
         // SDL would also report each touch as a mouse click; the input feed reads touches itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
-        using var owned = session;
         try
         {
             using var game = new ZoomVaultGame(session);
             game.Run();
+            if (game.Meter is { } meter)
+            {
+                Console.Out.WriteLine(meter.Report());
+            }
+
             return game.ExitCode;
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)
@@ -130,6 +136,15 @@ internal static class HostLauncher
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
+        var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
+        var rumble = new PadRumble(settings, PadReader.Vibrate);
+        if (settings.Problem is { } problem)
+        {
+            error.WriteLine(settings.KeptAsidePath is { } aside
+                ? $"zoomvault: the settings file {settings.FilePath} {problem}; it was kept aside as {aside} and the defaults are used."
+                : $"zoomvault: the settings file {settings.FilePath} {problem}; the defaults are used.");
+        }
+
         var language = options.Language is { } code
             ? DesktopSystemLanguage.FromCode(code)
             : DesktopSystemLanguage.Detect(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable);
@@ -146,8 +161,13 @@ internal static class HostLauncher
                 Share = share,
                 Language = new FixedSystemLanguage(language),
                 Random = new SeededRandom(seed),
+                History = opened.Store.History,
                 DevelopmentMode = options.Development,
+                Settings = settings,
+                Rumble = rumble,
             },
+            Settings = settings,
+            Rumble = rumble,
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),
@@ -159,6 +179,7 @@ internal static class HostLauncher
             JournalBackupPath = opened.JournalBackupPath,
             AdCard = content.Art.Ui.AdCard,
             AdRing = content.Art.Ui.AdRing,
+            AdReel = Overlays.AdReel.FromContent(content),
             CameraRiders = new CameraRiders(),
         };
     }

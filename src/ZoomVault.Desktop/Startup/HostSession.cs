@@ -33,11 +33,20 @@ internal sealed class HostSession : IDisposable
     /// <summary>Where a crash-damaged journal was copied before recovery dropped part of it (the player is told once), or null.</summary>
     public string? JournalBackupPath { get; init; }
 
+    /// <summary>The player's settings file, also reachable by the game as <see cref="GameServices.Settings"/>.</summary>
+    public required Settings.DesktopSettings Settings { get; init; }
+
+    /// <summary>The pads' rumble, also reachable by the game as <see cref="GameServices.Rumble"/>.</summary>
+    public required Input.PadRumble Rumble { get; init; }
+
     /// <summary>The advertisement card's picture, when the art has one.</summary>
     public Engine.Rendering.Sprite? AdCard { get; init; }
 
     /// <summary>The ring the advertisement's countdown is written in.</summary>
     public Engine.Rendering.Sprite? AdRing { get; init; }
+
+    /// <summary>The house ad's reel of the game's levels and ships.</summary>
+    public Overlays.AdReel? AdReel { get; init; }
 
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }

@@ -47,11 +47,16 @@ internal sealed class ProgressFile : IDisposable
         _write = Command(connection, WriteSql);
         _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
         _writeValue = _write.Parameters.Add("$value", SqliteType.Integer);
-        _deleteAll = Command(connection, "DELETE FROM progress;");
+        // The run history and the ghosts go with the progress: a wiped game remembers no runs.
+        _deleteAll = Command(connection, "DELETE FROM progress; " + SqliteRunHistory.DeleteAllSql);
         _write.Prepare();
+        History = new SqliteRunHistory(connection);
     }
 
     public string FilePath { get; }
+
+    /// <summary>The run history and ghosts, kept in the same file through the same connection.</summary>
+    public SqliteRunHistory History { get; }
 
     /// <summary>Where an unreadable file was renamed to, when opening found one; null otherwise.</summary>
     public string? KeptAsidePath { get; private init; }
@@ -157,6 +162,7 @@ internal sealed class ProgressFile : IDisposable
         }
 
         _disposed = true;
+        History.Dispose();
         _begin.Dispose();
         _commit.Dispose();
         _rollback.Dispose();
@@ -231,6 +237,7 @@ internal sealed class ProgressFile : IDisposable
             // How many frames recovery took from the journal, before anything is written or checkpointed.
             recoveredFrames = JournalFrames(connection);
             Execute(connection, "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
+            SqliteRunHistory.CreateTables(connection);
             return connection;
         }
         catch (SqliteException ex)

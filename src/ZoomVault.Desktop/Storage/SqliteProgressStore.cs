@@ -43,10 +43,14 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     {
         _file = file;
         _values = file.ReadAll();
+        _file.History.WriteFailed = Failed;
     }
 
     /// <summary>The progress file's full path.</summary>
     public string FilePath => _file.FilePath;
+
+    /// <summary>The run history and ghosts, kept in the same file through the same connection.</summary>
+    public SqliteRunHistory History => _file.History;
 
     /// <summary>Why the last save failed, while values are waiting to be saved; null when everything is on disk.</summary>
     public string? SaveProblem { get; private set; }
@@ -151,6 +155,16 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         _file.Dispose();
     }
 
+    private void Failed(string problem)
+    {
+        var first = SaveProblem is null;
+        SaveProblem = problem;
+        if (first)
+        {
+            SavingFailed?.Invoke(problem);
+        }
+    }
+
     private void CommitBatch()
     {
         EndBatch();
@@ -194,13 +208,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
         catch (SqliteException ex)
         {
-            var first = SaveProblem is null;
-            SaveProblem = ex.Message;
-            if (first)
-            {
-                SavingFailed?.Invoke(ex.Message);
-            }
-
+            Failed(ex.Message);
             return;
         }
 

@@ -55,7 +55,7 @@ public sealed class AnimationPlayer : EnabledComponent
 
     public void Rewind() => PlayTime = 0f;
 
-    internal override void EngineAwake() => Runtime.Animators.Add(this);
+    internal override void EngineAwake() => Runtime.AnimatorsList.Add(this);
 
     internal override void EngineEnable()
     {
@@ -67,7 +67,7 @@ public sealed class AnimationPlayer : EnabledComponent
         }
     }
 
-    internal override void EngineDestroy() => Runtime.Animators.Remove(this);
+    internal override void EngineDestroy() => Runtime.AnimatorsList.Remove(this);
 
     internal void Advance(float dt)
     {

@@ -47,8 +47,6 @@ public sealed class AudioSource : EnabledComponent
 
     public AudioClip? LastOneShot { get; private set; }
 
-    public int PendingOneShotCount => _oneShotCount;
-
     public void Play()
     {
         if (Clip is null)
@@ -110,14 +108,14 @@ public sealed class AudioSource : EnabledComponent
 
     internal override void EngineAwake()
     {
-        Runtime.AudioSources.Add(this);
+        Runtime.AudioSourcesList.Add(this);
         if (PlayOnAwake)
         {
             Play();
         }
     }
 
-    internal override void EngineDestroy() => Runtime.AudioSources.Remove(this);
+    internal override void EngineDestroy() => Runtime.AudioSourcesList.Remove(this);
 
     internal void Advance(float unscaledDt)
     {

@@ -79,6 +79,23 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>
+    /// A new component that <paramref name="configure"/> sets up before its lifecycle starts. At run time
+    /// Awake and OnEnable run inside AddComponent, so a setting made on the returned component would come
+    /// too late for a behaviour that reads it in Awake; made here, Awake sees it.
+    /// </summary>
+    public T AddComponent<T>(Action<T> configure)
+        where T : Component, new()
+    {
+        ArgumentNullException.ThrowIfNull(configure);
+        ThrowIfDestroyed();
+        var component = new T();
+        component.Bind(this);
+        configure(component);
+        Register(component);
+        return component;
+    }
+
     public Component AddComponent(Type type)
     {
         var component = (Component)(Activator.CreateInstance(type)
@@ -182,19 +199,28 @@ public sealed class GameObject
 
     internal void Attach(Component component)
     {
-        if (IsDestroyed)
-        {
-            throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
-        }
-
+        ThrowIfDestroyed();
         component.Bind(this);
-        _components.Add(component);
-        Runtime.OnComponentAdded(component);
+        Register(component);
     }
 
     internal void RemoveComponentForDestroy(Component component) => _components.Remove(component);
 
     internal void OnParentChanged() => Runtime.OnActivationChanged(this);
+
+    private void ThrowIfDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
+        }
+    }
+
+    private void Register(Component component)
+    {
+        _components.Add(component);
+        Runtime.OnComponentAdded(component);
+    }
 
     public override string ToString() => Name;
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ZoomVault.Engine.Audio;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Engine.Headless;
@@ -11,17 +11,28 @@ namespace ZoomVault.Engine.Headless;
 public sealed class HeadlessRunner
 {
     private readonly InputFrame _frame = new();
-    private readonly OneShot[] _drain = new OneShot[AudioSource.OneShotCapacity];
     private readonly List<Touch> _touches = new();
+    private readonly PadButtons _pad = new();
 
-    public HeadlessRunner(SceneRegistry scenes, GameServices services, int screenWidth = 1080, int screenHeight = 1920, float frameTime = 1f / 60f)
+    /// <param name="output">Where frames go; by default nowhere (nothing drawn, one-shots let go).</param>
+    public HeadlessRunner(SceneRegistry scenes, GameServices services, int screenWidth = 1080, int screenHeight = 1920, float frameTime = 1f / 60f, IFrameOutput? output = null)
     {
         Runtime = new GameRuntime(scenes, services);
         Runtime.Screen.Resize(screenWidth, screenHeight);
+        Driver = new FrameDriver(Runtime, output ?? new HeadlessOutput());
         FrameTime = frameTime;
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Key changes as a window reports them, one change per key reaching each frame.</summary>
+    public KeyEvents KeyEvents { get; } = new();
+
+    /// <summary>What the gamepads read in the frames to come (set it to a new state and step).</summary>
+    public PadSample Pad { get; set; }
+
+    /// <summary>The frame sequence the window runs too; overlays are added here.</summary>
+    public FrameDriver Driver { get; }
 
     public float FrameTime { get; set; }
 
@@ -101,6 +112,22 @@ public sealed class HeadlessRunner
 
     public void KeyUp(Key key) => _frame.KeyHeld[(int)key] = false;
 
+    /// <summary>A key goes down and up again before the next frame, as a quick tap on a real keyboard can.</summary>
+    public void TapKey(Key key)
+    {
+        KeyEvents.Record(key, down: true);
+        KeyEvents.Record(key, down: false);
+    }
+
+    /// <summary>A pad button pressed in the next frame and let go in the one after (a pad stays plugged in).</summary>
+    public void PadPress(PadButton button)
+    {
+        Pad = PadSample.Holding(button);
+        Step();
+        Pad = new PadSample { Connected = true };
+        Step();
+    }
+
     /// <summary>Adds a touch in a given phase to the next frame.</summary>
     public void Touch(int fingerId, float x, float y, TouchPhase phase) => _touches.Add(new Touch(fingerId, new Vector2(x, y), phase));
 
@@ -113,15 +140,9 @@ public sealed class HeadlessRunner
         }
 
         _touches.Clear();
-        Runtime.Update(FrameTime, _frame);
-        Runtime.EndFrame();
+        KeyEvents.Advance(_frame);
+        _pad.Advance(Pad, _frame);
+        Driver.Step(FrameTime, _frame);
         _frame.ClearTransient();
-
-        // Nobody listens headless: one-shots are counted on their source and then let go.
-        var sources = Runtime.AudioSources;
-        for (var i = 0; i < sources.Count; i++)
-        {
-            sources[i].DrainOneShots(_drain);
-        }
     }
 }

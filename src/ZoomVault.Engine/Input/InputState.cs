@@ -4,8 +4,9 @@ namespace ZoomVault.Engine;
 
 /// <summary>
 /// The input of the current frame, as the host (or a headless script) reported it: mouse buttons that
-/// went down, are held or went up, the mouse position, touches with phases, and keys that went down.
-/// Positions are viewport pixels with the origin at the bottom-left corner.
+/// went down, are held or went up, the mouse position, touches with phases, keys and gamepad buttons that
+/// went down or are held, and which kind of device the player used last. Positions are viewport pixels with
+/// the origin at the bottom-left corner.
 /// </summary>
 public sealed class InputState
 {
@@ -18,8 +19,16 @@ public sealed class InputState
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly bool[] _padDown = new bool[PadButtons.Count];
+    private readonly bool[] _padHeld = new bool[PadButtons.Count];
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>At least one gamepad is plugged in.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The device of the last press: a gamepad button, or anything else (keys, mouse, touch).</summary>
+    public InputDevice LastDevice { get; private set; }
 
     public int TouchCount { get; private set; }
 
@@ -38,35 +47,52 @@ public sealed class InputState
 
     public bool GetKey(Key key) => _keyHeld[(int)key];
 
-    /// <summary>Whether anything at all went down this frame (a click, a touch or a key).</summary>
-    public bool AnyPressThisFrame
+    /// <summary>The gamepad button went down this frame (on any connected pad).</summary>
+    public bool GetPadButtonDown(PadButton button) => _padDown[(int)button];
+
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
+
+    /// <summary>Whether anything at all went down this frame (a click, a touch, a key or a pad button).</summary>
+    public bool AnyPressThisFrame => AnyPadPress() || AnyOtherPress();
+
+    private bool AnyPadPress()
     {
-        get
+        for (var i = 0; i < _padDown.Length; i++)
         {
-            if (_buttonDown[0] || _buttonDown[1] || _buttonDown[2])
+            if (_padDown[i])
             {
                 return true;
             }
-
-            for (var i = 0; i < TouchCount; i++)
-            {
-                if (_touches[i].Phase == TouchPhase.Began)
-                {
-                    return true;
-                }
-            }
-
-            // Index 0 is Key.None.
-            for (var k = 1; k < _keyDown.Length; k++)
-            {
-                if (_keyDown[k])
-                {
-                    return true;
-                }
-            }
-
-            return false;
         }
+
+        return false;
+    }
+
+    private bool AnyOtherPress()
+    {
+        if (_buttonDown[0] || _buttonDown[1] || _buttonDown[2])
+        {
+            return true;
+        }
+
+        for (var i = 0; i < TouchCount; i++)
+        {
+            if (_touches[i].Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        // Index 0 is Key.None.
+        for (var k = 1; k < _keyDown.Length; k++)
+        {
+            if (_keyDown[k])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Replaces this frame's input with a new snapshot.</summary>
@@ -84,6 +110,17 @@ public sealed class InputState
         Array.Copy(frame.KeyHeld, _keyHeld, KeyCount);
         TouchCount = Math.Min(frame.TouchCount, MaxTouches);
         Array.Copy(frame.Touches, _touches, TouchCount);
+        Array.Copy(frame.PadDown, _padDown, _padDown.Length);
+        Array.Copy(frame.PadHeld, _padHeld, _padHeld.Length);
+        PadConnected = frame.PadConnected;
+        if (AnyPadPress())
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (AnyOtherPress())
+        {
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
     }
 
     /// <summary>Input that nobody may see (an overlay on top of the scene swallows it).</summary>
@@ -94,6 +131,8 @@ public sealed class InputState
         Array.Clear(_buttonUp);
         Array.Clear(_keyDown);
         Array.Clear(_keyHeld);
+        Array.Clear(_padDown);
+        Array.Clear(_padHeld);
         TouchCount = 0;
     }
 }
@@ -119,6 +158,12 @@ public sealed class InputFrame
 
     public int TouchCount { get; set; }
 
+    public bool[] PadDown { get; } = new bool[PadButtons.Count];
+
+    public bool[] PadHeld { get; } = new bool[PadButtons.Count];
+
+    public bool PadConnected { get; set; }
+
     public void AddTouch(Touch touch)
     {
         if (TouchCount < Touches.Length)
@@ -133,6 +178,7 @@ public sealed class InputFrame
         Array.Clear(ButtonDown);
         Array.Clear(ButtonUp);
         Array.Clear(KeyDown);
+        Array.Clear(PadDown);
         TouchCount = 0;
     }
 
@@ -141,5 +187,6 @@ public sealed class InputFrame
         ClearTransient();
         Array.Clear(ButtonHeld);
         Array.Clear(KeyHeld);
+        Array.Clear(PadHeld);
     }
 }

@@ -18,9 +18,9 @@ public sealed class Camera : EnabledComponent
 
     public bool IsMain { get; set; } = true;
 
-    internal override void EngineAwake() => Runtime.Cameras.Add(this);
+    internal override void EngineAwake() => Runtime.CamerasList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.Cameras.Remove(this);
+    internal override void EngineDestroy() => Runtime.CamerasList.Remove(this);
 
     public float Aspect => Screen.Width / (float)Screen.Height;
 

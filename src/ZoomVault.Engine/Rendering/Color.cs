@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ZoomVault.Engine.Rendering;
 
 /// <summary>An RGBA colour with float channels in 0..1 (not premultiplied).</summary>
@@ -23,10 +21,19 @@ public struct Color : IEquatable<Color>
     public static Color Clear => new(0, 0, 0, 0);
     public static Color Red => new(1, 0, 0, 1);
     public static Color Green => new(0, 1, 0, 1);
-    public static Color Yellow => new(1, 0.92f, 0.016f, 1);
 
     /// <summary>From a 0xRRGGBB or 0xRRGGBBAA style hex text ("#ff8800", "#ff880080").</summary>
     public static Color FromHex(string hex)
+    {
+        var v = ParseHex(hex);
+        return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+    }
+
+    /// <summary>
+    /// "#RRGGBB" or "#RRGGBBAA" as 0xRRGGBBAA, alpha last as in the game's content files (a missing alpha is
+    /// opaque). The painters read their colours through it too, so a text means one colour everywhere.
+    /// </summary>
+    public static uint ParseHex(string hex)
     {
         var s = hex.TrimStart('#');
         if (s.Length != 6 && s.Length != 8)
@@ -35,12 +42,7 @@ public struct Color : IEquatable<Color>
         }
 
         var v = Convert.ToUInt32(s, 16);
-        if (s.Length == 6)
-        {
-            v = (v << 8) | 0xFF;
-        }
-
-        return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return s.Length == 6 ? (v << 8) | 0xFF : v;
     }
 
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
@@ -52,8 +54,6 @@ public struct Color : IEquatable<Color>
     }
 
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
-
-    public readonly Vector4 ToVector4() => new(r, g, b, a);
 
     public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
 

@@ -86,14 +86,14 @@ public sealed class ParticleSystem : EnabledComponent
     {
         _particles = new Particle[Math.Max(1, MaxParticles)];
         _rng ^= (uint)GameObject.Serial * 2654435761u;
-        Runtime.Particles.Add(this);
+        Runtime.ParticlesList.Add(this);
         if (PlayOnAwake)
         {
             Play();
         }
     }
 
-    internal override void EngineDestroy() => Runtime.Particles.Remove(this);
+    internal override void EngineDestroy() => Runtime.ParticlesList.Remove(this);
 
     internal void Simulate(float dt, Vector2 gravity)
     {

@@ -21,7 +21,7 @@ public sealed class SpriteRenderer : EnabledComponent
     /// <summary>Additive blending, for glows.</summary>
     public bool Additive { get; set; }
 
-    internal override void EngineAwake() => Runtime.Renderables.Add(this);
+    internal override void EngineAwake() => Runtime.RenderablesList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.Renderables.Remove(this);
+    internal override void EngineDestroy() => Runtime.RenderablesList.Remove(this);
 }

@@ -33,8 +33,42 @@ public sealed class TextureAsset
     /// <summary>Sampled with wrap-around (scrolling strips and tiled backdrops).</summary>
     public bool Repeat { get; }
 
+    /// <summary>Every pixel fully covers what lies under it: drawn without blending, and nothing under it need be drawn.</summary>
+    public bool Opaque { get; init; }
+
+    /// <summary>
+    /// Whether the host keeps smaller copies for drawing it well below its own size. Off for pictures painted at
+    /// about the size they are shown (the backdrop layers): plain bilinear sampling is enough there.
+    /// </summary>
+    public bool MipMaps { get; init; } = true;
+
     /// <summary>Host-side handle (the uploaded texture); the engine never looks at it.</summary>
     public object? HostHandle { get; set; }
+
+    /// <summary>Counts the repaints of a picture made at run time; the host uploads again when it changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The <see cref="Version"/> of the pixels the host uploaded last; only the host writes it.</summary>
+    public int HostVersion { get; set; }
+
+    /// <summary>
+    /// A picture painted at run time (a panel's chart) takes new pixels of the same size; the host's copy is
+    /// replaced on the next draw instead of a new texture being made for every repaint.
+    /// </summary>
+    public void Replace(byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"texture '{Name}' takes {Width * Height * 4} bytes, not {pixels.Length}", nameof(pixels));
+        }
+
+        lock (_makeLock)
+        {
+            Volatile.Write(ref _pixels, pixels);
+            Version++;
+        }
+    }
 
     /// <remarks>Safe to call from a loader thread while the game thread asks too: it is painted once.</remarks>
     public byte[] GetPixels()

@@ -42,9 +42,9 @@ public sealed class TrailRenderer : EnabledComponent
         _count = 0;
     }
 
-    internal override void EngineAwake() => Runtime.Trails.Add(this);
+    internal override void EngineAwake() => Runtime.TrailsList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.Trails.Remove(this);
+    internal override void EngineDestroy() => Runtime.TrailsList.Remove(this);
 
     internal void Record(double now)
     {

@@ -38,4 +38,7 @@ public interface IAdvertisingService
     void Show(string placementId);
 
     void AddListener(IAdvertisingListener listener);
+
+    /// <summary>The listener hears nothing more; removing one that is not registered does nothing.</summary>
+    void RemoveListener(IAdvertisingListener listener);
 }

@@ -14,9 +14,9 @@ public sealed class Canvas : EnabledComponent
     /// <summary>Canvases with higher orders draw on top.</summary>
     public int SortingOrder { get; set; }
 
-    internal override void EngineAwake() => Runtime.Canvases.Add(this);
+    internal override void EngineAwake() => Runtime.CanvasesList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.Canvases.Remove(this);
+    internal override void EngineDestroy() => Runtime.CanvasesList.Remove(this);
 
     /// <summary>Reference pixels per viewport pixel.</summary>
     public float ReferencePerPixel => ReferenceResolution.Y / Screen.Height;

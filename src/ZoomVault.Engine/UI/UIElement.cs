@@ -61,6 +61,24 @@ public abstract class UIElement : EnabledComponent
         }
     }
 
+    /// <summary>False under a <see cref="CanvasGroup"/> that is not interactable: presses pass through and buttons take no focus.</summary>
+    public bool TakesInput => TakesInputAt(Transform);
+
+    /// <summary>Whether no canvas group on <paramref name="start"/> or above it blocks input.</summary>
+    public static bool TakesInputAt(Transform start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Interactable: false, IsActiveAndEnabled: true })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public bool ContainsCanvasPoint(Vector2 point)
     {
         var c = CanvasPosition;
@@ -81,15 +99,21 @@ public abstract class UIElement : EnabledComponent
         return s;
     }
 
-    internal override void EngineAwake() => Runtime.Widgets.Add(this);
+    internal override void EngineAwake() => Runtime.WidgetsList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.Widgets.Remove(this);
+    internal override void EngineDestroy() => Runtime.WidgetsList.Remove(this);
 }
 
-/// <summary>Fades a whole panel (its widget and everything under it) at once.</summary>
+/// <summary>Fades a whole panel (its widget and everything under it) at once, and can take it out of input.</summary>
 public sealed class CanvasGroup : EnabledComponent
 {
     public float Alpha { get; set; } = 1f;
+
+    /// <summary>
+    /// When false nothing under the group takes presses (they pass through to what lies behind) or focus: a
+    /// panel playing its closing animation stays on screen but out of the way.
+    /// </summary>
+    public bool Interactable { get; set; } = true;
 }
 
 public enum TextAlignment

@@ -5,7 +5,8 @@ namespace ZoomVault.Engine.UI;
 /// <summary>
 /// Turns presses into button clicks: a press picks the topmost widget that takes presses under the
 /// pointer and the button on it or above it; releasing over the same button clicks it. Presses still
-/// reach the game's own input too, as on a phone.
+/// reach the game's own input too, so a button over the play field would also burst: the scenes keep
+/// theirs inside the strip where presses do not fly the rocket.
 /// </summary>
 internal sealed class UiInput
 {
@@ -77,7 +78,7 @@ internal sealed class UiInput
     public void CollectDrawOrder(List<UIElement> into)
     {
         _canvases.Clear();
-        var canvases = _runtime.Canvases;
+        var canvases = _runtime.CanvasesList;
         for (var i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].IsActiveAndEnabled)
@@ -158,7 +159,7 @@ internal sealed class UiInput
         for (var i = _order.Count - 1; i >= 0; i--)
         {
             var w = _order[i];
-            if (!w.RaycastTarget || !w.IsActiveAndEnabled)
+            if (!w.RaycastTarget || !w.IsActiveAndEnabled || !w.TakesInput)
             {
                 continue;
             }

@@ -30,6 +30,9 @@ internal static class IconPainter
         Shop,
         Language,
         Trophy,
+        Settings,
+        Help,
+        Power,
     }
 
     public static void Draw(SKCanvas c, Icon icon)
@@ -129,11 +132,50 @@ internal static class IconPainter
             case Icon.Trophy:
                 DrawTrophy(c, line, fill);
                 break;
+            case Icon.Settings:
+                DrawGear(c, fill);
+                break;
+            case Icon.Help:
+                line.StrokeWidth = 16;
+                line.StrokeCap = SKStrokeCap.Round;
+                using (var hook = new SKPath())
+                {
+                    hook.MoveTo(40, 46);
+                    hook.ArcTo(new SKRect(40, 20, 88, 68), 180, 220, false);
+                    hook.LineTo(64, 82);
+                    c.DrawPath(hook, line);
+                }
+
+                c.DrawCircle(64, 106, 10, fill);
+                break;
+            case Icon.Power:
+                line.StrokeWidth = 14;
+                line.StrokeCap = SKStrokeCap.Round;
+                c.DrawArc(new SKRect(26, 30, 102, 106), -60, 300, false, line);
+                c.DrawLine(64, 20, 64, 64, line);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(icon), icon, "no such icon");
         }
 
         c.Restore();
+    }
+
+    /// <summary>A cog: eight teeth round a wheel with a hole through it.</summary>
+    private static void DrawGear(SKCanvas c, SKPaint fill)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            c.Save();
+            c.RotateDegrees(i * 45f, 64, 64);
+            c.DrawRoundRect(new SKRect(54, 12, 74, 40), 4, 4, fill);
+            c.Restore();
+        }
+
+        c.DrawCircle(64, 64, 38, fill);
+        using var hole = PaintKit.Fill(SKColors.White);
+        hole.BlendMode = SKBlendMode.Clear;
+        c.DrawCircle(64, 64, 15, hole);
     }
 
     private static void DrawRestart(SKCanvas c, SKPaint line, SKPaint fill)

@@ -18,18 +18,7 @@ internal static class Palette
     /// <summary>"#RRGGBB" or "#RRGGBBAA" (alpha last, as in the game's content files; Skia's own parser puts it first).</summary>
     public static SKColor Hex(string hex)
     {
-        var s = hex.TrimStart('#');
-        if (s.Length != 6 && s.Length != 8)
-        {
-            throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA");
-        }
-
-        var v = Convert.ToUInt32(s, 16);
-        if (s.Length == 6)
-        {
-            v = (v << 8) | 0xFF;
-        }
-
+        var v = Engine.Rendering.Color.ParseHex(hex);
         return new SKColor((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
     }
 

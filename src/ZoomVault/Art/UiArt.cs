@@ -37,8 +37,12 @@ public sealed class UiArt
         Shop = Icon(shelf, IconPainter.Icon.Shop);
         Language = Icon(shelf, IconPainter.Icon.Language);
         Trophy = Icon(shelf, IconPainter.Icon.Trophy);
+        Settings = Icon(shelf, IconPainter.Icon.Settings);
+        Help = Icon(shelf, IconPainter.Icon.Help);
+        Power = Icon(shelf, IconPainter.Icon.Power);
 
         Currency = Make(shelf, "ui_currency", IconPainter.Size, IconPainter.Size, UiPainter.DrawCurrency);
+        InUseCapsule = Make(shelf, "ui_in_use_capsule", UiPainter.WideWidth, UiPainter.WideHeight, UiPainter.DrawInUseCapsule);
         InUseBadge = Make(shelf, "ui_in_use", UiPainter.BadgeSize, UiPainter.BadgeSize, UiPainter.DrawInUseBadge);
         GaugeBackground = Make(shelf, "ui_gauge_back", UiPainter.GaugeWidth, UiPainter.GaugeHeight, UiPainter.DrawGaugeBackground);
         GaugeFill = Make(shelf, "ui_gauge_fill", UiPainter.GaugeWidth, UiPainter.GaugeHeight, c => UiPainter.DrawGaugeFill(c, bonus: false));
@@ -115,8 +119,20 @@ public sealed class UiArt
     /// <summary>A trophy for records.</summary>
     public Sprite Trophy { get; }
 
+    /// <summary>A cog: the settings button.</summary>
+    public Sprite Settings { get; }
+
+    /// <summary>A question mark: how to play.</summary>
+    public Sprite Help { get; }
+
+    /// <summary>The power symbol: quitting the game.</summary>
+    public Sprite Power { get; }
+
     /// <summary>The money symbol (the crystal) in colour, 128 × 128.</summary>
     public Sprite Currency { get; }
+
+    /// <summary>Green capsule (640 × 176) with a check on its left: the shop's in-use mark, captioned over its right part.</summary>
+    public Sprite InUseCapsule { get; }
 
     /// <summary>Green check badge for the in-use marks of the shop.</summary>
     public Sprite InUseBadge { get; }

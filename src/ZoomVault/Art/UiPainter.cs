@@ -25,12 +25,34 @@ internal static class UiPainter
 
     private static readonly SKColor[] Bright = [Palette.Hex("#ffc24a"), Palette.Hex("#ff6a5a"), Palette.Hex("#ff2d8a")];
     private static readonly SKColor[] Cool = [Palette.Hex("#7af6ff"), Palette.Hex("#2fb8ff"), Palette.Hex("#3a4dff")];
+    private static readonly SKColor[] Lime = [Palette.Hex("#d4ff8a"), Palette.Hex("#4ccf2a"), Palette.Hex("#1e7a22")];
     private static readonly SKColor[] Glass = [Palette.Hex("#2a3170f0"), Palette.Hex("#161b4af0"), Palette.Hex("#0c0f2ef0")];
 
     public static void DrawWideButton(SKCanvas c, bool bright)
     {
         using var shape = Shapes.RoundRect(ButtonInset, ButtonInset, WideWidth - (2 * ButtonInset), WideHeight - (2 * ButtonInset), (WideHeight - (2 * ButtonInset)) / 2);
         Button(c, shape, bright ? Bright : Glass, bright ? Palette.NeonPink : Palette.NeonCyan, bright);
+    }
+
+    /// <summary>The in-use mark of the shop: a green capsule of the wide button's size, with a check on its left.</summary>
+    public static void DrawInUseCapsule(SKCanvas c)
+    {
+        using var shape = Shapes.RoundRect(ButtonInset, ButtonInset, WideWidth - (2 * ButtonInset), WideHeight - (2 * ButtonInset), (WideHeight - (2 * ButtonInset)) / 2);
+        Button(c, shape, Lime, Palette.NeonLime, bright: true);
+        using var check = new SKPath();
+        check.MoveTo(70, 90);
+        check.LineTo(95, 115);
+        check.LineTo(140, 62);
+        using (var shadow = PaintKit.Stroke(Palette.Alpha(Palette.Hex("#0a4a10"), 0.6f), 17))
+        {
+            c.Save();
+            c.Translate(0, 4);
+            c.DrawPath(check, shadow);
+            c.Restore();
+        }
+
+        using var line = PaintKit.Stroke(SKColors.White, 15);
+        c.DrawPath(check, line);
     }
 
     public static void DrawRoundButton(SKCanvas c, bool bright)

@@ -39,6 +39,18 @@ public sealed class GameContent
     /// <summary>The game scene's translated texts and tutorial pages.</summary>
     public Texts.RunTexts RunTexts { get; private init; } = null!;
 
+    /// <summary>The main menu's translated texts.</summary>
+    public Texts.MenuTexts MenuTexts { get; private init; } = null!;
+
+    /// <summary>The settings panels' translated texts.</summary>
+    public Texts.SettingsTexts SettingsTexts { get; private init; } = null!;
+
+    /// <summary>The stats page's texts.</summary>
+    public Texts.StatsTexts StatsTexts { get; private init; } = null!;
+
+    /// <summary>The shop's translated texts.</summary>
+    public Texts.ShopTexts ShopTexts { get; private init; } = null!;
+
     /// <summary>Loads every content file from <paramref name="contentRoot"/> (the "content" folder).</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -57,6 +69,10 @@ public sealed class GameContent
             Catalogue = Progress.ShipCatalogueLoader.Load(Path.Combine(contentRoot, Progress.ShipCatalogueLoader.FileName)),
             Levels = ZoomVault.Content.Levels.LevelCatalogueLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Levels.LevelCatalogue.FileName)),
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            MenuTexts = ZoomVault.Content.Texts.MenuTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            SettingsTexts = ZoomVault.Content.Texts.SettingsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            StatsTexts = ZoomVault.Content.Texts.StatsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            ShopTexts = ZoomVault.Content.Texts.ShopTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
     }
 }

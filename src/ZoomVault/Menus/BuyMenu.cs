@@ -6,8 +6,8 @@ namespace ZoomVault.Menus;
 /// <summary>
 /// The shop's purchase state: what the player owns and uses, kept in the saved progress store and mirrored
 /// into the shared catalogue's flags. The screen half of the shop (widgets, browsing, buying with money) lives
-/// in the other part of this class; everything here touches only the catalogue, the store and the three
-/// current indices, in the exact order of writes that saved games depend on.
+/// in BuyMenu.Screen.cs; everything here touches only the catalogue, the store and the three current indices,
+/// in the exact order of writes that saved games depend on.
 /// </summary>
 public partial class BuyMenu
 {
@@ -117,69 +117,105 @@ public partial class BuyMenu
     }
 
     /// <summary>
-    /// Makes the current ship the one in use and the one runs fly. Every ship's in-use key is cleared first,
-    /// even when the current ship turns out not to be owned: then nothing else is written or reloaded.
+    /// Makes the current ship the one in use and the one runs fly, together with its own levels in use, so a run
+    /// never applies a level chosen on another ship. A ship that is not owned writes nothing: clearing every
+    /// in-use key first would leave the shop showing no ship in use while runs go on flying the old one.
     /// </summary>
     public void ActivateCurrentShip()
     {
         var store = RequireStore();
         var ships = RequireCatalogue().spaceships;
+        var ship = ships[current_spaceship];
+        if (!ship.purchased)
+        {
+            return;
+        }
+
         for (var i = 0; i < ships.Count; i++)
         {
             store.Write(ProgressKeys.PurchasedShipActive(i), 0);
         }
 
-        if (!ships[current_spaceship].purchased)
-        {
-            return;
-        }
-
         store.Write(ProgressKeys.PurchasedShipActive(current_spaceship), 1);
         store.Write(ProgressKeys.selected_rocket, current_spaceship);
+        store.Write(ProgressKeys.selected_power, LowestActive(ship.power_upgrades, 0));
+        store.Write(ProgressKeys.selected_fuel, LowestActive(ship.fuel_upgrades, 0));
         LoadPurchases();
         RefreshAfterActivation();
     }
 
-    /// <summary>Makes the current power level of the current ship the one in use; same steps as a ship.</summary>
+    /// <summary>
+    /// Makes the current power level of the current ship the one in use of that ship. Runs take it only when the
+    /// ship is the one they fly; a level that is not owned writes nothing.
+    /// </summary>
     public void ActivateCurrentPower()
     {
         var store = RequireStore();
         var ladder = RequireCatalogue().spaceships[current_spaceship].power_upgrades;
-        for (var j = 0; j < ladder.Count; j++)
-        {
-            store.Write(ProgressKeys.PowerActive(current_spaceship, j), 0);
-        }
-
         if (!ladder[current_power].purchased)
         {
             return;
         }
 
+        for (var j = 0; j < ladder.Count; j++)
+        {
+            store.Write(ProgressKeys.PowerActive(current_spaceship, j), 0);
+        }
+
         store.Write(ProgressKeys.PowerActive(current_spaceship, current_power), 1);
-        store.Write(ProgressKeys.selected_power, current_power);
+        if (current_spaceship == RunShip())
+        {
+            store.Write(ProgressKeys.selected_power, current_power);
+        }
+
         LoadPurchases();
         RefreshAfterActivation();
     }
 
-    /// <summary>Makes the current fuel level of the current ship the one in use; same steps as a ship.</summary>
+    /// <summary>Makes the current fuel level of the current ship the one in use of that ship; same rules as power.</summary>
     public void ActivateCurrentFuel()
     {
         var store = RequireStore();
         var ladder = RequireCatalogue().spaceships[current_spaceship].fuel_upgrades;
-        for (var j = 0; j < ladder.Count; j++)
-        {
-            store.Write(ProgressKeys.FuelActive(current_spaceship, j), 0);
-        }
-
         if (!ladder[current_fuel].purchased)
         {
             return;
         }
 
+        for (var j = 0; j < ladder.Count; j++)
+        {
+            store.Write(ProgressKeys.FuelActive(current_spaceship, j), 0);
+        }
+
         store.Write(ProgressKeys.FuelActive(current_spaceship, current_fuel), 1);
-        store.Write(ProgressKeys.selected_fuel, current_fuel);
+        if (current_spaceship == RunShip())
+        {
+            store.Write(ProgressKeys.selected_fuel, current_fuel);
+        }
+
         LoadPurchases();
         RefreshAfterActivation();
+    }
+
+    /// <summary>The ship runs fly: "selected_rocket", or ship 0 when it names none (as the run start reads it).</summary>
+    private int RunShip()
+    {
+        var chosen = RequireStore().Read(ProgressKeys.selected_rocket);
+        return (uint)chosen < (uint)RequireCatalogue().spaceships.Count ? chosen : 0;
+    }
+
+    /// <summary>The lowest level in use of a ladder, or <paramref name="otherwise"/> when none is.</summary>
+    private static int LowestActive(List<Upgrade> ladder, int otherwise)
+    {
+        for (var j = 0; j < ladder.Count; j++)
+        {
+            if (ladder[j].active)
+            {
+                return j;
+            }
+        }
+
+        return otherwise;
     }
 
     /// <summary>

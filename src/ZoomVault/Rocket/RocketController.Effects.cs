@@ -2,15 +2,13 @@ using System.Collections;
 using System.Numerics;
 using ZoomVault.Engine;
 using ZoomVault.Engine.UI;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Rocket;
 
 /// <summary>Feedback of every burst attempt: the tinted overlay, alarm and empty sounds, the burst effect and the trails.</summary>
 public sealed partial class RocketController
 {
-    // A burst effect sits in front of the ship and the backdrop.
-    private const float EffectDepth = -3f;
-
     private const float LitTrailLength = 2.0f;
     private const float LitTrailAlpha = 0.8f;
     private const float FadeStep = 0.1f;
@@ -75,7 +73,7 @@ public sealed partial class RocketController
         {
             var copy = Instantiate(effect, Transform.Position, Transform.Rotation, Transform);
             var at = copy.Transform.Position;
-            copy.Transform.Position = new Vector3(at.X, at.Y, EffectDepth);
+            copy.Transform.Position = new Vector3(at.X, at.Y, Depths.Effects);
             copy.Transform.SetParent(null, worldPositionStays: true);
         }
 
@@ -84,7 +82,7 @@ public sealed partial class RocketController
             StopAllRoutines();
             if (trails.Length > 0)
             {
-                StartRoutine("EnableTrails", EnableTrails());
+                StartRoutine(nameof(EnableTrails), EnableTrails());
             }
         }
     }

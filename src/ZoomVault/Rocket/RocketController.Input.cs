@@ -86,13 +86,13 @@ public sealed partial class RocketController
             }
         }
 
-        // Keyboard on the desktop: the arrows are the two halves of the screen.
-        if (Input.GetKeyDown(Key.Left) && TimeScaleAllows)
+        // Keyboard and gamepad on the desktop: the arrows, the shoulders or the triggers are the two halves of the screen.
+        if ((Input.GetKeyDown(Key.Left) || PadDown(PadButton.LeftShoulder, PadButton.LeftTrigger)) && TimeScaleAllows)
         {
             LeftTurboBurst();
         }
 
-        if (Input.GetKeyDown(Key.Right) && TimeScaleAllows)
+        if ((Input.GetKeyDown(Key.Right) || PadDown(PadButton.RightShoulder, PadButton.RightTrigger)) && TimeScaleAllows)
         {
             RightTurboBurst();
         }
@@ -104,8 +104,8 @@ public sealed partial class RocketController
         var press = Input.GetMouseButtonDown(0) || (touches > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
         var fire = press && PressAboveDeadZone();
 
-        // Space is a press on the desktop; it has no position, so the dead zone does not apply.
-        fire |= Input.GetKeyDown(Key.Space);
+        // Space and the pad's A are presses on the desktop; they have no position, so the dead zone does not apply.
+        fire |= KeyOrPadBurst();
         if (fire && can_burst && TimeScaleAllows)
         {
             BurstCalculations();
@@ -126,13 +126,13 @@ public sealed partial class RocketController
         if (controlls_pc)
         {
             var fire = Input.GetMouseButtonDown(0) && PressAboveDeadZone();
-            fire |= Input.GetKeyDown(Key.Space);
+            fire |= KeyOrPadBurst();
             if (fire && TimeScaleAllows)
             {
                 BurstCalculations();
             }
 
-            if (Input.GetKeyDown(Key.F) && TimeScaleAllows)
+            if ((Input.GetKeyDown(Key.F) || Input.GetPadButtonDown(PadButton.X)) && TimeScaleAllows)
             {
                 FireMissile();
             }
@@ -174,12 +174,17 @@ public sealed partial class RocketController
             }
         }
 
-        // Space still bursts on a desktop set to touch input, under the same rules as a lifted finger.
-        if (Input.GetKeyDown(Key.Space) && TimeScaleAllows && !tutorialTime)
+        // Space and A still burst on a desktop set to touch input, under the same rules as a lifted finger.
+        if (KeyOrPadBurst() && TimeScaleAllows && !tutorialTime)
         {
             BurstCalculations();
         }
     }
+
+    private bool KeyOrPadBurst() => Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A);
+
+    // A shoulder and its trigger pressed in one frame are one press.
+    private bool PadDown(PadButton first, PadButton second) => Input.GetPadButtonDown(first) || Input.GetPadButtonDown(second);
 
     /// <summary>The thresholds are whole pixels, truncated, then compared as floats.</summary>
     private bool IsSwipe()
@@ -316,8 +321,8 @@ public sealed partial class RocketController
         }
 
         VisualizeBurst(false);
-        StopRoutine("BerserkMode");
-        StartRoutine("BerserkMode", BerserkMode());
+        StopRoutine(nameof(BerserkMode));
+        StartRoutine(nameof(BerserkMode), BerserkMode());
     }
 
     private static string CounterText(int count)

@@ -1,17 +1,12 @@
 using System.Numerics;
 using ZoomVault.Engine.Physics;
+using ZoomVault.World;
 
 namespace ZoomVault.Rocket;
 
 /// <summary>Keeps the rocket in the play field (wrap at the sides, spin and sideways clamps) and the warp boost.</summary>
 public sealed partial class RocketController
 {
-    // The screen edges are taken this far in front of the camera.
-    private const float EdgeDistance = 5f;
-
-    // Target of a wrap to the left edge, in screen pixels: just inside the screen.
-    private const float LeftWrapPixel = 0.01f;
-
     private const float WarpMultiplier = 1.9f;
 
     /// <summary>Last step of every frame, also while parked.</summary>
@@ -20,24 +15,20 @@ public sealed partial class RocketController
         var camera = Runtime.MainCamera;
         if (camera is not null)
         {
-            float width = Screen.Width;
-            var left = camera.ScreenToWorldPoint(0f, 0f, EdgeDistance).X;
-            var right = camera.ScreenToWorldPoint(width, 0f, EdgeDistance).X;
-
+            var edges = ScreenEdges.Of(camera, Screen.Width);
             var position = Transform.Position;
-            if (position.X < left * screen_limit_multiplier_x.X)
+            if (position.X < edges.Left * screen_limit_multiplier_x.X)
             {
                 DisableTrails();
-                Transform.Position = new Vector3(right * screen_teleport_position_x.Y, position.Y, 0f);
+                Transform.Position = new Vector3(edges.Right * screen_teleport_position_x.Y, position.Y, 0f);
             }
 
             // Tested on where the left wrap put it.
             position = Transform.Position;
-            if (position.X > right * screen_limit_multiplier_x.Y)
+            if (position.X > edges.Right * screen_limit_multiplier_x.Y)
             {
                 DisableTrails();
-                var target = camera.ScreenToWorldPoint(LeftWrapPixel, 0f, EdgeDistance).X;
-                Transform.Position = new Vector3(target * screen_teleport_position_x.X, position.Y, 0f);
+                Transform.Position = new Vector3(edges.LeftWrapTarget * screen_teleport_position_x.X, position.Y, 0f);
             }
         }
 

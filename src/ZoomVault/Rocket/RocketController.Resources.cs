@@ -68,8 +68,8 @@ public sealed partial class RocketController
                 body.AddForce(new Vector2(0f, burst_force), ForceMode2D.Impulse);
             }
 
-            StopRoutine("BerserkMode");
-            StartRoutine("BerserkMode", BerserkMode());
+            StopRoutine(nameof(BerserkMode));
+            StartRoutine(nameof(BerserkMode), BerserkMode());
         }
 
         UpdateMissileUI();

@@ -8,6 +8,7 @@ using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Progress;
 using ZoomVault.Run;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Rocket;
 
@@ -206,7 +207,7 @@ public sealed partial class RocketController : Behaviour
 
         var manager = GameManager.Instance!;
         var mode = manager.game_type;
-        if (Services.Store.Read(ProgressKeys.TutorialDone(mode)) == 2)
+        if (TutorialProgress.IsDone(Services.Store, mode))
         {
             can_burst = true;
         }
@@ -223,7 +224,7 @@ public sealed partial class RocketController : Behaviour
         if (mode == GAME_TYPE.TWIN_TURBOS)
         {
             start_fuel *= 2;
-            StartRoutine("Fuel_Auto_Add", Fuel_Auto_Add());
+            StartRoutine(nameof(Fuel_Auto_Add), Fuel_Auto_Add());
         }
 
         if (mode == GAME_TYPE.HARDCORE)
@@ -234,10 +235,10 @@ public sealed partial class RocketController : Behaviour
         FindObjectOfType<camerafollower>()?.Setup(GameObject);
 
         // A scene without one of these widgets simply goes without that piece of feedback.
-        burst_overlay = Find("BURST_OVERLAY")?.GetComponent<AnimationPlayer>();
-        perfect_burst_info_text = Find("PB_Text")?.GetComponent<AnimationPlayer>();
-        perfect_burst_counter_text = Find("PB_Counter")?.GetComponent<AnimationPlayer>();
-        fuelindicator_parent = Find("fuel_indicator")?.GetComponent<Slider>();
+        burst_overlay = Find(SceneObjects.BURST_OVERLAY)?.GetComponent<AnimationPlayer>();
+        perfect_burst_info_text = Find(SceneObjects.PB_Text)?.GetComponent<AnimationPlayer>();
+        perfect_burst_counter_text = Find(SceneObjects.PB_Counter)?.GetComponent<AnimationPlayer>();
+        fuelindicator_parent = Find(SceneObjects.fuel_indicator)?.GetComponent<Slider>();
         if (fuelindicator_parent is not null)
         {
             fuelindicator_parent.MaxValue = start_fuel;
@@ -315,7 +316,7 @@ public sealed partial class RocketController : Behaviour
     {
         if (missile_ui_root is null || missile_ui_root.IsDestroyed)
         {
-            missile_ui_root = Find("Missile_ROOT");
+            missile_ui_root = Find(SceneObjects.Missile_ROOT);
         }
 
         for (var i = 0; i < max_missiles; i++)

@@ -20,7 +20,7 @@ public partial class GameManager
         if (paused)
         {
             store.Write(ProgressKeys.GAME_PAUSED, 0);
-            if (store.Read(ProgressKeys.MUSIC_STATE) == 1)
+            if (Services.Choices.MusicOn)
             {
                 PlayMusic();
             }
@@ -78,11 +78,10 @@ public partial class GameManager
     {
         var music = audiosource_to_play_music!;
         music.Pitch = 1f;
-        while (Time.TimeScale > 0.1f)
+        var fade = RampTime(-PauseFadeStep, 0.1f);
+        while (fade.MoveNext())
         {
-            yield return null;
-            Time.TimeScale -= PauseFadeStep;
-            music.Pitch -= PauseFadeStep;
+            yield return fade.Current;
         }
 
         Time.TimeScale = 0f;
@@ -95,14 +94,29 @@ public partial class GameManager
         var music = audiosource_to_play_music!;
         music.Pitch = 0f;
         music.UnPause();
-        while (Time.TimeScale < 0.9f)
+        var fade = RampTime(PauseFadeStep, 0.9f);
+        while (fade.MoveNext())
         {
-            yield return null;
-            Time.TimeScale += PauseFadeStep;
-            music.Pitch += PauseFadeStep;
+            yield return fade.Current;
         }
 
         Time.TimeScale = 1f;
         music.Pitch = 1f;
+    }
+
+    /// <summary>
+    /// The time scale and the music pitch move together by <paramref name="step"/> a frame until the time scale
+    /// has passed <paramref name="until"/>; the pause fades and the slow motion all ramp this way, so the music
+    /// always sounds at the speed the game runs.
+    /// </summary>
+    private IEnumerator RampTime(float step, float until)
+    {
+        var music = audiosource_to_play_music!;
+        while (step < 0f ? Time.TimeScale > until : Time.TimeScale < until)
+        {
+            yield return null;
+            Time.TimeScale += step;
+            music.Pitch += step;
+        }
     }
 }

@@ -70,6 +70,7 @@ public partial class GameManager
         CountRunEnd(store);
         batch.Commit();
         ShowAdOnCount();
+        GetComponent<RunRecorder>()?.RunEnded(this);
     }
 
     /// <summary>Counts the run end and shows an interstitial after every third.</summary>
@@ -118,12 +119,10 @@ public partial class GameManager
     /// <summary>The slow-motion routine: down to 0.1, a short hold, back to exactly 1.</summary>
     public IEnumerator SlowMoNewScore()
     {
-        var music = audiosource_to_play_music!;
-        while (Time.TimeScale > SlowMoFloor)
+        var down = RampTime(-SlowMoDownStep, SlowMoFloor);
+        while (down.MoveNext())
         {
-            yield return null;
-            Time.TimeScale -= SlowMoDownStep;
-            music.Pitch -= SlowMoDownStep;
+            yield return down.Current;
         }
 
         Time.TimeScale = SlowMoFloor;
@@ -137,14 +136,14 @@ public partial class GameManager
         }
         while (held < SlowMoHoldLength);
 
-        while (Time.TimeScale < 0.9f)
+        var up = RampTime(SlowMoUpStep, 0.9f);
+        while (up.MoveNext())
         {
-            yield return null;
-            Time.TimeScale += SlowMoUpStep;
-            music.Pitch += SlowMoUpStep;
+            yield return up.Current;
         }
 
         Time.TimeScale = 1f;
+        var music = audiosource_to_play_music!;
         music.Pitch = 1f;
     }
 

@@ -24,7 +24,7 @@ public partial class GameManager
             last_hscore_object = Instantiate(last_max_dist_prefab, new Vector3(0f, best, MarkerDepth), 0f);
         }
 
-        var tutorialDone = store.Read(ProgressKeys.TutorialDone(game_type)) == 2;
+        var tutorialDone = TutorialProgress.IsDone(store, game_type);
         if (!tutorialDone)
         {
             tutorial_time = true;
@@ -32,7 +32,7 @@ public partial class GameManager
 
         PlayGame();
 
-        if (store.Read(ProgressKeys.MUSIC_STATE) == 1)
+        if (Services.Choices.MusicOn)
         {
             audiosource_to_play_music!.Volume = 1f;
             PlayMusic();
@@ -96,7 +96,7 @@ public partial class GameManager
     {
         if (i == FinishTutorialPage)
         {
-            Services.Store.Write(ProgressKeys.TutorialDone(game_type), 2);
+            TutorialProgress.MarkDone(Services.Store, game_type);
             TutorialEnds();
             return;
         }

@@ -128,8 +128,8 @@ public partial class GameManager : Behaviour
             Services.Store.DeleteAll();
         }
 
-        // Escape is the desktop's usual pause key; both keys in one frame toggle once.
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape))
+        // Escape is the desktop's usual pause key and Start the gamepad's; any of them in one frame toggle once.
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
             PauseGame();
         }
@@ -142,9 +142,5 @@ public partial class GameManager : Behaviour
     public void QuitGame() => Runtime.LoadScene(main_menu_build_index);
 
     /// <summary>The entry for the player's language; English when the stored index names no entry.</summary>
-    private string Localized(string[] texts)
-    {
-        var language = Services.Store.Read(ProgressKeys.GAME_LANGUAGE);
-        return (uint)language < (uint)texts.Length ? texts[language] : texts[0];
-    }
+    private string Localized(string[] texts) => Services.Choices.Pick(texts);
 }

@@ -1,5 +1,6 @@
 using ZoomVault.Engine;
 using ZoomVault.Engine.Physics;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Run;
 
@@ -11,7 +12,7 @@ public sealed class GameOver : Behaviour
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(Tags.Player))
         {
             GameManager.Instance?.GameEnd();
         }

@@ -1,6 +1,7 @@
 using ZoomVault.Engine;
 using ZoomVault.Engine.Physics;
 using ZoomVault.Rocket;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Run;
 
@@ -16,7 +17,7 @@ public sealed class NewHighscoreActor : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.CompareTag(Tags.Player))
         {
             return;
         }

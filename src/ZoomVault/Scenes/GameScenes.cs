@@ -12,7 +12,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(content);
         var scenes = new SceneRegistry();
-        scenes.Register(MenuBuildIndex, TitleScene.Name, runtime => TitleScene.Build(runtime, content));
+        scenes.Register(MenuBuildIndex, MenuScene.Name, runtime => MenuScene.Build(runtime, content));
         foreach (var level in content.Levels.Levels)
         {
             var scene = new LevelScene(content, level);

@@ -56,9 +56,32 @@ public sealed class LevelScene
 
     public static readonly Vector2 ScoreRowSize = new(860f, 130f);
 
+    /// <summary>Centre of the height climbed on the flight display, reference pixels.</summary>
+    public const float HeightTop = 720f;
+
+    public const float HeightFontSize = 150f;
+
+    public static readonly Color RecordColor = new(0.82f, 0.88f, 1f, 1f);
+
+    public const float MusicButtonSize = 130f;
+
+    /// <summary>The pause panel's first settings row, under its buttons.</summary>
+    public const float PauseSettingsTop = -470f;
+
+    /// <summary>The music button while the music is on: the button as painted.</summary>
+    public static readonly Color MusicOnTint = Color.White;
+
+    /// <summary>The music button while the music is off: greyed and see-through.</summary>
+    public static readonly Color MusicOffTint = new(0.5f, 0.5f, 0.56f, 0.5f);
+
     public static readonly Color MissileEmptyColor = new(0.35f, 0.38f, 0.46f, 0.55f);
 
     public static readonly Color MissileExistColor = new(1f, 0.86f, 0.38f, 1f);
+
+    /// <summary>The ghost flies just behind the play plane: drawn under the rocket, over the backdrop.</summary>
+    public const float GhostDepth = 0.5f;
+
+    public static readonly Color GhostTint = new(0.75f, 0.9f, 1f, 0.38f);
 
     private readonly GameContent _content;
     private readonly LevelData _level;
@@ -118,12 +141,27 @@ public sealed class LevelScene
         manager.last_max_dist_prefab = _marker;
         manager.new_highscore_audio = content.Sounds.RecordReached;
 
+        managerObject.AddComponent<RunRecorder>();
+        BuildGhost(runtime);
+
         var hud = BuildHud(runtime, manager);
         var pause = BuildPause(runtime, manager);
         var end = BuildRunEnd(runtime, manager);
         manager.tutorial_pages = BuildTutorial(runtime, manager);
         manager.objects_to_disable_on_end = [hud, pause];
         manager.objects_to_enable_on_end = [end];
+
+        // Every button of the scene clicks, through the manager's own source so the pause panel's are heard too.
+        var buttons = new List<Button>();
+        foreach (var root in (GameObject[])[hud, pause, end, .. manager.tutorial_pages])
+        {
+            root.GetComponentsInChildren(buttons, includeInactive: true);
+        }
+
+        foreach (var button in buttons)
+        {
+            button.AddClickHandler(manager.PlayClickSound);
+        }
     }
 
     private Camera BuildCamera(GameRuntime runtime)
@@ -146,6 +184,27 @@ public sealed class LevelScene
         return camera;
     }
 
+    /// <summary>
+    /// The ghost of the level's best run: a translucent ship picture just behind the play plane, so the rocket
+    /// always draws over it, and its tag on a canvas of its own under the heads-up display.
+    /// </summary>
+    private void BuildGhost(GameRuntime runtime)
+    {
+        var ghost = runtime.CreateObject("Ghost");
+        ghost.Transform.Position = new Vector3(_level.StartPosition, GhostDepth);
+        var picture = ghost.AddComponent<SpriteRenderer>();
+        picture.Color = GhostTint;
+        picture.SortingOrder = ShipTemplates.ShipSortingOrder - 2;
+        var flyer = ghost.AddComponent<GhostFlyer>();
+        var ships = _content.Art.Ships;
+        flyer.ship_sprites = Enumerable.Range(0, ships.Count).Select(ships.Ship).ToArray();
+
+        var canvas = CanvasRoot(runtime, "GhostTag", -1);
+        var tag = Label(canvas, "tag", Vector2.Zero, new Vector2(260f, 70f), 40f, GhostTint.WithAlpha(0.8f), _content.RunTexts.Best);
+        tag.Alignment = TextAlignment.Center;
+        flyer.tag = tag.Transform;
+    }
+
     private GameObject BuildHud(GameRuntime runtime, GameManager manager)
     {
         var art = _content.Art;
@@ -153,31 +212,57 @@ public sealed class LevelScene
         var hud = CanvasRoot(runtime, "HUD", 0);
 
         // Tinted by the rocket with the fuel left, flashed by its burst clips.
-        var overlay = Picture(hud, "BURST_OVERLAY", Vector2.Zero, FullScreen, art.Ui.Vignette, Color.Clear);
+        var overlay = Picture(hud, SceneObjects.BURST_OVERLAY, Vector2.Zero, FullScreen, art.Ui.Vignette, Color.Clear);
         overlay.RaycastTarget = false;
         overlay.Additive = true;
         overlay.GameObject.AddComponent<AnimationPlayer>();
 
-        var gauge = Node(hud, "fuel_indicator", new Vector2(-150f, 870f)).AddComponent<Slider>();
+        var gauge = Node(hud, SceneObjects.fuel_indicator, new Vector2(-150f, 870f)).AddComponent<Slider>();
         gauge.Size = new Vector2(600f, 72f);
         gauge.Background = art.Ui.GaugeBackground;
         gauge.FillSprite = art.Ui.GaugeFill;
         gauge.RaycastTarget = false;
         Picture(gauge.GameObject, "icon", new Vector2(-340f, 0f), new Vector2(80f, 80f), art.Ui.Fuel, Gold).RaycastTarget = false;
 
-        var caption = Label(hud, "PB_Text", new Vector2(0f, 540f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
+        BuildFlightFigures(hud);
+
+        var caption = Label(hud, SceneObjects.PB_Text, new Vector2(0f, 380f), new Vector2(900f, 150f), 120f, Gold.WithAlpha(0f), _content.RunTexts.Perfect);
         caption.GameObject.AddComponent<AnimationPlayer>().Clip = clips.PerfectCaption;
 
-        var counter = Label(hud, "PB_Counter", new Vector2(0f, 410f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));
+        var counter = Label(hud, SceneObjects.PB_Counter, new Vector2(0f, 250f), new Vector2(400f, 120f), 96f, Color.White.WithAlpha(0f));
         counter.GameObject.AddComponent<AnimationPlayer>().Clip = clips.CounterPop;
 
         if (_level.Mode == GAME_TYPE.HARDCORE)
         {
-            Node(hud, "Missile_ROOT", new Vector2(300f, 870f));
+            Node(hud, SceneObjects.Missile_ROOT, new Vector2(300f, 870f));
         }
 
         RoundButton(hud, "PauseButton", PauseButtonCentre, PauseButtonSize, art, art.Ui.Pause, manager.PauseGame);
         return hud;
+    }
+
+    /// <summary>
+    /// The height climbed, large under the gauge, with the mode's best and the open chain beneath it. Outlined
+    /// white and gold read over every backdrop, from the dark blue to the bright ember.
+    /// </summary>
+    private void BuildFlightFigures(GameObject hud)
+    {
+        var texts = _content.RunTexts;
+        var figures = Node(hud, "FlightFigures", Vector2.Zero);
+        var display = figures.AddComponent<FlightHud>();
+        display.height_text = Figure(figures, "height", HeightTop, 180f, HeightFontSize, Color.White);
+        display.record_text = Figure(figures, "record", HeightTop - 115f, 70f, 50f, RecordColor);
+        display.chain_text = Figure(figures, "chain", HeightTop - 190f, 70f, 50f, Gold);
+        display.record_label = texts.Best;
+        display.chain_label = texts.Chain;
+        display.beaten_color = Gold;
+    }
+
+    private static Text Figure(GameObject parent, string name, float y, float height, float fontSize, Color color)
+    {
+        var text = Label(parent, name, new Vector2(0f, y), new Vector2(800f, height), fontSize, color);
+        text.RaycastTarget = false;
+        return text;
     }
 
     private GameObject BuildPause(GameRuntime runtime, GameManager manager)
@@ -190,11 +275,14 @@ public sealed class LevelScene
         root.AddComponent<PausePanel>().panel = panel;
 
         Shade(panel);
-        Picture(panel, "card", Vector2.Zero, new Vector2(820f, 1000f), art.Ui.Panel, Color.White).RaycastTarget = false;
+        // The card reaches down past the buttons for the volumes and full screen.
+        Picture(panel, "card", new Vector2(0f, -190f), new Vector2(820f, 1380f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 330f), new Vector2(760f, 140f), 96f, Gold, texts.Paused);
         WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
         WideButton(panel, "Restart", new Vector2(0f, -110f), art, texts.Restart, manager.Restart, bright: false);
         WideButton(panel, "Menu", new Vector2(0f, -310f), art, texts.Menu, manager.QuitGame, bright: false);
+        MusicButton(panel, "Music", new Vector2(300f, 390f), manager);
+        SettingsRows.FillPausePanel(panel, _content, PauseSettingsTop);
         return root;
     }
 
@@ -209,17 +297,31 @@ public sealed class LevelScene
         Shade(panel);
         Picture(panel, "card", Vector2.Zero, new Vector2(RunEndCardWidth, 1240f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 470f), new Vector2(900f, 140f), 96f, Gold, texts.RunOver);
-        // A record line in German or French ("MAX. PERFEKTE IN FOLGE: 12 !NEUER REKORD!") wraps to two lines:
+        // A record line in German or French ("POUSSÉES PARFAITES D'AFFILÉE : 12 NOUVEAU RECORD !") wraps to two lines:
         // the rows keep inside the card's frame and far enough apart for that.
         manager.distance_text = Label(panel, "distance", new Vector2(0f, ScoreRowTop), ScoreRowSize, ScoreFontSize, Color.White);
         manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, ScoreRowTop - ScoreRowStep), ScoreRowSize, ScoreFontSize, Color.White);
         manager.consumabls_text = Label(panel, "consumables", new Vector2(0f, ScoreRowTop - (2f * ScoreRowStep)), ScoreRowSize, ScoreFontSize, Color.White);
         WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
-        RoundButton(panel, "Menu", new Vector2(-170f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
+        RoundButton(panel, "Menu", new Vector2(-280f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
+        RoundButton(panel, "Share", new Vector2(280f, -410f), 170f, art, art.Ui.Share, manager.Share);
 
-        // Sharing the result arrives with the share sheet's menu work; the button is in place for it.
-        RoundButton(panel, "Share", new Vector2(170f, -410f), 170f, art, art.Ui.Share, null);
+        // A watched interstitial after the run pays through this button too, so it stands with the run's end.
+        var reward = RoundButton(panel, "VideoReward", new Vector2(0f, -410f), 170f, art, art.Ui.Video, null);
+        reward.GameObject.AddComponent<VideoReward>();
+        Label(panel, "reward_caption", new Vector2(0f, -535f), new Vector2(420f, 70f), 40f, Gold, texts.WatchReward);
         return panel;
+    }
+
+    /// <summary>The music switch: its tint shows the stored choice, re-read after each switch.</summary>
+    private void MusicButton(GameObject parent, string name, Vector2 position, GameManager manager)
+    {
+        var art = _content.Art;
+        var button = RoundButton(parent, name, position, MusicButtonSize, art, art.Ui.MusicOn, manager.SwitchMusicState);
+        var tint = button.GameObject.AddComponent<MuteButton>();
+        tint.normal_alpha = MusicOnTint;
+        tint.muted_alpha = MusicOffTint;
+        button.AddClickHandler(tint.ChangeColor);
     }
 
     private GameObject[] BuildTutorial(GameRuntime runtime, GameManager manager)

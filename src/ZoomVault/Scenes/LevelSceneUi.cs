@@ -51,7 +51,7 @@ internal static class LevelSceneUi
         text.Color = color;
         if (translations is not null)
         {
-            go.AddComponent<LocalizedText>().texts = translations;
+            go.AddComponent<Menus.Translator>().Words = translations;
         }
 
         return text;

@@ -28,6 +28,10 @@ public sealed class HeadlessAds : IAdvertisingService
     public void AddListener(IAdvertisingListener listener)
     {
     }
+
+    public void RemoveListener(IAdvertisingListener listener)
+    {
+    }
 }
 
 /// <summary>A share sheet with no one to share with: headless sessions never open one.</summary>

@@ -33,9 +33,9 @@ public abstract class Pilot
     protected float FrameTime => _runner.FrameTime;
 
     /// <summary>A pilot of the given kind; <paramref name="seed"/> drives the random pilot's own dice.</summary>
-    public static Pilot Create(PilotKind kind, HeadlessRunner runner, ulong seed) => kind switch
+    public static Pilot Create(PilotKind kind, HeadlessRunner runner, ulong seed, double? beat = null) => kind switch
     {
-        PilotKind.Tap => new TapPilot(runner),
+        PilotKind.Tap => new TapPilot(runner, beat),
         PilotKind.Perfect => new PerfectPilot(runner),
         PilotKind.Random => new RandomPilot(runner, seed),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),

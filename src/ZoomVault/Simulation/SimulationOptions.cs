@@ -32,6 +32,11 @@ public sealed record SimulationOptions
     /// <summary>Runs played back to back through the game's own restart.</summary>
     public int Runs { get; init; } = 1;
 
+    /// <summary>
+    /// Seconds between the tap pilot's presses, rounded to whole frames; none keeps each mode's own beat.
+    /// </summary>
+    public double? Beat { get; init; }
+
     /// <summary>The pilot names the command line accepts, in <see cref="PilotKind"/> order.</summary>
     public static IReadOnlyList<string> PilotNames { get; } = ["tap", "perfect", "random"];
 

@@ -41,6 +41,11 @@ public sealed class Simulator
             throw new ArgumentOutOfRangeException(nameof(options), "a session needs a positive time per run and at least one run");
         }
 
+        if (options.Beat is { } beat && !(beat >= 1.0 / SimulationOptions.FrameRate && beat <= TapPilot.LongestBeat))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), "a beat lasts at least a frame and at most a minute");
+        }
+
         _options = options;
         _mode = level.Mode;
         Ads = new HeadlessAds();
@@ -53,7 +58,7 @@ public sealed class Simulator
             Random = new SeededRandom(options.Seed),
         };
         _runner = new HeadlessRunner(GameScenes.Create(content), services, frameTime: 1f / SimulationOptions.FrameRate);
-        _pilot = Pilot.Create(options.Pilot, _runner, options.Seed);
+        _pilot = Pilot.Create(options.Pilot, _runner, options.Seed, options.Beat);
     }
 
     public HeadlessAds Ads { get; }
@@ -65,11 +70,7 @@ public sealed class Simulator
     public static MemoryProgressStore FreshStore()
     {
         var store = new MemoryProgressStore();
-        foreach (var mode in Enum.GetValues<GAME_TYPE>())
-        {
-            store.Write(ProgressKeys.TutorialDone(mode), 2);
-        }
-
+        TutorialProgress.MarkAllDone(store);
         return store;
     }
 

@@ -9,8 +9,14 @@ namespace ZoomVault.Simulation;
 /// other burst with the nose pointing down and drives the rocket out of the view within seconds. In
 /// TWIN_TURBOS it alternates the turbos on a quicker beat, each turn taking back the last.
 /// </summary>
-public sealed class TapPilot(HeadlessRunner runner) : Pilot(runner)
+public sealed class TapPilot(HeadlessRunner runner, double? beat = null) : Pilot(runner)
 {
+    /// <summary>The slowest beat a session may ask for, seconds.</summary>
+    public const double LongestBeat = 60;
+
+    // A beat asked for on the command line, in whole frames (at least one): the same in every mode.
+    private readonly int _beatFrames = beat is { } seconds ? Math.Max(1, (int)Math.Round(seconds * SimulationOptions.FrameRate)) : 0;
+
     /// <summary>Frames between bursts: one every 1.2 seconds.</summary>
     public const int BurstRhythm = 72;
 
@@ -29,7 +35,7 @@ public sealed class TapPilot(HeadlessRunner runner) : Pilot(runner)
 
     protected override void Decide(RocketController rocket, GAME_TYPE mode)
     {
-        var rhythm = mode == GAME_TYPE.TWIN_TURBOS ? TurboRhythm : BurstRhythm;
+        var rhythm = _beatFrames > 0 ? _beatFrames : mode == GAME_TYPE.TWIN_TURBOS ? TurboRhythm : BurstRhythm;
         if (_frame++ % rhythm != 0)
         {
             return;

@@ -31,7 +31,7 @@ public sealed class EffectTemplates
         {
             Smoke(root, new Color(0.7f, 0.85f, 1f, 0.8f), 10, 0.5f);
             Ring(root.AddChild("ring"), new Color(0.5f, 0.9f, 1f, 0.9f), 4f);
-            root.AddComponent<ParticlesDestructor>().time = 2f;
+            root.AddComponent<ParticlesDestructor>(d => d.time = 2f);
         });
         Explosion = new Template("explosion", root =>
         {
@@ -39,7 +39,7 @@ public sealed class EffectTemplates
             Smoke(root.AddChild("smoke"), new Color(0.45f, 0.4f, 0.45f, 0.85f), 14, 0.9f);
             Ring(root.AddChild("ring"), new Color(1f, 0.6f, 0.2f, 1f), 9f);
             EffectSound.AddTo(root, rocketExplosion);
-            root.AddComponent<ParticlesDestructor>().time = 4f;
+            root.AddComponent<ParticlesDestructor>(d => d.time = 4f);
         });
         AsteroidExplosion = new Template("asteroid_explosion", root =>
         {
@@ -47,7 +47,7 @@ public sealed class EffectTemplates
             Sparks(root.AddChild("sparks"), new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.1f, 0f), 24, 5f);
             Ring(root.AddChild("ring"), new Color(0.9f, 0.8f, 0.7f, 0.9f), 6f);
             EffectSound.AddTo(root, asteroidExplosion);
-            root.AddComponent<ParticlesDestructor>().time = 4f;
+            root.AddComponent<ParticlesDestructor>(d => d.time = 4f);
         });
     }
 
@@ -81,7 +81,7 @@ public sealed class EffectTemplates
             SortingOrder = EffectSortingOrder,
         }).AddTo(root);
         Ring(root.AddChild("ring"), start, 3f);
-        root.AddComponent<ParticlesDestructor>().time = 1.5f;
+        root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
     });
 
     private void Sparks(GameObject go, Color start, Color end, int count, float speed)

@@ -8,6 +8,7 @@ using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Rocket;
 using ZoomVault.World;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Templates;
 
@@ -44,7 +45,7 @@ public sealed class MissileTemplates
         });
     }
 
-    /// <summary>The flying missile: body, "Missile" tag, picture, then the trail with its particle children.</summary>
+    /// <summary>The flying missile: body, missile tag, picture, then the trail with its particle children.</summary>
     public Template Missile { get; }
 
     /// <summary>The blast of a missile: sparks, a flash ring and the bang.</summary>
@@ -55,7 +56,7 @@ public sealed class MissileTemplates
 
     private void BuildMissile(GameObject root, Sprite sprite, AudioClip launch)
     {
-        root.Tag = "Missile";
+        root.Tag = Tags.Missile;
 
         // Straight on under physics alone: no gravity, no drag; the launcher's one push is the whole flight.
         var body = root.AddComponent<Rigidbody2D>();
@@ -119,7 +120,7 @@ public sealed class MissileTemplates
         }).AddTo(trail.AddChild("sparks"));
 
         // Left behind at the explosion, the trail lets its last particles fade, then goes.
-        trail.AddComponent<ParticlesDestructor>().time = 4f;
+        trail.AddComponent<ParticlesDestructor>(d => d.time = 4f);
     }
 
     private void BuildBang(GameObject root, AudioClip bang)
@@ -140,6 +141,6 @@ public sealed class MissileTemplates
             .AddTo(root.AddChild("ring"));
 
         EffectSound.AddTo(root, bang);
-        root.AddComponent<ParticlesDestructor>().time = 3f;
+        root.AddComponent<ParticlesDestructor>(d => d.time = 3f);
     }
 }

@@ -46,7 +46,7 @@ public static class RecordMarkerTemplates
             text.Size = new Vector2(300f, 60f);
             text.Alignment = TextAlignment.Center;
             text.Color = settings.LineColor;
-            label.AddComponent<LocalizedText>().texts = bestLabel;
+            label.AddComponent<Menus.Translator>().Words = bestLabel;
             var follow = label.AddComponent<RecordMarkerLabel>();
             follow.marker = root.Transform;
             follow.offset = LabelOffset;

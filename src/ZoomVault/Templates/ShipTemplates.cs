@@ -9,6 +9,7 @@ using ZoomVault.Engine.Physics;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Rocket;
 using ZoomVault.World;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Templates;
 
@@ -98,7 +99,7 @@ public sealed class ShipTemplates
 
     private void BuildShip(GameObject root, ShipSettings ship, Sprite? sprite, GameSounds sounds)
     {
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
 
         // Parked from the start: set-up makes it so anyway, and a rocket must never fall before it.
         var body = root.AddComponent<Rigidbody2D>();
@@ -189,7 +190,7 @@ public sealed class ShipTemplates
             SortingOrder = BurstSortingOrder - 1,
         }).AddTo(smoke);
         EffectSound.AddTo(root, _burstSound);
-        root.AddComponent<ParticlesDestructor>().time = 1.5f;
+        root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
     }
 
     private void BuildPerfectBurst(GameObject root)
@@ -214,7 +215,7 @@ public sealed class ShipTemplates
             .AddTo(root.AddChild("ring"));
 
         EffectSound.AddTo(root, _perfectSound);
-        root.AddComponent<ParticlesDestructor>().time = 2f;
+        root.AddComponent<ParticlesDestructor>(d => d.time = 2f);
     }
 
     private ParticleSystem Exhaust(GameObject root, Color start, Color end, int count, float speed)

@@ -4,6 +4,7 @@ using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Physics;
 using ZoomVault.Engine.Rendering;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.World;
 
@@ -13,11 +14,6 @@ namespace ZoomVault.World;
 /// </summary>
 public sealed class MissileScript : Behaviour
 {
-    // The screen edges are taken this far in front of the camera, as for the rocket.
-    private const float EdgeDistance = 5f;
-    private const float LeftWrapPixel = 0.01f;
-    private const float BangDepth = -3f;
-
     // The trail is the second child of the missile template.
     private const int TrailChild = 1;
 
@@ -38,7 +34,7 @@ public sealed class MissileScript : Behaviour
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>();
-        StartRoutine("AnnihilateRocket", AnnihilateRocket());
+        StartRoutine(nameof(AnnihilateRocket), AnnihilateRocket());
 
         // The launch sound lives on its own object so it plays out whatever happens to the missile.
         var sound = Runtime.CreateObject("missile_sound");
@@ -58,21 +54,17 @@ public sealed class MissileScript : Behaviour
             return;
         }
 
-        float width = Screen.Width;
-        var left = camera.ScreenToWorldPoint(0f, 0f, EdgeDistance).X;
-        var right = camera.ScreenToWorldPoint(width, 0f, EdgeDistance).X;
-
+        var edges = ScreenEdges.Of(camera, Screen.Width);
         var position = Transform.LocalPosition;
-        if (position.X < left)
+        if (position.X < edges.Left)
         {
-            Transform.LocalPosition = new Vector3(right, position.Y, 0f);
+            Transform.LocalPosition = new Vector3(edges.Right, position.Y, 0f);
         }
 
         position = Transform.LocalPosition;
-        if (position.X > right)
+        if (position.X > edges.Right)
         {
-            var target = camera.ScreenToWorldPoint(LeftWrapPixel, 0f, EdgeDistance).X;
-            Transform.LocalPosition = new Vector3(target, position.Y, 0f);
+            Transform.LocalPosition = new Vector3(edges.LeftWrapTarget, position.Y, 0f);
         }
     }
 
@@ -112,7 +104,7 @@ public sealed class MissileScript : Behaviour
         if (bang_parickes is not null)
         {
             var at = Transform.Position;
-            Instantiate(bang_parickes, new Vector3(at.X, at.Y, BangDepth), 0f, null);
+            Instantiate(bang_parickes, new Vector3(at.X, at.Y, Depths.Effects), 0f, null);
         }
 
         Destroy(GameObject);

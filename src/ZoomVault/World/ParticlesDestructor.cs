@@ -11,7 +11,7 @@ public class ParticlesDestructor : Behaviour
     /// <summary>Seconds of game time from creation to removal.</summary>
     public float time = 4f;
 
-    // Scheduled here, at creation: a destructor added at run time is already counting before the caller
-    // could change `time`, so it always waits the default.
+    // Scheduled at creation. Added at run time, Awake has run before AddComponent returns: a time set on the
+    // returned destructor comes too late, so give it through AddComponent's configure overload.
     protected override void Awake() => Destroy(GameObject, time);
 }

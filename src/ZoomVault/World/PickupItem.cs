@@ -5,6 +5,7 @@ using ZoomVault.Engine.Animation;
 using ZoomVault.Engine.Physics;
 using ZoomVault.Rocket;
 using ZoomVault.Run;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.World;
 
@@ -14,11 +15,9 @@ namespace ZoomVault.World;
 /// </summary>
 public class PickupItem : Behaviour
 {
-    private const string PlayerTag = "Player";
-    private const string MissileTag = "Missile";
-
-    /// <summary>Depth of every effect an item leaves: in front of the world's plane.</summary>
-    private const float EffectDepth = -3f;
+    // A short, firm knock: long enough to feel, over before the end panel has settled.
+    private const float CrashRumbleStrength = 0.7f;
+    private const float CrashRumbleSeconds = 0.3f;
 
     private static readonly WaitForSeconds HeightCheckWait = new(1f);
 
@@ -60,12 +59,12 @@ public class PickupItem : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(PlayerTag))
+        if (other.CompareTag(Tags.Player))
         {
             TouchedByRocket();
         }
 
-        if (other.CompareTag(MissileTag) && pickup_type == PICKUP_TYPE.ASTEROID)
+        if (other.CompareTag(Tags.Missile) && pickup_type == PICKUP_TYPE.ASTEROID)
         {
             var missile = other.GetComponent<MissileScript>() ?? other.GameObject.GetComponentInParent<MissileScript>();
             missile!.VisualizeBang();
@@ -98,7 +97,7 @@ public class PickupItem : Behaviour
         }
 
         var at = RocketController.Instance!.Transform.Position;
-        Instantiate(bang_particles, new Vector3(at.X, at.Y, EffectDepth), 0f);
+        Instantiate(bang_particles, new Vector3(at.X, at.Y, Depths.Effects), 0f);
     }
 
     /// <summary>This asteroid is smashed: slow motion and an explosion (when it has one), its first child left behind, the asteroid removed.</summary>
@@ -108,7 +107,7 @@ public class PickupItem : Behaviour
         {
             GameManager.Instance!.PlayAsteroidBangEffect();
             var at = Transform.Position;
-            Instantiate(bang_asteroid_particles, new Vector3(at.X, at.Y, EffectDepth), 0f);
+            Instantiate(bang_asteroid_particles, new Vector3(at.X, at.Y, Depths.Effects), 0f);
         }
 
         if (Transform.ChildCount > 0)
@@ -145,8 +144,9 @@ public class PickupItem : Behaviour
                 }
                 else
                 {
-                    // The asteroid stays where it is; the run is over.
+                    // The asteroid stays where it is; the run is over, and a pad in the player's hands feels it.
                     VisualizeBang();
+                    Services.Rumble.Pulse(CrashRumbleStrength, CrashRumbleSeconds);
                     GameManager.Instance!.GameEnd();
                 }
 
@@ -170,7 +170,7 @@ public class PickupItem : Behaviour
         }
 
         var at = Transform.Position;
-        Instantiate(template, new Vector3(at.X, at.Y, EffectDepth), Transform.Rotation);
+        Instantiate(template, new Vector3(at.X, at.Y, Depths.Effects), Transform.Rotation);
     }
 
     // Once a second of game time, not every frame: the first test runs at once.

@@ -12,8 +12,8 @@ namespace ZoomVault.World;
 /// </summary>
 public class SpriteAnimator : Behaviour
 {
-    private const string SpriteRoutine = "AnimateSprite";
-    private const string ImageRoutine = "AnimateSpriteImage";
+    private const string SpriteRoutine = nameof(AnimateSprite);
+    private const string ImageRoutine = nameof(AnimateSpriteImage);
 
     /// <summary>The frames in order.</summary>
     public Sprite[]? frames;

@@ -75,17 +75,6 @@ public class AudioMathTests
         Assert.Equal([0, 32767, -32767, 32767, -32767, 16384, 0], values);
     }
 
-    [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(2f, 1f)]
-    [InlineData(0.5f, -1f)]
-    [InlineData(4f, 1f)] // an effect's pitch ends an octave up
-    [InlineData(0f, -1f)]
-    public void Sound_effect_pitch_is_the_speed_ratio_in_octaves(float ratio, float octaves)
-    {
-        Assert.Equal(octaves, AudioOutput.ToOctaves(ratio), 5);
-    }
-
     private sealed class Tolerance(float epsilon) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= epsilon;

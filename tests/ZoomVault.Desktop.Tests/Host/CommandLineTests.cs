@@ -13,12 +13,15 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void No_options_open_the_menu_in_a_window()
+    public void No_options_open_the_menu_as_the_settings_say_and_windowed_asks_for_a_window()
     {
         var (code, options, _, _) = Run();
         Assert.Equal(0, code);
         Assert.Equal(new HostOptions(), options);
-        Assert.Equal(0, Run("--windowed").Code);
+        Assert.Null(options!.Fullscreen);
+        var windowed = Run("--windowed");
+        Assert.Equal(0, windowed.Code);
+        Assert.False(windowed.Options!.Fullscreen);
     }
 
     [Theory]
@@ -28,6 +31,7 @@ public class CommandLineTests
     [InlineData("--scene", "two")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--smoke-test", "soon", "shot.png")]
+    [InlineData("--smoke-keys", "1:Tab,soon:Enter")]
     [InlineData("stray")]
     public void A_mistake_prints_the_usage_and_exits_with_2_without_starting(params string[] args)
     {
@@ -55,6 +59,19 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Null(options);
         Assert.Matches(@"\d+\.\d+\.\d+", output);
+    }
+
+    [Theory]
+    [InlineData("--scene", "1", "--version")]
+    [InlineData("--version", "--fullscreen")]
+    [InlineData("--dev", "--version", "--lang", "es")]
+    public void Version_beside_other_options_prints_the_version_and_exits_0(params string[] args)
+    {
+        var (code, options, output, error) = Run(args);
+        Assert.Equal(0, code);
+        Assert.Null(options);
+        Assert.Matches(@"^\d+\.\d+\.\d+", output);
+        Assert.Equal(string.Empty, error);
     }
 
     [Fact]

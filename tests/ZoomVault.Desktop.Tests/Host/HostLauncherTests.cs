@@ -40,13 +40,30 @@ public sealed class HostLauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_settings_file_is_kept_aside_and_the_game_starts_on_the_defaults_with_its_services_holding_them()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "settings.json"), "{ \"musicVolume\": \"loud\" }");
+        var error = new StringWriter();
+        var session = HostLauncher.Prepare(new HostOptions { DataDirectory = _folder, Fullscreen = false }, error, new SystemFontProbe(), out var code);
+        Assert.NotNull(session);
+        using var store = session.Store;
+        Assert.Equal(0, code);
+        Assert.Same(session.Settings, session.Services.Settings);
+        Assert.Equal(100, session.Settings.MusicVolume);
+        Assert.StartsWith(Path.Combine(_folder, "settings.json.bad-"), session.Settings.KeptAsidePath);
+        Assert.Contains("'musicVolume' must be a whole number", error.ToString());
+        Assert.Contains(session.Settings.KeptAsidePath!, error.ToString());
+    }
+
+    [Fact]
     public void A_scene_that_does_not_exist_stops_start_up_listing_the_scenes()
     {
         var error = new StringWriter();
         Assert.Null(HostLauncher.Prepare(new HostOptions { DataDirectory = _folder, Scene = 99 }, error, new SystemFontProbe(), out var code));
         Assert.Equal(2, code);
         Assert.Contains("build index 99", error.ToString());
-        Assert.Contains("0 (Title)", error.ToString());
+        Assert.Contains("0 (Menu)", error.ToString());
     }
 
     [Fact]

@@ -22,12 +22,10 @@ public class LocalAdPresenterTests
         Step(ads, 0.2f);
         Assert.Equal(["ready rewardedVideo", "ready video"], log.Reports);
         Assert.True(ads.IsReady("rewardedVideo"));
-        Assert.True(ads.IsReady("elsewhere"));
+        Assert.False(ads.IsReady("elsewhere"));
 
-        Step(ads, 0.1f);
-        Assert.Equal(["ready rewardedVideo", "ready video", "ready elsewhere"], log.Reports);
         Step(ads, 1f);
-        Assert.Equal(3, log.Reports.Count); // each placement once
+        Assert.Equal(["ready rewardedVideo", "ready video"], log.Reports); // each placement once, and only real ones
     }
 
     [Fact]
@@ -50,7 +48,7 @@ public class LocalAdPresenterTests
     }
 
     [Fact]
-    public void Skipping_works_from_the_second_second_and_pays_as_skipped()
+    public void The_rewarded_video_can_be_skipped_from_its_second_second_and_reports_skipped()
     {
         var (ads, log) = Ready();
         ads.Show("rewardedVideo");
@@ -62,6 +60,43 @@ public class LocalAdPresenterTests
         Assert.False(ads.IsShowing);
         Step(ads, 0.01f);
         Assert.Equal(["started rewardedVideo", "ready rewardedVideo", "finished rewardedVideo Skipped"], log.Reports);
+    }
+
+    [Fact]
+    public void The_interstitial_can_be_skipped_from_its_first_moment_and_pays_nothing()
+    {
+        var (ads, log) = Ready();
+        ads.Show();
+        Assert.True(ads.CanSkip);
+        Assert.False(ads.ShowingReward);
+        Assert.True(ads.Skip());
+        Step(ads, 0.01f);
+        Assert.Equal(["started video", "finished video Skipped"], log.Reports);
+    }
+
+    [Theory]
+    [InlineData(0.0f, 5)]
+    [InlineData(0.99f, 5)]
+    [InlineData(1.01f, 4)]
+    [InlineData(3.5f, 2)]
+    [InlineData(4.9f, 1)]
+    public void The_countdown_shows_the_whole_seconds_left(float shown, int number)
+    {
+        var (ads, _) = Ready();
+        ads.Show(LocalAdPresenter.RewardedPlacement);
+        Step(ads, shown);
+        Assert.Equal(number, ads.CountdownNumber);
+    }
+
+    [Fact]
+    public void A_placement_the_service_does_not_have_is_never_ready_and_fails_to_show()
+    {
+        var (ads, log) = Ready();
+        Assert.False(ads.IsReady("elsewhere"));
+        ads.Show("elsewhere");
+        Step(ads, 0.01f);
+        Assert.False(ads.IsShowing);
+        Assert.Equal(["error", "finished elsewhere Failed"], log.Reports);
     }
 
     [Fact]
@@ -85,32 +120,24 @@ public class LocalAdPresenterTests
     }
 
     [Fact]
-    public void A_listener_whose_scene_has_closed_is_no_longer_called()
+    public void A_removed_listener_hears_nothing_and_one_leaving_mid_report_does_not_rob_the_next()
     {
-        // Each visit to a scene registers its reward button again; a closed one must not pay a second time.
-        var scenes = new SceneRegistry();
-        scenes.Register(0, "s", rt => rt.CreateObject("button").AddComponent<ListeningBehaviour>());
-        var ads = new LocalAdPresenter();
-        var runtime = new GameRuntime(scenes, new GameServices
-        {
-            Store = new MemoryProgressStore(),
-            Ads = ads,
-            Share = new ShareSheet(new RefusingClipboard(), Path.GetTempPath()),
-            Language = new FixedSystemLanguage(SystemLanguage.English),
-            Random = new SeededRandom(1),
-        });
-        runtime.LoadSceneNow(0);
-        var first = runtime.FindObjectOfType<ListeningBehaviour>()!;
-        ads.AddListener(first);
-        runtime.LoadSceneNow(0);
-        var second = runtime.FindObjectOfType<ListeningBehaviour>()!;
-        ads.AddListener(second);
+        var (ads, first) = Ready();
+        var leaving = new Recorder();
+        var last = new Recorder();
+        ads.AddListener(leaving);
+        ads.AddListener(last);
+        leaving.OnFinish = () => ads.RemoveListener(leaving);
+        ads.RemoveListener(first);
 
-        ads.Initialize("1", false);
         ads.Show();
         Step(ads, 5.1f);
-        Assert.Equal(0, first.Finished);
-        Assert.Equal(1, second.Finished);
+        ads.Show();
+        Step(ads, 5.1f);
+
+        Assert.Empty(first.Reports);
+        Assert.Equal(["started video", "finished video Finished"], leaving.Reports);
+        Assert.Equal(["started video", "finished video Finished", "started video", "finished video Finished"], last.Reports);
         Assert.Equal(1, ads.ListenerCount);
     }
 
@@ -141,7 +168,13 @@ public class LocalAdPresenterTests
 
         public void OnUnityAdsReady(string placementId) => Reports.Add($"ready {placementId}");
 
-        public void OnUnityAdsDidFinish(string placementId, ShowResult showResult) => Reports.Add($"finished {placementId} {showResult}");
+        public Action? OnFinish { get; set; }
+
+        public void OnUnityAdsDidFinish(string placementId, ShowResult showResult)
+        {
+            Reports.Add($"finished {placementId} {showResult}");
+            OnFinish?.Invoke();
+        }
 
         public void OnUnityAdsDidError(string message) => Reports.Add("error");
 
@@ -158,21 +191,22 @@ public class LocalAdPresenterTests
     }
 }
 
-public sealed class ListeningBehaviour : Behaviour, IAdvertisingListener
+public class AdReelTests
 {
-    public int Finished { get; private set; }
-
-    public void OnUnityAdsReady(string placementId)
+    [Theory]
+    [InlineData(0f, 0, 0f)]
+    [InlineData(1.875f, 1, 0.5f)]
+    [InlineData(4.99f, 3, 0.996f)]
+    [InlineData(7f, 3, 1f)]
+    [InlineData(-1f, 0, 0f)]
+    public void Each_level_gets_an_equal_share_of_the_card_in_turn(float seconds, int shot, float progress)
     {
-    }
+        var sky = new Engine.Rendering.Sprite("sky", new Engine.Rendering.TextureAsset("sky", 4, 4, () => new byte[64]), 1f);
+        var reel = new ZoomVault.Desktop.Overlays.AdReel([.. Enumerable.Range(0, 4).Select(i => new ZoomVault.Desktop.Overlays.AdReelShot([sky], sky, "DISTANCE", "Level " + i))]);
 
-    public void OnUnityAdsDidFinish(string placementId, ShowResult showResult) => Finished++;
+        var (at, through) = reel.At(seconds, 5f);
 
-    public void OnUnityAdsDidError(string message)
-    {
-    }
-
-    public void OnUnityAdsDidStart(string placementId)
-    {
+        Assert.Equal(shot, at);
+        Assert.Equal(progress, through, 0.01f);
     }
 }

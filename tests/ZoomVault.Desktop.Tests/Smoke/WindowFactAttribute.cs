@@ -60,7 +60,7 @@ public readonly record struct WindowEnvironment(WindowKind Kind, string Reason)
         return new(WindowKind.None, "there is no X display (DISPLAY is unset), no Xvfb on the PATH and no EGL library for SDL's offscreen driver");
     }
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
         {
@@ -73,4 +73,37 @@ public readonly record struct WindowEnvironment(WindowKind Kind, string Reason)
 
         return null;
     }
+}
+
+/// <summary>
+/// A window test that plays the game through an X server: it needs one (DISPLAY, or an Xvfb it can start)
+/// and xdotool to press the mouse; it is skipped, saying why, where either is missing.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class XWindowFactAttribute : FactAttribute
+{
+    public XWindowFactAttribute()
+    {
+        var how = WindowEnvironment.Detect();
+        if (how.Kind is not (WindowKind.Display or WindowKind.Xvfb))
+        {
+            Skip = "this test needs an X server (DISPLAY or Xvfb); " + how.Reason;
+        }
+        else if (WindowEnvironment.FindOnPath("xdotool") is null)
+        {
+            Skip = "this test presses the mouse with xdotool, which is not on the PATH";
+        }
+
+        if (Skip is not null)
+        {
+            Console.WriteLine($"Window test skipped: {Skip}");
+        }
+    }
+}
+
+/// <summary>The window tests take turns: two game windows on one display would take each other's clicks.</summary>
+[CollectionDefinition(Collection)]
+public sealed class WindowTests
+{
+    public const string Collection = "window";
 }

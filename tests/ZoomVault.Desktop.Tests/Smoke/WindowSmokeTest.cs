@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -9,6 +8,7 @@ namespace ZoomVault.Desktop.Tests.Smoke;
 /// Starts the built game for a few seconds in a real window and looks at what it drew: the process must end
 /// well and its back-buffer screenshot must be a picture, not one flat colour.
 /// </summary>
+[Collection(WindowTests.Collection)]
 public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 {
     private const int SecondsOnScreen = 3;
@@ -17,7 +17,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private Process? _xvfb;
 
     [WindowFact]
-    public void The_game_opens_its_window_and_draws_the_title()
+    public void The_game_opens_its_window_and_draws_the_menu()
     {
         Directory.CreateDirectory(_folder);
         var screenshot = Path.Combine(_folder, "smoke.png");
@@ -71,56 +71,22 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
         }
 
-        // A drawn sky, rocket and title hold thousands of colours; a dead window holds one.
+        // A drawn sky, rocket and menu hold thousands of colours; a dead window holds one.
         Assert.True(colours.Count > 256, $"the screenshot holds only {colours.Count} colours");
     }
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false })
-        {
-            // A polite stop lets the server remove its lock file and socket; a hard kill would leave them behind.
-            _ = SendSignal(_xvfb.Id, SignalTerminate);
-            if (!_xvfb.WaitForExit(5000))
-            {
-                _xvfb.Kill();
-                _xvfb.WaitForExit();
-            }
-        }
-
-        _xvfb?.Dispose();
+        XvfbServer.Stop(_xvfb);
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
     }
 
-    private const int SignalTerminate = 15;
-
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int SendSignal(int pid, int signal);
-
     private string StartXvfb(string program)
     {
-        // A display number of our own, so a desktop's or another test's server is never touched.
-        var display = ":" + (200 + (Environment.ProcessId % 500));
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in (string[])[display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        _xvfb = Process.Start(start)!;
-        _xvfb.OutputDataReceived += static (_, _) => { };
-        _xvfb.ErrorDataReceived += static (_, _) => { };
-        _xvfb.BeginOutputReadLine();
-        _xvfb.BeginErrorReadLine();
-        var socket = $"/tmp/.X11-unix/X{display[1..]}";
-        for (var i = 0; i < 50 && !File.Exists(socket) && !_xvfb.HasExited; i++)
-        {
-            Thread.Sleep(100);
-        }
-
+        _xvfb = XvfbServer.Start(program, out var display);
         return display;
     }
 }

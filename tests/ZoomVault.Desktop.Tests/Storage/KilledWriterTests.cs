@@ -8,11 +8,13 @@ public class KilledWriterTests
 {
     private const int AcknowledgedBeforeKill = 200;
 
-    [Fact]
-    public void A_writer_killed_mid_loop_keeps_every_acknowledged_write()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_writer_killed_mid_loop_keeps_every_acknowledged_write(bool runs)
     {
         using var folder = new TempFolder();
-        using var writer = StartWriter(folder.Path, "1000000");
+        using var writer = StartWriter(runs ? [folder.Path, "1000000", "runs"] : [folder.Path, "1000000"]);
 
         var acknowledged = new List<int>();
         while (acknowledged.Count < AcknowledgedBeforeKill)
@@ -44,6 +46,14 @@ public class KilledWriterTests
         var reopened = SqliteProgressStore.Open(folder.Path);
         using var store = reopened.Store;
         Assert.Null(reopened.KeptAsidePath);
+        if (runs)
+        {
+            var kept = store.History.Recent(0, int.MaxValue).Select(r => r.Run.Distance).ToList();
+            Assert.Equal(acknowledged, kept.Take(acknowledged.Count));
+            Assert.InRange(kept.Count, acknowledged.Count, acknowledged.Count + 1);
+            return;
+        }
+
         foreach (var i in acknowledged)
         {
             Assert.Equal(i, store.Read("W" + i));

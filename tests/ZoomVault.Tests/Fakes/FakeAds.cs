@@ -36,6 +36,8 @@ public sealed class FakeAds : IAdvertisingService
 
     public void AddListener(IAdvertisingListener listener) => Listeners.Add(listener);
 
+    public void RemoveListener(IAdvertisingListener listener) => Listeners.Remove(listener);
+
     public void ReportReady(string placement)
     {
         ReadyPlacements.Add(placement);

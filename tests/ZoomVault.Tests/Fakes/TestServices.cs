@@ -6,18 +6,23 @@ namespace ZoomVault.Tests.Fakes;
 public static class TestServices
 {
     public static GameServices Create(
-        MemoryProgressStore? store = null,
+        IProgressStore? store = null,
         FakeAds? ads = null,
         FakeShare? share = null,
         SystemLanguage language = SystemLanguage.English,
         ulong seed = 1,
-        bool development = false) => new()
+        bool development = false,
+        IRunHistory? history = null,
+        IPlayerSettings? settings = null) => new()
         {
             Store = store ?? new MemoryProgressStore(),
             Ads = ads ?? new FakeAds(),
             Share = share ?? new FakeShare(),
             Language = new FixedSystemLanguage(language),
             Random = new SeededRandom(seed),
+            History = history ?? new MemoryRunHistory(),
+            Settings = settings ?? new MemoryPlayerSettings(),
+            Rumble = new FakeRumble(),
             DevelopmentMode = development,
         };
 }

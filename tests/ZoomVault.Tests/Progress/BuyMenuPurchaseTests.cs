@@ -221,48 +221,84 @@ public class BuyMenuPurchaseTests
     }
 
     [Fact]
-    public void Activating_an_owned_ship_clears_every_in_use_key_then_chooses_it()
+    public void Activating_an_owned_ship_clears_every_in_use_key_then_chooses_it_with_its_own_levels()
     {
         var catalogue = Catalogue(3);
         var shop = SeededShop(catalogue);
         shop.SavePurchased(1);
+        _store.Write("PURCHASED_SHIP_1_FUEL_0_ACTIVE", 0);
+        _store.Write("PURCHASED_SHIP_1_FUEL_2_ACTIVE", 1);
         _store.Write("selected_power", 2);
+        shop.LoadPurchases();
         _store.Writes.Clear();
         shop.current_spaceship = 1;
 
         shop.ActivateCurrentShip();
 
         Assert.Equal(
-            [("PURCHASED_SHIP_0_ACTIVE", 0), ("PURCHASED_SHIP_1_ACTIVE", 0), ("PURCHASED_SHIP_2_ACTIVE", 0), ("PURCHASED_SHIP_1_ACTIVE", 1), ("selected_rocket", 1)],
+            [
+                ("PURCHASED_SHIP_0_ACTIVE", 0), ("PURCHASED_SHIP_1_ACTIVE", 0), ("PURCHASED_SHIP_2_ACTIVE", 0), ("PURCHASED_SHIP_1_ACTIVE", 1),
+                ("selected_rocket", 1), ("selected_power", 0), ("selected_fuel", 2),
+            ],
             _store.Writes);
         Assert.Equal([false, true, false], catalogue.spaceships.Select(s => s.active));
-        Assert.Equal(2, _store.Read("selected_power"));
     }
 
     [Fact]
-    public void Activating_a_ship_not_owned_leaves_none_in_use_and_keeps_the_runs_choice()
+    public void A_ship_with_no_level_in_use_in_a_ladder_flies_that_ladders_base_level()
+    {
+        var catalogue = Catalogue(3);
+        var shop = SeededShop(catalogue);
+        shop.SavePurchased(1);
+        _store.Write("PURCHASED_SHIP_1_POWER_0_ACTIVE", 0);
+        _store.Write("selected_power", 2);
+        shop.LoadPurchases();
+        shop.current_spaceship = 1;
+
+        shop.ActivateCurrentShip();
+
+        Assert.Equal(0, _store.Read("selected_power"));
+    }
+
+    [Theory]
+    [InlineData("ship")]
+    [InlineData("power")]
+    [InlineData("fuel")]
+    public void Activating_an_item_not_owned_writes_nothing(string item)
     {
         var catalogue = Catalogue(3);
         var shop = SeededShop(catalogue);
         _store.Write("selected_rocket", 0);
         _store.Writes.Clear();
         shop.current_spaceship = 2;
+        shop.current_power = 1;
+        shop.current_fuel = 1;
 
-        shop.ActivateCurrentShip();
+        Action activate = item switch
+        {
+            "ship" => shop.ActivateCurrentShip,
+            "power" => shop.ActivateCurrentPower,
+            _ => shop.ActivateCurrentFuel,
+        };
+        activate();
 
-        Assert.Equal([("PURCHASED_SHIP_0_ACTIVE", 0), ("PURCHASED_SHIP_1_ACTIVE", 0), ("PURCHASED_SHIP_2_ACTIVE", 0)], _store.Writes);
+        Assert.Empty(_store.Writes);
         Assert.True(catalogue.spaceships[0].active);
-        Assert.Equal(0, _store.Read("selected_rocket"));
+        Assert.True(catalogue.spaceships[2].power_upgrades[0].active && catalogue.spaceships[2].fuel_upgrades[0].active);
     }
 
+    // A level put in use on a ship that runs do not fly waits in that ship's ladder until the ship is chosen.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Activating_an_owned_level_touches_only_the_current_ships_ladder(bool power)
+    [InlineData(true, 0, true)]
+    [InlineData(false, 0, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 1, false)]
+    public void Activating_an_owned_level_touches_only_the_current_ships_ladder_and_the_runs_key_of_the_ship_flown(bool power, int flown, bool chosen)
     {
         var catalogue = Catalogue(3);
         var shop = SeededShop(catalogue);
-        shop.current_spaceship = 1;
+        _store.Write("selected_rocket", flown);
+        shop.current_spaceship = 0;
         shop.current_power = 2;
         shop.current_fuel = 2;
         if (power)
@@ -286,48 +322,20 @@ public class BuyMenuPurchaseTests
         }
 
         var ladder = power ? "POWER" : "FUEL";
-        Assert.Equal(
-            [
-                ($"PURCHASED_SHIP_1_{ladder}_0_ACTIVE", 0), ($"PURCHASED_SHIP_1_{ladder}_1_ACTIVE", 0), ($"PURCHASED_SHIP_1_{ladder}_2_ACTIVE", 0),
-                ($"PURCHASED_SHIP_1_{ladder}_2_ACTIVE", 1), (power ? "selected_power" : "selected_fuel", 2),
-            ],
-            _store.Writes);
-        var levels = power ? catalogue.spaceships[1].power_upgrades : catalogue.spaceships[1].fuel_upgrades;
+        var expected = new List<(string, int)>
+        {
+            ($"PURCHASED_SHIP_0_{ladder}_0_ACTIVE", 0), ($"PURCHASED_SHIP_0_{ladder}_1_ACTIVE", 0), ($"PURCHASED_SHIP_0_{ladder}_2_ACTIVE", 0),
+            ($"PURCHASED_SHIP_0_{ladder}_2_ACTIVE", 1),
+        };
+        if (chosen)
+        {
+            expected.Add((power ? "selected_power" : "selected_fuel", 2));
+        }
+
+        Assert.Equal(expected, _store.Writes);
+        var levels = power ? catalogue.spaceships[0].power_upgrades : catalogue.spaceships[0].fuel_upgrades;
         Assert.Equal([false, false, true], levels.Select(u => u.active));
-        var otherShip = power ? catalogue.spaceships[0].power_upgrades : catalogue.spaceships[0].fuel_upgrades;
+        var otherShip = power ? catalogue.spaceships[1].power_upgrades : catalogue.spaceships[1].fuel_upgrades;
         Assert.True(otherShip[0].active);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Activating_a_level_not_owned_clears_that_ladder_and_nothing_else(bool power)
-    {
-        var catalogue = Catalogue(3);
-        var shop = SeededShop(catalogue);
-        _store.Write(power ? "selected_power" : "selected_fuel", 0);
-        _store.Writes.Clear();
-        shop.current_spaceship = 1;
-        shop.current_power = 1;
-        shop.current_fuel = 1;
-
-        if (power)
-        {
-            shop.ActivateCurrentPower();
-        }
-        else
-        {
-            shop.ActivateCurrentFuel();
-        }
-
-        var ladder = power ? "POWER" : "FUEL";
-        Assert.Equal(
-            [($"PURCHASED_SHIP_1_{ladder}_0_ACTIVE", 0), ($"PURCHASED_SHIP_1_{ladder}_1_ACTIVE", 0), ($"PURCHASED_SHIP_1_{ladder}_2_ACTIVE", 0)],
-            _store.Writes);
-
-        // Not reloaded: the records still show level 0 in use until the next load.
-        var levels = power ? catalogue.spaceships[1].power_upgrades : catalogue.spaceships[1].fuel_upgrades;
-        Assert.True(levels[0].active);
-        Assert.Equal(0, _store.Read(power ? "selected_power" : "selected_fuel"));
     }
 }

@@ -21,8 +21,6 @@ namespace ZoomVault.Tests.Rocket;
 /// </summary>
 internal sealed class RocketRig
 {
-    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentPaths.Root));
-
     private RocketRig(HeadlessRunner runner, MemoryProgressStore store, FrameHook hook)
     {
         Runner = runner;
@@ -32,7 +30,7 @@ internal sealed class RocketRig
         Rocket = RocketController.Instance!;
     }
 
-    public static GameContent Content => SharedContent.Value;
+    public static GameContent Content => RealContent.Game;
 
     public static Color SlotFull => LevelScene.MissileExistColor;
 
@@ -69,7 +67,7 @@ internal sealed class RocketRig
         var store = new MemoryProgressStore();
         if (tutorialDone)
         {
-            store.Write(ProgressKeys.TutorialDone(mode), 2);
+            TutorialProgress.MarkDone(store, mode);
         }
 
         store.Write(ProgressKeys.selected_rocket, ship);

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using ZoomVault.Content;
 using ZoomVault.Content.Levels;
 using ZoomVault.Content.Texts;
+using ZoomVault.Scenes;
 
 namespace ZoomVault.Tests.Run;
 
@@ -59,6 +60,34 @@ public class LevelContentTests
         ];
 
         Assert.All(texts, t => Assert.Equal(5, t!.Distinct().Count()));
+    }
+
+    public static TheoryData<int> EveryLevel()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in LevelCatalogueLoader.LoadFromContent().Levels)
+        {
+            data.Add(level.BuildIndex);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void Every_level_holds_the_objects_the_rocket_finds_by_name_and_tags_the_rocket_as_the_player(int level)
+    {
+        var run = new RunFixture().Open(level);
+        var runtime = run.Runtime;
+        var rocket = run.Rocket;
+
+        Assert.All(SceneObjects.InEveryLevel, name => Assert.True(runtime.FindIncludingInactive(name) is not null, $"level {level} has no {name}"));
+        Assert.NotNull(rocket.burst_overlay);
+        Assert.NotNull(rocket.perfect_burst_info_text);
+        Assert.NotNull(rocket.perfect_burst_counter_text);
+        Assert.NotNull(rocket.fuelindicator_parent);
+        Assert.Equal(run.Manager.game_type == GAME_TYPE.HARDCORE, runtime.FindIncludingInactive(SceneObjects.Missile_ROOT) is not null);
+        Assert.Same(rocket.GameObject, runtime.FindWithTag(Tags.Player));
     }
 
     [Theory]

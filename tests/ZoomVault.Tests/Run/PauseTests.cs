@@ -36,7 +36,7 @@ public class PauseTests
     public void A_pause_flag_left_over_from_a_closed_game_is_cleared_and_disabling_the_manager_runs_at_normal_speed()
     {
         var store = new MemoryProgressStore();
-        store.Write(ProgressKeys.TutorialDone(GAME_TYPE.DISTANCE), 2);
+        TutorialProgress.MarkDone(store, GAME_TYPE.DISTANCE);
         store.Write(ProgressKeys.GAME_PAUSED, 1);
         var run = new RunFixture(store).Open(RunFixture.DistanceLevel);
         Assert.Equal(0, run.Store.Read(ProgressKeys.GAME_PAUSED));

@@ -9,9 +9,9 @@ public class RunEndTests
 {
     [Theory]
     [InlineData(12.5f, 12, "DISTANCE: 12 / 12", 12)]
-    [InlineData(13.5f, 13, "DISTANCE: 14 !NEW HIGHSCORE!", 14)]
+    [InlineData(13.5f, 13, "DISTANCE: 14 NEW HIGHSCORE!", 14)]
     [InlineData(57f, 120, "DISTANCE: 57 / 120", 120)]
-    [InlineData(1.2f, 0, "DISTANCE: 1 !NEW HIGHSCORE!", 1)]
+    [InlineData(1.2f, 0, "DISTANCE: 1 NEW HIGHSCORE!", 1)]
     [InlineData(0.4f, 0, "DISTANCE: 0 / 0", 0)]
     [InlineData(-3.2f, 0, "DISTANCE: -3 / 0", 0)]
     public void The_distance_is_the_camera_height_rounded_to_even_and_a_record_only_when_strictly_beaten(
@@ -49,8 +49,8 @@ public class RunEndTests
 
         Assert.True(run.Manager.player_is_dead);
         Assert.True(rocket.IsDestroyed);
-        Assert.Equal("CONSUMABLES: 12", run.Manager.consumabls_text!.Content);
-        Assert.Equal("MAX PBs IN A ROW: 4 / 7", run.Manager.max_burst_text!.Content);
+        Assert.Equal("CRYSTALS: 12", run.Manager.consumabls_text!.Content);
+        Assert.Equal("PERFECT BURSTS IN A ROW: 4 / 7", run.Manager.max_burst_text!.Content);
         Assert.Equal(52, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
         Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
         Assert.True(run.Runtime.Find("RunEndPanel") is not null);
@@ -96,17 +96,17 @@ public class RunEndTests
         EndAt(run, 20f);
 
         Assert.True(rocket.IsDestroyed);
-        Assert.Equal("DISTANCE: 20 !NEW HIGHSCORE!", run.Manager.distance_text!.Content);
+        Assert.Equal("DISTANCE: 20 NEW HIGHSCORE!", run.Manager.distance_text!.Content);
         Assert.Equal(5, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
         Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
         Assert.True(run.Runtime.Find("RunEndPanel") is not null);
     }
 
     [Theory]
-    [InlineData(2, "DISTANZ: 30 !NEUER REKORD!", "FLUG BEENDET")]
-    [InlineData(1, "ДАЛЬНОСТЬ: 30 !НОВЫЙ РЕКОРД!", "ПОЛЁТ ОКОНЧЕН")]
-    [InlineData(9, "DISTANCE: 30 !NEW HIGHSCORE!", "RUN OVER")]
-    [InlineData(-1, "DISTANCE: 30 !NEW HIGHSCORE!", "RUN OVER")]
+    [InlineData(2, "DISTANZ: 30 NEUER REKORD!", "FLUG BEENDET")]
+    [InlineData(1, "ДАЛЬНОСТЬ: 30 НОВЫЙ РЕКОРД!", "ПОЛЁТ ОКОНЧЕН")]
+    [InlineData(9, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")]
+    [InlineData(-1, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")]
     public void The_end_of_run_lines_speak_the_players_language(int language, string line, string title)
     {
         // A stored language the game does not have (a store edited by hand) reads English rather than failing the run end.

@@ -18,27 +18,27 @@ internal sealed class RunFixture
     public const int HardcoreLevel = 3;
     public const int TwinTurbosLevel = 5;
 
-    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentPaths.Root));
-
-    public RunFixture(MemoryProgressStore? store = null, bool development = false, bool tutorialsDone = true)
+    public RunFixture(MemoryProgressStore? store = null, bool development = false, bool tutorialsDone = true, MemoryRunHistory? history = null)
     {
+        History = history ?? new MemoryRunHistory();
         Store = store ?? new MemoryProgressStore();
         if (store is null && tutorialsDone)
         {
-            foreach (var mode in Enum.GetValues<GAME_TYPE>())
-            {
-                Store.Write(ProgressKeys.TutorialDone(mode), 2);
-            }
+            TutorialProgress.MarkAllDone(Store);
         }
 
-        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, development: development));
+        Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store, Ads, Share, development: development, history: History));
     }
 
-    public static GameContent Content => SharedContent.Value;
+    public static GameContent Content => RealContent.Game;
 
     public MemoryProgressStore Store { get; }
 
     public FakeAds Ads { get; } = new();
+
+    public FakeShare Share { get; } = new();
+
+    public MemoryRunHistory History { get; }
 
     public HeadlessRunner Runner { get; }
 

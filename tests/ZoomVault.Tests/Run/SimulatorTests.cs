@@ -37,6 +37,37 @@ public partial class SimulatorTests
         Assert.Equal(bursts, Simulator.BurstsInFrame(before, after));
     }
 
+    [Theory]
+    [InlineData(RunFixture.TwinTurbosLevel, 0.5, 20)]
+    [InlineData(RunFixture.TwinTurbosLevel, 0.8, 13)]
+    [InlineData(RunFixture.DistanceLevel, 1.0, 10)]
+    public void The_tap_pilot_presses_on_the_beat_asked_for(int level, double beat, int bursts)
+    {
+        // Ten seconds of a run that neither ends nor runs the tank dry: a press on every beat from the first frame.
+        var store = Simulator.FreshStore();
+        var simulator = new Simulator(RunFixture.Content, store, new SimulationOptions
+        {
+            Level = level, Seconds = 10, Pilot = PilotKind.Tap, Seed = 1, Beat = beat,
+        });
+        RunReport? report = null;
+        simulator.Run(r => report = r);
+
+        Assert.False(report!.Ended);
+        Assert.Equal(bursts, report.Bursts);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.001)]
+    [InlineData(61.0)]
+    public void A_beat_shorter_than_a_frame_or_longer_than_a_minute_is_refused(double beat)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Simulator(RunFixture.Content, Simulator.FreshStore(), new SimulationOptions
+        {
+            Level = RunFixture.TwinTurbosLevel, Seconds = 10, Pilot = PilotKind.Tap, Seed = 1, Beat = beat,
+        }));
+    }
+
     [Fact]
     public void Another_seed_plays_another_run()
     {

@@ -48,13 +48,19 @@ public class AnimatorAndCleanupTests
     }
 
     [Fact]
-    public void Destructor_attached_at_run_time_waits_the_default_whatever_time_is_set_afterwards()
+    public void Destructor_attached_at_run_time_waits_the_default_whatever_time_is_set_afterwards_but_takes_a_time_given_before_awake()
     {
         var runner = Empty();
         var go = runner.Runtime.CreateObject("marker");
         var child = go.AddChild("glow");
         go.AddComponent<ParticlesDestructor>().time = 0.5f;
-        runner.Step(40);
+        var configured = runner.Runtime.CreateObject("spark");
+        configured.AddComponent<ParticlesDestructor>(d => d.time = 0.5f);
+        runner.Step(9);
+        Assert.False(configured.IsDestroyed);
+        runner.Step();
+        Assert.True(configured.IsDestroyed);
+        runner.Step(30);
         Assert.False(go.IsDestroyed);
         runner.Step(40);
         Assert.True(go.IsDestroyed);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Rocket;
+using ZoomVault.Tests.Fakes;
 using ZoomVault.World;
 
 namespace ZoomVault.Tests.World;
@@ -83,6 +84,10 @@ public class LevelContactTests
         var rocketAt = rocket.Transform.Position;
 
         Assert.Equal(outcome == Outcome.RunEnded, run.Manager.player_is_dead);
+
+        // A crash is felt in the pad's rumble, once.
+        var rumble = (FakeRumble)run.Runtime.Services.Rumble;
+        Assert.Equal(outcome == Outcome.RunEnded ? 1 : 0, rumble.Pulses.Count);
         switch (outcome)
         {
             case Outcome.Refilled:

@@ -13,15 +13,13 @@ namespace ZoomVault.Tests.World;
 /// <summary>A real game scene from the real content, played headless at 60 frames a second.</summary>
 internal sealed class LevelRun
 {
-    private static readonly Lazy<GameContent> SharedContent = new(() => GameContent.Load(ContentPaths.Root));
-
     private LevelRun(HeadlessRunner runner, List<PickupItem> seen)
     {
         Runner = runner;
         Seen = seen;
     }
 
-    public static GameContent Content => SharedContent.Value;
+    public static GameContent Content => RealContent.Game;
 
     public HeadlessRunner Runner { get; }
 
@@ -40,10 +38,7 @@ internal sealed class LevelRun
         var store = new MemoryProgressStore();
         if (tutorialDone)
         {
-            foreach (var mode in Enum.GetValues<GAME_TYPE>())
-            {
-                store.Write(ProgressKeys.TutorialDone(mode), 2);
-            }
+            TutorialProgress.MarkAllDone(store);
         }
 
         var runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(store: store, seed: seed), frameTime: 1f / 60f);

@@ -7,15 +7,15 @@ using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Physics;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
+using ZoomVault.Tests.Fakes;
 using ZoomVault.World;
 
 namespace ZoomVault.Tests.World;
 
 public class WorldContentTests
 {
-    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));
 
-    private static GameContent C => Content.Value;
+    private static GameContent C => RealContent.Game;
 
     public static TheoryData<string, PICKUP_TYPE, bool> Items()
     {

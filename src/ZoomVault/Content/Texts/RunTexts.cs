@@ -42,6 +42,12 @@ public sealed class RunTexts
     /// <summary>The caption shown at every perfect burst.</summary>
     public required string[] Perfect { get; init; }
 
+    /// <summary>The words after the length of the chain on the flight display ("x3 IN A ROW").</summary>
+    public required string[] Chain { get; init; }
+
+    /// <summary>The caption under the rewarded-advertisement button: what watching pays.</summary>
+    public required string[] WatchReward { get; init; }
+
     /// <summary>Each mode's tutorial pages, page 0 first.</summary>
     public required IReadOnlyDictionary<GAME_TYPE, IReadOnlyList<TutorialPage>> Tutorials { get; init; }
 }

@@ -24,7 +24,8 @@ public static class RunTextsLoader
     private static readonly string[] RunFields =
     [
         "distance_label", "max_burst_label", "consumables_label", "new_record", "share_annotation", "share_end",
-        "paused", "resume", "restart", "menu", "share", "run_over", "next", "play", "best", "perfect",
+        "paused", "resume", "restart", "menu", "share", "run_over", "next", "play", "best", "perfect", "chain",
+        "watch_reward",
     ];
 
     // Labels are joined to a number with nothing in between, and the record suffix follows a number.
@@ -54,7 +55,7 @@ public static class RunTextsLoader
         var texts = new Dictionary<string, string[]>(StringComparer.Ordinal);
         foreach (var name in RunFields)
         {
-            texts[name] = Translations(reader.Required(run, "run", name), "run." + name, reader);
+            texts[name] = TranslationReader.Read(reader.Required(run, "run", name), "run." + name, reader);
         }
 
         foreach (var name in LabelsEndingInBlank)
@@ -82,6 +83,8 @@ public static class RunTextsLoader
             Play = texts["play"],
             Best = texts["best"],
             Perfect = texts["perfect"],
+            Chain = texts["chain"],
+            WatchReward = texts["watch_reward"],
             Tutorials = Tutorials(reader.RequireObjectField(root, "", "tutorials"), reader),
         };
     }
@@ -115,7 +118,7 @@ public static class RunTextsLoader
                     throw reader.Fault(pagePath + ".picture", $"'{picture}' is not a tutorial picture (pictures: {string.Join(", ", TutorialPictures)})");
                 }
 
-                pages.Add(new TutorialPage(picture, Translations(reader.Required(page, pagePath, "text"), pagePath + ".text", reader)));
+                pages.Add(new TutorialPage(picture, TranslationReader.Read(reader.Required(page, pagePath, "text"), pagePath + ".text", reader)));
                 i++;
             }
 
@@ -123,30 +126,6 @@ public static class RunTextsLoader
         }
 
         return result;
-    }
-
-    private static string[] Translations(JsonElement value, string path, ContentJson reader)
-    {
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            throw reader.Fault(path, $"must be a list of {LanguageCount} texts (English, Russian, German, French, Italian), not {ContentJson.Describe(value)}");
-        }
-
-        if (value.GetArrayLength() != LanguageCount)
-        {
-            throw reader.Fault(path, string.Create(CultureInfo.InvariantCulture,
-                $"must hold {LanguageCount} texts (English, Russian, German, French, Italian), found {value.GetArrayLength()}"));
-        }
-
-        var texts = new string[LanguageCount];
-        var i = 0;
-        foreach (var entry in value.EnumerateArray())
-        {
-            texts[i] = reader.Text(entry, ContentJson.Item(path, i));
-            i++;
-        }
-
-        return texts;
     }
 
     private static void CheckEachEntry(string[] texts, string path, ContentJson reader, Func<string, bool> rule, string problem)

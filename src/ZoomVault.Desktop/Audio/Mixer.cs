@@ -1,0 +1,256 @@
+namespace ZoomVault.Desktop.Audio;
+
+/// <summary>
+/// Sums every sound of the game into one stereo stream at the output rate: each voice is resampled to its
+/// speed (its clip's rate and its pitch, down to a standstill), scaled by its volume, which glides across a
+/// block instead of stepping, and added in. The sum then goes through the <see cref="PeakLimiter"/>, so
+/// however many sounds stack the stream stays inside full scale. Nothing here allocates once made.
+/// </summary>
+public sealed class Mixer
+{
+    public const int Channels = PeakLimiter.Channels;
+
+    /// <summary>Sounds at once; a one-shot beyond it takes the place of the one-shot nearest its end.</summary>
+    public const int VoiceCapacity = 48;
+
+    private readonly MixVoice[] _voices = new MixVoice[VoiceCapacity];
+    private readonly float[] _scratch;
+    private int _count;
+    private bool _fadeIn;
+
+    public Mixer(int sampleRate, int maxBlockFrames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBlockFrames);
+        SampleRate = sampleRate;
+        _scratch = new float[maxBlockFrames * Channels];
+        Limiter = new PeakLimiter(sampleRate);
+        for (var i = 0; i < _voices.Length; i++)
+        {
+            _voices[i] = new MixVoice();
+        }
+    }
+
+    public int SampleRate { get; }
+
+    public PeakLimiter Limiter { get; }
+
+    public int VoiceCount => _count;
+
+    /// <summary>A voice that plays <paramref name="samples"/> (mono or interleaved stereo) recorded at <paramref name="clipRate"/>.</summary>
+    public MixVoice Start(float[] samples, int channels, int clipRate, bool loop, double startFrame = 0)
+    {
+        MixVoice voice;
+        if (_count < _voices.Length)
+        {
+            voice = _voices[_count++];
+        }
+        else
+        {
+            voice = MostSpent();
+        }
+
+        voice.Begin(samples, channels, (double)clipRate / SampleRate, loop, startFrame);
+        return voice;
+    }
+
+    /// <summary>Stops a voice: it fades out over the next block (a cut would click) and its place is free after.</summary>
+    public void Stop(MixVoice voice)
+    {
+        ArgumentNullException.ThrowIfNull(voice);
+        voice.Stopping = true;
+    }
+
+    /// <summary>The next block fades in from silence: the device ran dry and starts again.</summary>
+    public void FadeInNextBlock() => _fadeIn = true;
+
+    /// <summary>Mixes the next block (interleaved stereo) through the limiter; voices that played out are let go.</summary>
+    public void Mix(Span<float> block)
+    {
+        if (block.Length % Channels != 0 || block.Length > _scratch.Length)
+        {
+            throw new ArgumentException("the block must hold whole stereo frames, no more than the mixer was made for", nameof(block));
+        }
+
+        block.Clear();
+        var frames = block.Length / Channels;
+        for (var i = 0; i < _count; i++)
+        {
+            var voice = _voices[i];
+            if (voice.Active)
+            {
+                voice.AddTo(block, frames, _scratch);
+            }
+        }
+
+        // Played-out voices leave the list; their objects stay for reuse.
+        for (var i = _count - 1; i >= 0; i--)
+        {
+            if (!_voices[i].Active)
+            {
+                var last = _voices[_count - 1];
+                _voices[_count - 1] = _voices[i];
+                _voices[i] = last;
+                _count--;
+            }
+        }
+
+        Limiter.Process(block);
+        if (_fadeIn)
+        {
+            _fadeIn = false;
+            for (var f = 0; f < frames; f++)
+            {
+                var gain = f / (float)frames;
+                block[f * 2] *= gain;
+                block[(f * 2) + 1] *= gain;
+            }
+        }
+    }
+
+    // The one-shot with the least left to play; a loop only if every voice loops.
+    private MixVoice MostSpent()
+    {
+        MixVoice? best = null;
+        var left = double.MaxValue;
+        for (var i = 0; i < _count; i++)
+        {
+            var voice = _voices[i];
+            if (voice.Loop)
+            {
+                continue;
+            }
+
+            var remaining = voice.FramesLeft;
+            if (remaining < left)
+            {
+                left = remaining;
+                best = voice;
+            }
+        }
+
+        return best ?? _voices[0];
+    }
+}
+
+/// <summary>One sound in the <see cref="Mixer"/>: where it is in its clip, how fast it goes and how loud it is.</summary>
+public sealed class MixVoice
+{
+    private StreamResampler? _resampler;
+    private double _rate;
+    private float _gain;
+    private bool _fresh;
+
+    /// <summary>Loudness, 0 to 1 (already the product of every volume that applies).</summary>
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Speed as a ratio: 1 as recorded, 0 stands still and is silent.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    /// <summary>A paused voice keeps its place and is silent.</summary>
+    public bool Paused { get; set; }
+
+    public bool Loop
+    {
+        get => Active && _resampler!.Loop;
+        set
+        {
+            if (_resampler is not null)
+            {
+                _resampler.Loop = value;
+            }
+        }
+    }
+
+    public bool Active { get; private set; }
+
+    /// <summary>Fading out over the next block, then done.</summary>
+    internal bool Stopping { get; set; }
+
+    /// <summary>Counts the sounds this voice object has played; an owner compares it to know the voice is still its own.</summary>
+    public int Serial { get; private set; }
+
+    /// <summary>Where the voice is in its clip, in the clip's frames.</summary>
+    public double Position => _resampler?.Position ?? 0;
+
+    internal double FramesLeft => !Active || _resampler is null ? 0 : Math.Max(0, _resampler.FrameCount - _resampler.Position);
+
+    internal void Begin(float[] samples, int channels, double rate, bool loop, double startFrame)
+    {
+        if (_resampler is null)
+        {
+            _resampler = new StreamResampler(samples, channels);
+        }
+        else
+        {
+            _resampler.Use(samples, channels);
+        }
+
+        _resampler.Loop = loop;
+        _resampler.Position = Math.Clamp(startFrame, 0, _resampler.FrameCount);
+        _rate = rate;
+        Volume = 1f;
+        Pitch = 1f;
+        Paused = false;
+        Stopping = false;
+        Active = true;
+        Serial++;
+        _fresh = true;
+    }
+
+    internal void End() => Active = false;
+
+    /// <summary>Adds this voice's next <paramref name="frames"/> frames into the stereo block.</summary>
+    internal void AddTo(Span<float> block, int frames, float[] scratch)
+    {
+        var resampler = _resampler!;
+        var step = _rate * Math.Max(0f, Pitch);
+        var target = Stopping ? 0f : Math.Clamp(Volume, 0f, 1f);
+        if (Paused || step <= 0)
+        {
+            // Standing still: silent, in place, and it comes back in from silence.
+            _gain = 0f;
+            _fresh = false;
+            if (Stopping)
+            {
+                End();
+            }
+
+            return;
+        }
+
+        // A new voice starts at its volume; afterwards the volume glides to where it was set.
+        if (_fresh)
+        {
+            _gain = target;
+            _fresh = false;
+        }
+
+        var channels = resampler.Channels;
+        var own = scratch.AsSpan(0, frames * channels);
+        resampler.Fill(own, step);
+        var from = _gain;
+        var delta = (target - from) / frames;
+        for (var f = 0; f < frames; f++)
+        {
+            var gain = from + (delta * f);
+            if (channels == 1)
+            {
+                var v = own[f] * gain;
+                block[f * 2] += v;
+                block[(f * 2) + 1] += v;
+            }
+            else
+            {
+                block[f * 2] += own[f * 2] * gain;
+                block[(f * 2) + 1] += own[(f * 2) + 1] * gain;
+            }
+        }
+
+        _gain = target;
+        if (resampler.Finished || Stopping)
+        {
+            End();
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using ZoomVault.Desktop.Audio;
+using ZoomVault.Desktop.Display;
+using ZoomVault.Desktop.Overlays;
+using ZoomVault.Desktop.Rendering;
+using ZoomVault.Desktop.Startup;
+using ZoomVault.Engine;
+using ZoomVault.Engine.Frames;
+using EngineColor = ZoomVault.Engine.Rendering.Color;
+using NumVector2 = System.Numerics.Vector2;
+
+namespace ZoomVault.Desktop;
+
+/// <summary>
+/// Where the window's frames go: the scene's sound to the audio device, its picture through the letterboxed
+/// 9:16 viewport with the overlays on top, and a newly opened scene warmed before its first frame.
+/// </summary>
+internal sealed class WindowOutput : IFrameOutput, IDisposable
+{
+    private static readonly Color BarColor = new(6, 6, 10);
+
+    private readonly GraphicsDevice _device;
+    private readonly AudioOutput _audio;
+    private readonly OverlayLayer _overlays;
+    private readonly CameraSmoother _cameraSmoother = new();
+    private readonly QuadBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly TextDrawer _text;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly Action _drawn;
+    private readonly Action _warmed;
+    private int _layoutsForScene = -1;
+    private int _warmedScene = -1;
+
+    /// <param name="drawn">Called with the finished picture, before the frame ends.</param>
+    /// <param name="warmed">Called after a new scene was warmed: the time spent is not its first frame.</param>
+    public WindowOutput(GraphicsDevice device, HostSession session, OverlayLayer overlays, Action drawn, Action warmed)
+    {
+        _device = device;
+        _overlays = overlays;
+        _drawn = drawn;
+        _warmed = warmed;
+        _audio = new AudioOutput(session.Log, session.Settings);
+        _batch = new QuadBatch(device);
+        _textures = new TextureCache(device);
+        _text = new TextDrawer(session.FontFile);
+        _scene = new SceneRenderer(_batch, _textures) { Riders = session.CameraRiders };
+        _ui = new UiRenderer(_batch, _textures, _text);
+    }
+
+    /// <summary>Where the game's view sits in the back buffer this frame.</summary>
+    public PixelRect Viewport { get; set; }
+
+    public CanvasLayout Layout => new(Viewport.Width, Viewport.Height);
+
+    public void Play(GameRuntime runtime) => _audio.Update(runtime);
+
+    public void Draw(GameRuntime runtime)
+    {
+        var pp = _device.PresentationParameters;
+        var viewport = Viewport;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(BarColor);
+        _device.Viewport = new Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+
+        if (runtime.SceneLoadCount != _layoutsForScene)
+        {
+            _layoutsForScene = runtime.SceneLoadCount;
+            _text.ForgetLayouts();
+        }
+
+        _batch.Begin(viewport.Width, viewport.Height);
+        var camera = runtime.MainCamera;
+        if (camera is null)
+        {
+            _batch.Use(_textures.White, BlendKind.Opaque, wrap: false);
+            _batch.Rect(0, 0, viewport.Width, viewport.Height, Colors.Premultiplied(EngineColor.Black));
+        }
+        else
+        {
+            var smoothed = _cameraSmoother.DrawnPosition(camera, runtime.Clock, runtime.SceneLoadCount);
+            var p = camera.Transform.Position;
+            var correction = smoothed - new NumVector2(p.X, p.Y);
+            var view = new WorldView(smoothed + camera.DrawOffset, camera.OrthographicSize, viewport.Width, viewport.Height);
+            _scene.Draw(runtime, view, correction, camera.BackgroundColor);
+        }
+
+        _ui.Draw(runtime, viewport.Width, viewport.Height);
+        _overlays.Draw(_batch, _textures, _text, Layout);
+        _batch.Flush();
+        _drawn();
+    }
+
+    public void FrameEnded(GameRuntime runtime)
+    {
+        if (runtime.SceneLoadCount != _warmedScene)
+        {
+            Warm(runtime);
+            _warmed();
+        }
+    }
+
+    /// <summary>Paints and uploads the open scene's pictures and sounds now.</summary>
+    public void Warm(GameRuntime runtime)
+    {
+        _warmedScene = runtime.SceneLoadCount;
+        SceneWarmup.Warm(runtime, _textures);
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _text.Dispose();
+        _textures.Dispose();
+        _batch.Dispose();
+    }
+}

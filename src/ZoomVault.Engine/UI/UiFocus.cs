@@ -1,0 +1,197 @@
+namespace ZoomVault.Engine.UI;
+
+/// <summary>
+/// Keyboard driving of every screen. Each frame, after the pointer's clicks and before Update, the owning
+/// <see cref="FocusScope"/> gets the keys:
+/// Tab / Shift+Tab move the focus to the next / previous button of the scope (wrapping, in hierarchy order,
+/// skipping buttons that are inactive, not interactable or blocked by a <see cref="CanvasGroup"/>);
+/// Enter or Space clicks the focused button; Escape runs the scope's <see cref="FocusScope.Back"/>.
+/// A gamepad drives the same ring: the d-pad or the left stick up and down move the focus, A clicks, B goes back
+/// (left and right are the screen's own, as the arrows are).
+/// Scene code that reads its own keys (arrows, Escape) asks <see cref="FocusScope.OwnsKeys"/> first, so an
+/// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>.
+/// </summary>
+public sealed class UiFocus
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<Button> _ring = new();
+    private FocusScope? _owner;
+
+    internal UiFocus(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>The scope that gets the keys this frame, or null when no screen takes keyboard focus.</summary>
+    public FocusScope? Owner => _owner is { IsDestroyed: false } o ? o : null;
+
+    /// <summary>The focused button of the owning scope.</summary>
+    public Button? Focused => Owner?.Focused is { } b && CanFocus(b) ? b : null;
+
+    /// <summary>Shown once the keyboard is used and hidden again by a pointer press, as players expect.</summary>
+    public bool RingVisible { get; private set; } = true;
+
+    /// <summary>Moves the focus of the button's scope to it (a screen that opens puts it on its main button).</summary>
+    public void Focus(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var scope = ScopeOf(button);
+        if (scope is not null)
+        {
+            scope.Focused = button;
+        }
+    }
+
+    internal void Reset()
+    {
+        _owner = null;
+        _ring.Clear();
+        RingVisible = true;
+    }
+
+    internal void Process()
+    {
+        var input = _runtime.Input;
+        if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.TouchCount > 0)
+        {
+            RingVisible = false;
+        }
+
+        var owner = Settle();
+        if (owner is null)
+        {
+            return;
+        }
+
+        var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var move = 0;
+        if (input.GetKeyDown(Key.Tab))
+        {
+            move = back ? -1 : 1;
+        }
+        else if (owner.ArrowsMoveFocus && input.GetKeyDown(Key.Down))
+        {
+            move = 1;
+        }
+        else if (owner.ArrowsMoveFocus && input.GetKeyDown(Key.Up))
+        {
+            move = -1;
+        }
+
+        else if (input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.StickDown))
+        {
+            move = 1;
+        }
+        else if (input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.StickUp))
+        {
+            move = -1;
+        }
+
+        if (move != 0)
+        {
+            RingVisible = true;
+            owner.Focused = Step(owner, owner.Focused, move);
+        }
+
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
+        {
+            RingVisible = true;
+            owner.Focused?.Click();
+            Settle();
+        }
+        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
+        {
+            owner.Back?.Invoke();
+            Settle();
+        }
+    }
+
+    /// <summary>Finds the owning scope and gives it a focused button (a panel that just opened shows its ring at once).</summary>
+    private FocusScope? Settle()
+    {
+        var owner = FindOwner();
+        _owner = owner;
+        if (owner is not null && (owner.Focused is null || !CanFocus(owner.Focused) || !ReferenceEquals(ScopeOf(owner.Focused), owner)))
+        {
+            owner.Focused = owner.DefaultFocus is { } d && CanFocus(d) && ReferenceEquals(ScopeOf(d), owner) ? d : Step(owner, null, 1);
+        }
+
+        return owner;
+    }
+
+    private FocusScope? FindOwner()
+    {
+        FocusScope? best = null;
+        var scopes = _runtime.FocusScopes;
+        for (var i = 0; i < scopes.Count; i++)
+        {
+            var s = scopes[i];
+            if (!s.IsActiveAndEnabled || !UIElement.TakesInputAt(s.Transform))
+            {
+                continue;
+            }
+
+            if (best is null || s.Priority > best.Priority || (s.Priority == best.Priority && s.GameObject.Serial > best.GameObject.Serial))
+            {
+                best = s;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The button <paramref name="direction"/> steps from <paramref name="from"/> in the scope's ring (its first from null).</summary>
+    private Button? Step(FocusScope scope, Button? from, int direction)
+    {
+        _ring.Clear();
+        Collect(scope, scope.Transform);
+        if (_ring.Count == 0)
+        {
+            return null;
+        }
+
+        var at = from is null ? -1 : _ring.IndexOf(from);
+        if (at < 0)
+        {
+            return direction > 0 ? _ring[0] : _ring[^1];
+        }
+
+        return _ring[(at + direction + _ring.Count) % _ring.Count];
+    }
+
+    private void Collect(FocusScope scope, Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (go.GetComponent<FocusScope>() is { } nested && !ReferenceEquals(nested, scope))
+        {
+            return;
+        }
+
+        if (go.GetComponent<Button>() is { } b && CanFocus(b))
+        {
+            _ring.Add(b);
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Collect(scope, t.GetChild(i));
+        }
+    }
+
+    private static bool CanFocus(Button b) => !b.IsDestroyed && b.Interactable && b.IsActiveAndEnabled && b.TakesInput;
+
+    private static FocusScope? ScopeOf(Button button)
+    {
+        for (var t = button.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<FocusScope>() is { } s)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,138 @@
+using ZoomVault.Desktop.Audio;
+
+namespace ZoomVault.Desktop.Tests.Host;
+
+public class MixTests
+{
+    private const int Rate = 48000;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(20)]
+    public void However_many_full_scale_sounds_stack_the_mix_stays_under_the_ceiling(int stacked)
+    {
+        var mixer = new Mixer(Rate, 480);
+        var tone = Tone(0.89f, 440f, 44100, 0.5f);
+        for (var i = 0; i < stacked; i++)
+        {
+            // Started a few frames apart, as one-shots of one frame of the game land.
+            mixer.Start(tone, 1, 44100, loop: false, startFrame: i * 7);
+        }
+
+        var peak = 0f;
+        var block = new float[960];
+        for (var b = 0; b < 60; b++)
+        {
+            mixer.Mix(block);
+            peak = MathF.Max(peak, Peak(block));
+        }
+
+        Assert.True(peak <= mixer.Limiter.Ceiling + 1e-6f, $"peak {peak}");
+        Assert.True(peak > 0.5f);
+    }
+
+    [Fact]
+    public void A_sound_under_the_ceiling_passes_unchanged_only_delayed()
+    {
+        var limiter = new PeakLimiter(Rate);
+        var input = Stereo(Tone(0.7f, 300f, Rate, 0.1f));
+        var output = (float[])input.Clone();
+        limiter.Process(output);
+
+        var delay = limiter.Delay * 2;
+        for (var i = delay; i < output.Length; i++)
+        {
+            Assert.Equal(input[i - delay], output[i], 6);
+        }
+
+        Assert.Equal(1f, limiter.LowestGain);
+    }
+
+    [Fact]
+    public void After_a_stack_the_gain_comes_back_so_the_music_keeps_its_loudness()
+    {
+        var limiter = new PeakLimiter(Rate);
+        var loud = Stereo(Tone(3.5f, 200f, Rate, 0.05f));
+        limiter.Process(loud);
+        Assert.True(Peak(loud) <= limiter.Ceiling + 1e-6f);
+        Assert.True(limiter.Gain < 0.5f);
+
+        var music = Stereo(Tone(0.6f, 220f, Rate, 1f));
+        limiter.Process(music);
+        Assert.True(limiter.Gain > 0.99f, $"gain {limiter.Gain} a second after the stack");
+    }
+
+    [Fact]
+    public void A_voice_plays_at_its_clips_rate_and_its_pitch_and_stands_still_at_pitch_0()
+    {
+        var mixer = new Mixer(Rate, 480);
+        var voice = mixer.Start(new float[44100], 1, 44100, loop: true);
+        var block = new float[960];
+        mixer.Mix(block);
+        Assert.Equal(441.0, voice.Position, 6);
+
+        voice.Pitch = 0.5f;
+        mixer.Mix(block);
+        Assert.Equal(441.0 + 220.5, voice.Position, 6);
+
+        voice.Pitch = 0f;
+        mixer.Mix(block);
+        Assert.Equal(441.0 + 220.5, voice.Position, 6);
+        Assert.True(voice.Active);
+    }
+
+    [Fact]
+    public void A_one_shot_that_played_out_leaves_and_a_stopped_voice_goes_silent()
+    {
+        var mixer = new Mixer(Rate, 480);
+        var shot = mixer.Start(Tone(0.5f, 500f, Rate, 0.005f), 1, Rate, loop: false);
+        var loop = mixer.Start(Tone(0.5f, 500f, Rate, 0.1f), 1, Rate, loop: true);
+        var block = new float[960];
+        mixer.Mix(block);
+        Assert.False(shot.Active);
+        Assert.Equal(1, mixer.VoiceCount);
+
+        // A stop fades the voice out over one block (and the limiter's short delay), then all is silent.
+        mixer.Stop(loop);
+        mixer.Mix(block);
+        Assert.Equal(0, mixer.VoiceCount);
+        mixer.Mix(block);
+        mixer.Mix(block);
+        Assert.Equal(0f, Peak(block));
+    }
+
+    private static float[] Tone(float amplitude, float hz, int rate, float seconds)
+    {
+        var samples = new float[(int)(rate * seconds)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = amplitude * MathF.Sin(2f * MathF.PI * hz * i / rate);
+        }
+
+        return samples;
+    }
+
+    private static float[] Stereo(float[] mono)
+    {
+        var stereo = new float[mono.Length * 2];
+        for (var i = 0; i < mono.Length; i++)
+        {
+            stereo[i * 2] = mono[i];
+            stereo[(i * 2) + 1] = mono[i];
+        }
+
+        return stereo;
+    }
+
+    private static float Peak(float[] samples)
+    {
+        var peak = 0f;
+        foreach (var s in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        return peak;
+    }
+}

@@ -1,0 +1,78 @@
+using ZoomVault.Engine;
+using ZoomVault.Engine.UI;
+using ZoomVault.Progress;
+
+namespace ZoomVault.Tests.Run;
+
+public class FlightHudTests
+{
+    [Fact]
+    public void The_height_climbed_follows_a_run_and_is_what_the_run_end_scores_then_the_display_hides()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE), 3);
+        run.Open(RunFixture.DistanceLevel);
+        var height = Figure(run, "height");
+        var record = Figure(run, "record");
+        Assert.Equal("0", height.Content);
+        Assert.True(record.Enabled);
+        Assert.Equal("BEST 3", record.Content);
+        var unbeaten = record.Color;
+
+        // A scripted climb: Space on every nose-up moment the first seconds bring.
+        var shown = new HashSet<string>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            if (frame % 40 == 0)
+            {
+                run.Runner.KeyDown(Key.Space);
+            }
+
+            run.Runner.Step();
+            run.Runner.KeyUp(Key.Space);
+            shown.Add(height.Content);
+            Assert.Equal(Rounded(run), height.Content);
+        }
+
+        Assert.True(shown.Count > 3, "the height on screen never moved");
+        var last = int.Parse(height.Content, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(last > 3);
+        Assert.NotEqual(unbeaten, record.Color);
+
+        run.Manager.GameEnd();
+        run.Runner.Step();
+        Assert.False(height.GameObject.ActiveInHierarchy);
+        Assert.Equal(last, run.Manager.distance_value);
+    }
+
+    [Theory]
+    [InlineData(0, false, "")]
+    [InlineData(1, true, "x1 IN A ROW")]
+    [InlineData(4, true, "x4 IN A ROW")]
+    public void The_open_chain_shows_its_length(int chain, bool visible, string text)
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        run.Rocket.perfect_burst_counter = chain;
+        run.Runner.Step();
+
+        var line = Figure(run, "chain");
+        Assert.Equal(visible, line.Enabled);
+        if (visible)
+        {
+            Assert.Equal(text, line.Content);
+        }
+    }
+
+    [Fact]
+    public void A_first_run_of_a_mode_shows_no_record_line()
+    {
+        var run = new RunFixture().Open(RunFixture.TwinTurbosLevel);
+        Assert.False(Figure(run, "record").Enabled);
+    }
+
+    private static Text Figure(RunFixture run, string name) =>
+        run.Runtime.Find("FlightFigures")!.Transform.Find(name)!.GameObject.GetComponent<Text>()!;
+
+    private static string Rounded(RunFixture run) =>
+        ((int)MathF.Round(run.Runtime.MainCamera!.Transform.Position.Y, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
