@@ -46,8 +46,15 @@ public sealed class UiFocus
         RingVisible = true;
     }
 
+    /// <summary>
+    /// Enter or Space clicked a button this frame. Scene code that also reads Space (the rocket's burst key)
+    /// leaves that press alone: the key that closed a panel does not act behind it as well.
+    /// </summary>
+    public bool TookKeyThisFrame { get; private set; }
+
     internal void Process()
     {
+        TookKeyThisFrame = false;
         var input = _runtime.Input;
         if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.TouchCount > 0)
         {
@@ -93,6 +100,7 @@ public sealed class UiFocus
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
         {
             RingVisible = true;
+            TookKeyThisFrame = owner.Focused is not null;
             owner.Focused?.Click();
             Settle();
         }

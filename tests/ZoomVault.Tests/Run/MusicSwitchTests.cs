@@ -161,6 +161,7 @@ public class MusicSwitchTests
             run.Manager.SwitchTutorialPage(GameManager.FinishTutorialPage);
             run.Manager.GameEnd();
             run.Runner.Step();
+            run.SettleRunEnd();
         }
 
         var button = run.Button(panel, name);

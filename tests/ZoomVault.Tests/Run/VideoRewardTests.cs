@@ -59,6 +59,7 @@ public class VideoRewardTests
     {
         var run = EndedRun();
         var first = Reward(run);
+        run.SettleRunEnd();
         run.Click(run.Button("RunEndPanel", "Restart"));
         run.Manager.GameEnd();
         run.Runner.Step();
