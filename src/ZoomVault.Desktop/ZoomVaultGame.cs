@@ -255,6 +255,9 @@ internal sealed class ZoomVaultGame : Game
         try
         {
             BackBufferShot.Save(GraphicsDevice, path);
+
+            // Which scene the test ended on, for the window tests that play the game by keys.
+            Console.Out.WriteLine($"zoomvault: smoke test ends on scene {_runtime.ActiveSceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)} ({_runtime.ActiveSceneName})");
             ExitCode = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
