@@ -64,10 +64,10 @@ internal sealed class AdCardOverlay
 
     public bool IsShowing => _ads.IsShowing;
 
-    /// <summary>A press on the skip button, or Escape, skips once skipping is allowed.</summary>
+    /// <summary>A press on the skip button, Escape or the pad's B skips once skipping is allowed.</summary>
     public void HandleInput(InputFrame input, bool pressed, Vector2 at)
     {
-        if ((pressed && Inside(at, SkipCentre, SkipSize)) || input.KeyDown[(int)Key.Escape])
+        if ((pressed && Inside(at, SkipCentre, SkipSize)) || input.KeyDown[(int)Key.Escape] || input.PadDown[(int)PadButton.B])
         {
             _ads.Skip();
         }
