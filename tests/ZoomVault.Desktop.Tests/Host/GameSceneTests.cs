@@ -1,3 +1,5 @@
+using ZoomVault.Content;
+
 namespace ZoomVault.Desktop.Tests.Host;
 
 /// <summary>
@@ -8,4 +10,12 @@ namespace ZoomVault.Desktop.Tests.Host;
 public sealed class GameSceneTests
 {
     public const string Collection = "game scenes";
+}
+
+/// <summary>The game's real content, loaded and painted once for the host tests that open its scenes.</summary>
+internal static class RealContent
+{
+    private static readonly Lazy<GameContent> Shared = new(() => GameContent.Load(ContentPaths.Root));
+
+    public static GameContent Game => Shared.Value;
 }

@@ -14,8 +14,6 @@ namespace ZoomVault.Desktop.Tests.Host;
 [Collection(GameSceneTests.Collection)]
 public sealed class OverlayCaptureTests : IDisposable
 {
-    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));
-
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zoomvault-overlay-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryProgressStore _store = new();
     private readonly LocalAdPresenter _ads = new();
@@ -36,7 +34,7 @@ public sealed class OverlayCaptureTests : IDisposable
             Language = new FixedSystemLanguage(SystemLanguage.English),
             Random = new SeededRandom(1),
         };
-        _runner = new HeadlessRunner(GameScenes.Create(Content.Value), services);
+        _runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services);
         _runner.Driver.AddOverlay(new OverlayLayer(_ads, _share, () => 0));
     }
 
