@@ -54,6 +54,10 @@ internal sealed class ZoomVaultGame : Game
         Window.Title = "ZoomVault";
         _modes = new WindowModes(_graphics, Window);
         _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
+        if (_placement.Last is { } saved)
+        {
+            _modes.RememberWindowedSize(saved.Width, saved.Height);
+        }
 
         // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
         Deactivated += (_, _) =>
@@ -75,9 +79,13 @@ internal sealed class ZoomVaultGame : Game
     /// <summary>Set with <c>--measure</c>: the figures of the frames shown.</summary>
     public FrameMeter? Meter { get; }
 
+    /// <summary>Pixels on a side of the window's icon: sharp in a title bar and a task switcher alike.</summary>
+    public const int IconSize = 128;
+
     protected override void Initialize()
     {
         base.Initialize();
+        Display.SdlWindowIcon.Apply(Window.Handle, ZoomVault.Art.WindowIcon.Paint(IconSize), IconSize);
         if (!_graphics.IsFullScreen)
         {
             _placement.MoveToSaved();
