@@ -136,6 +136,7 @@ internal static class HostLauncher
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
+        content.Art.Cache = new PictureCache(dataFolder, error);
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)
@@ -181,6 +182,8 @@ internal static class HostLauncher
             AdRing = content.Art.Ui.AdRing,
             AdReel = Overlays.AdReel.FromContent(content),
             CameraRiders = new CameraRiders(),
+            Art = content.Art,
+            Sounds = content.Sounds,
         };
     }
 }
