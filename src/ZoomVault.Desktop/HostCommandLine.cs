@@ -57,6 +57,20 @@ public static class HostCommandLine
             }
         });
 
+        var smokeKeys = new Option<string>("--smoke-keys")
+        {
+            Description = "With --smoke-test: tap these keys at these seconds.",
+            HelpName = "SECONDS:KEY,...",
+            Hidden = true,
+        };
+        smokeKeys.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } text && !Input.ScriptedKeys.TryParse(text, out _, out var problem))
+            {
+                r.AddError("--smoke-keys: " + problem + ".");
+            }
+        });
+
         var measure = new Option<double?>("--measure")
         {
             Description = "Measure the frames for SECONDS after a short settling time, print the figures as JSON and quit (0: the first frame only).",
@@ -75,7 +89,7 @@ public static class HostCommandLine
         var unpaced = new Option<bool>("--unpaced") { Description = "Draw as fast as possible instead of at the display's refresh.", Hidden = true };
 
         var root = new RootCommand("ZoomVault: keep the rocket climbing, one tap at a time.");
-        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke, measure, tour, unpaced])
+        foreach (var option in (Option[])[dataDir, lang, dev, scene, windowed, fullscreen, font, smoke, smokeKeys, measure, tour, unpaced])
         {
             root.Options.Add(option);
         }
@@ -106,6 +120,7 @@ public static class HostCommandLine
                 FontPath = parse.GetValue(font),
                 SmokeSeconds = smokeValues is { Length: 2 } ? float.Parse(smokeValues[0], CultureInfo.InvariantCulture) : null,
                 SmokeScreenshot = smokeValues is { Length: 2 } ? smokeValues[1] : null,
+                SmokeKeys = parse.GetValue(smokeKeys),
                 MeasureSeconds = parse.GetValue(measure),
                 MeasureTour = parse.GetValue(tour),
                 Unpaced = parse.GetValue(unpaced),

@@ -22,6 +22,9 @@ public sealed record HostOptions
 
     public string? SmokeScreenshot { get; init; }
 
+    /// <summary>Key taps during the smoke test, "SECONDS:KEY,…" (a window test playing the game by keys).</summary>
+    public string? SmokeKeys { get; init; }
+
     /// <summary>Measure the frames for this many seconds, print the figures and quit (the ratio script in bench/).</summary>
     public double? MeasureSeconds { get; init; }
 

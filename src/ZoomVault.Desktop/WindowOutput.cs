@@ -73,16 +73,18 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
         _batch.Begin(viewport.Width, viewport.Height);
         var camera = runtime.MainCamera;
-        var background = camera?.BackgroundColor ?? EngineColor.Black;
-        _batch.Use(_textures.White, BlendKind.Alpha, wrap: false);
-        _batch.Rect(0, 0, viewport.Width, viewport.Height, Colors.Premultiplied(background.WithAlpha(1f)));
-        if (camera is not null)
+        if (camera is null)
+        {
+            _batch.Use(_textures.White, BlendKind.Opaque, wrap: false);
+            _batch.Rect(0, 0, viewport.Width, viewport.Height, Colors.Premultiplied(EngineColor.Black));
+        }
+        else
         {
             var smoothed = _cameraSmoother.DrawnPosition(camera, runtime.Clock, runtime.SceneLoadCount);
             var p = camera.Transform.Position;
             var correction = smoothed - new NumVector2(p.X, p.Y);
             var view = new WorldView(smoothed + camera.DrawOffset, camera.OrthographicSize, viewport.Width, viewport.Height);
-            _scene.Draw(runtime, view, correction);
+            _scene.Draw(runtime, view, correction, camera.BackgroundColor);
         }
 
         _ui.Draw(runtime, viewport.Width, viewport.Height);

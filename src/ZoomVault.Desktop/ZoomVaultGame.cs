@@ -34,6 +34,7 @@ internal sealed class ZoomVaultGame : Game
     private readonly PosixSignalRegistration? _onTerminate;
     private readonly PosixSignalRegistration? _onInterrupt;
     private volatile bool _closeAsked;
+    private ScriptedKeys? _scriptedKeys;
 
     public ZoomVaultGame(HostSession session)
     {
@@ -53,8 +54,12 @@ internal sealed class ZoomVaultGame : Game
         Window.Title = "ZoomVault";
         _modes = new WindowModes(_graphics, Window);
         _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
+        if (_placement.Last is { } saved)
+        {
+            _modes.RememberWindowedSize(saved.Width, saved.Height);
+        }
 
-        // A run in play pauses when the player switches away, as it would when a phone's screen goes off.
+        // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
         Deactivated += (_, _) =>
         {
             ZoomVault.Run.GameManager.OnApplicationFocusLost();
@@ -66,7 +71,7 @@ internal sealed class ZoomVaultGame : Game
         _onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         _onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
         Meter = session.Options.MeasureSeconds is { } measured ? new FrameMeter(measured, settleSeconds: 3) : null;
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing };
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing, AdReel = session.AdReel };
     }
 
     public int ExitCode { get; private set; }
@@ -87,6 +92,11 @@ internal sealed class ZoomVaultGame : Game
     {
         // Made once SDL runs: the input feed watches its event stream.
         _input = new InputCollector(Window);
+        if (_session.Options.SmokeKeys is { } keys && ScriptedKeys.TryParse(keys, out var script, out _))
+        {
+            _scriptedKeys = script;
+        }
+
         _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
         _driver = new FrameDriver(_runtime, _output);
         _driver.AddOverlay(_overlays);
@@ -122,6 +132,7 @@ internal sealed class ZoomVaultGame : Game
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
+        _scriptedKeys?.Feed(_smokeElapsed, _input.Tap);
         _input.Collect(_output.Viewport, pixelScale, IsActive);
         var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
@@ -248,6 +259,9 @@ internal sealed class ZoomVaultGame : Game
         try
         {
             BackBufferShot.Save(GraphicsDevice, path);
+
+            // Which scene the test ended on, for the window tests that play the game by keys.
+            Console.Out.WriteLine($"zoomvault: smoke test ends on scene {_runtime.ActiveSceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)} ({_runtime.ActiveSceneName})");
             ExitCode = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

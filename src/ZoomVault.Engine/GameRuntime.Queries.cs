@@ -25,48 +25,12 @@ public sealed partial class GameRuntime
     }
 
     /// <summary>The first active object with that name.</summary>
-    public GameObject? Find(string name)
-    {
-        for (var i = 0; i < _objects.Count; i++)
-        {
-            var go = _objects[i];
-            if (go.Name == name && !go.IsDestroyed && go.ActiveInHierarchy)
-            {
-                return go;
-            }
-        }
-
-        return null;
-    }
+    public GameObject? Find(string name) => FindFirst(name, byTag: false, activeOnly: true);
 
     /// <summary>Any object with that name, active or not.</summary>
-    public GameObject? FindIncludingInactive(string name)
-    {
-        for (var i = 0; i < _objects.Count; i++)
-        {
-            var go = _objects[i];
-            if (go.Name == name && !go.IsDestroyed)
-            {
-                return go;
-            }
-        }
+    public GameObject? FindIncludingInactive(string name) => FindFirst(name, byTag: false, activeOnly: false);
 
-        return null;
-    }
-
-    public GameObject? FindWithTag(string tag)
-    {
-        for (var i = 0; i < _objects.Count; i++)
-        {
-            var go = _objects[i];
-            if (go.Tag == tag && !go.IsDestroyed && go.ActiveInHierarchy)
-            {
-                return go;
-            }
-        }
-
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FindFirst(tag, byTag: true, activeOnly: true);
 
     /// <summary>The first component of the type on an active object.</summary>
     public T? FindObjectOfType<T>()
@@ -120,5 +84,19 @@ public sealed partial class GameRuntime
     {
         into.Clear();
         _ui.CollectDrawOrder(into);
+    }
+
+    private GameObject? FindFirst(string value, bool byTag, bool activeOnly)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if ((byTag ? go.Tag : go.Name) == value && !go.IsDestroyed && (!activeOnly || go.ActiveInHierarchy))
+            {
+                return go;
+            }
+        }
+
+        return null;
     }
 }

@@ -76,8 +76,6 @@ public sealed partial class GameRuntime
     /// <summary>Scene loads so far (a reload of the same index counts).</summary>
     public int SceneLoadCount { get; private set; }
 
-    public int? PendingSceneLoad => _pendingScene;
-
     // What the host draws and plays, kept in creation order. The components add and remove themselves;
     // the host only reads.
     public IReadOnlyList<SpriteRenderer> Renderables => RenderablesList;
@@ -90,11 +88,7 @@ public sealed partial class GameRuntime
 
     public IReadOnlyList<Canvas> Canvases => CanvasesList;
 
-    public IReadOnlyList<AnimationPlayer> Animators => AnimatorsList;
-
     public IReadOnlyList<AudioSource> AudioSources => AudioSourcesList;
-
-    public IReadOnlyList<Camera> Cameras => CamerasList;
 
     internal List<SpriteRenderer> RenderablesList { get; } = new();
 
@@ -115,8 +109,6 @@ public sealed partial class GameRuntime
     internal List<FocusScope> FocusScopes { get; } = new();
 
     public IReadOnlyList<GameObject> Objects => _objects;
-
-    public int BehaviourCount => _behaviours.Count;
 
     /// <summary>Bumped whenever parents or components change, so cached look-ups know to look again.</summary>
     internal int HierarchyVersion { get; private set; }

@@ -122,7 +122,9 @@ internal sealed class AudioOutput : IDisposable
             _mixer.FadeInNextBlock();
         }
 
-        while (_device.PendingBufferCount < QueuedBlocks)
+        // Never more than a queue's worth in one frame: a device that does not count what it was given must
+        // not hold the frame up.
+        for (var fed = 0; fed < QueuedBlocks && _device.PendingBufferCount < QueuedBlocks; fed++)
         {
             _mixer.Mix(_block);
             var pcm = _pcm[_nextPcm];

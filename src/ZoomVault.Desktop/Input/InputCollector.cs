@@ -79,6 +79,13 @@ internal sealed class InputCollector : IDisposable
         _events.Dispose();
     }
 
+    /// <summary>A whole key tap, as if the keyboard had reported it (scripted smoke tests).</summary>
+    public void Tap(Key key)
+    {
+        _keys.Record(key, down: true);
+        _keys.Record(key, down: false);
+    }
+
     private void OnKeyDown(object? sender, InputKeyEventArgs e) => _keys.Record(KeyMap.FromXna(e.Key), down: true);
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e) => _keys.Record(KeyMap.FromXna(e.Key), down: false);

@@ -17,6 +17,15 @@ internal static class HostTexts
         "Tre modi di volare:\nDISTANCE · HARDCORE · TWIN TURBOS",
     ];
 
+    public static readonly string[] RewardPromise =
+    [
+        "Watch to the end: +25 crystals",
+        "Досмотрите до конца: +25 кристаллов",
+        "Bis zum Ende ansehen: +25 Kristalle",
+        "Regardez jusqu'au bout : +25 cristaux",
+        "Guarda fino alla fine: +25 cristalli",
+    ];
+
     public static readonly string[] Share = ["SHARE", "ПОДЕЛИТЬСЯ", "TEILEN", "PARTAGER", "CONDIVIDI"];
     public static readonly string[] Copied =
     [

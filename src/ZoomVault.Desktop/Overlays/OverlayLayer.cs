@@ -34,6 +34,13 @@ internal sealed class OverlayLayer : IInputOverlay
         set => _card.Card = value;
     }
 
+    /// <summary>The reel of levels and ships the card plays.</summary>
+    public AdReel? AdReel
+    {
+        get => _card.Reel;
+        set => _card.Reel = value;
+    }
+
     /// <summary>The ring the countdown is written in.</summary>
     public Sprite? AdRing
     {

@@ -10,7 +10,8 @@ namespace ZoomVault.Desktop.Overlays;
 
 /// <summary>
 /// The share dialog: the subject and the message, a line saying where the message went, and a row of
-/// buttons (Copy, Save, Close) at fixed places.
+/// buttons (Copy, Save, Close) at fixed places. Keys and a pad work it too: Left and Right (or Tab) move the
+/// highlight, which starts on Close, Enter, Space or A press the highlighted button, Escape or B close.
 /// </summary>
 internal sealed class ShareDialogOverlay
 {
@@ -21,6 +22,10 @@ internal sealed class ShareDialogOverlay
     public static readonly Vector2 CloseCentre = new(310f, -540f);
 
     private const float Wrap = 860f;
+    private const int CopyButton = 0;
+    private const int SaveButton = 1;
+    private const int CloseButton = 2;
+    private static readonly Vector2[] Centres = [CopyCentre, SaveCentre, CloseCentre];
 
     private readonly ShareSheet _share;
     private readonly Func<int> _language;
@@ -34,6 +39,7 @@ internal sealed class ShareDialogOverlay
     private string _status = string.Empty;
     private int _seen;
     private ShareStatus _statusSeen;
+    private int _focus = CloseButton;
 
     public ShareDialogOverlay(ShareSheet share, Func<int> language)
     {
@@ -43,20 +49,61 @@ internal sealed class ShareDialogOverlay
 
     public bool IsOpen => _share.IsOpen;
 
-    /// <summary>Copy and Save do what they say; Close, Escape or Enter closes the dialog.</summary>
+    /// <summary>The highlighted button: 0 Copy, 1 Save, 2 Close.</summary>
+    public int Focus => _focus;
+
+    /// <summary>Copy and Save do what they say; Close, Escape or B closes the dialog.</summary>
     public void HandleInput(InputFrame input, bool pressed, Vector2 at)
     {
-        if (input.KeyDown[(int)Key.Escape] || input.KeyDown[(int)Key.Enter] || (pressed && Inside(at, CloseCentre, ButtonSize)))
+        var keys = input.KeyDown;
+        var pad = input.PadDown;
+        if (keys[(int)Key.Escape] || pad[(int)PadButton.B])
         {
             _share.Close();
+            return;
         }
-        else if (pressed && Inside(at, CopyCentre, ButtonSize))
+
+        if (pressed)
         {
-            _share.Copy();
+            for (var i = 0; i < Centres.Length; i++)
+            {
+                if (Inside(at, Centres[i], ButtonSize))
+                {
+                    _focus = i;
+                    Press(i);
+                    return;
+                }
+            }
         }
-        else if (pressed && Inside(at, SaveCentre, ButtonSize))
+
+        var back = keys[(int)Key.Tab] && (input.KeyHeld[(int)Key.LeftShift] || input.KeyHeld[(int)Key.RightShift]);
+        if (keys[(int)Key.Left] || pad[(int)PadButton.DPadLeft] || back)
         {
-            _share.Save();
+            _focus = (_focus + Centres.Length - 1) % Centres.Length;
+        }
+        else if (keys[(int)Key.Right] || keys[(int)Key.Tab] || pad[(int)PadButton.DPadRight])
+        {
+            _focus = (_focus + 1) % Centres.Length;
+        }
+        else if (keys[(int)Key.Enter] || keys[(int)Key.Space] || pad[(int)PadButton.A])
+        {
+            Press(_focus);
+        }
+    }
+
+    private void Press(int button)
+    {
+        switch (button)
+        {
+            case CopyButton:
+                _share.Copy();
+                break;
+            case SaveButton:
+                _share.Save();
+                break;
+            default:
+                _share.Close();
+                break;
         }
     }
 
@@ -72,6 +119,7 @@ internal sealed class ShareDialogOverlay
         if (_share.ShareCount != _seen)
         {
             _dialogLanguage = _language();
+            _focus = CloseButton;
         }
 
         _seen = _share.ShareCount;
@@ -106,6 +154,7 @@ internal sealed class ShareDialogOverlay
         }
 
         var saving = _share.Status == ShareStatus.Saving;
+        Fill(batch, textures, layout, Centres[_focus], ButtonSize + new Vector2(16f, 16f), Color.White);
         DialogButton(batch, textures, text, layout, _copyKey, HostTexts.Pick(HostTexts.Copy, language), CopyCentre, !saving);
         DialogButton(batch, textures, text, layout, _saveKey, HostTexts.Pick(HostTexts.Save, language), SaveCentre, !saving);
         DialogButton(batch, textures, text, layout, _closeKey, HostTexts.Pick(HostTexts.Close, language), CloseCentre, live: true);

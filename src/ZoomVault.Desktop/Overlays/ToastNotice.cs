@@ -13,8 +13,6 @@ internal sealed class ToastNotice
     private string _text = string.Empty;
     private float _left;
 
-    public bool Visible => _left > 0f;
-
     public void Show(string text, float seconds)
     {
         _text = text;

@@ -8,6 +8,9 @@ internal enum BlendKind
 {
     Alpha,
     Additive,
+
+    /// <summary>Replaces what is there: for opaque pictures, which then cost no read of the picture below.</summary>
+    Opaque,
 }
 
 /// <summary>
@@ -39,6 +42,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private Texture2D? _texture;
     private BlendKind _blend;
     private bool _wrap;
+    private bool _point;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -71,14 +75,16 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>Selects the picture and blending for what follows; a change sends what was collected.</summary>
-    public void Use(Texture2D texture, BlendKind blend, bool wrap)
+    /// <param name="point">Sampled without filtering: for pictures drawn pixel for pixel on whole pixels.</param>
+    public void Use(Texture2D texture, BlendKind blend, bool wrap, bool point = false)
     {
-        if (!ReferenceEquals(texture, _texture) || blend != _blend || wrap != _wrap)
+        if (!ReferenceEquals(texture, _texture) || blend != _blend || wrap != _wrap || point != _point)
         {
             Flush();
             _texture = texture;
             _blend = blend;
             _wrap = wrap;
+            _point = point;
         }
     }
 
@@ -141,8 +147,19 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             return;
         }
 
-        _device.BlendState = _blend == BlendKind.Additive ? AdditivePremultiplied : BlendState.AlphaBlend;
-        _device.SamplerStates[0] = _wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+        _device.BlendState = _blend switch
+        {
+            BlendKind.Additive => AdditivePremultiplied,
+            BlendKind.Opaque => BlendState.Opaque,
+            _ => BlendState.AlphaBlend,
+        };
+        _device.SamplerStates[0] = (_wrap, _point) switch
+        {
+            (true, true) => SamplerState.PointWrap,
+            (true, false) => SamplerState.LinearWrap,
+            (false, true) => SamplerState.PointClamp,
+            _ => SamplerState.LinearClamp,
+        };
         _effect.Texture = _texture;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);

@@ -43,12 +43,22 @@ internal sealed class SceneRenderer
 
     public int DrawnItems { get; private set; }
 
-    public void Draw(GameRuntime runtime, in WorldView view, Vector2 cameraCorrection)
+    /// <summary>
+    /// Draws the world over <paramref name="background"/>. The background is only filled where it shows: an
+    /// opaque picture drawn first that covers the whole view (the far starfield) hides it entirely.
+    /// </summary>
+    public void Draw(GameRuntime runtime, in WorldView view, Vector2 cameraCorrection, Color background)
     {
         Collect(runtime);
         var alpha = runtime.Clock.PhysicsAlpha;
         var now = runtime.Clock.FrameGameTime;
         DrawnItems = 0;
+        if (_items.Count == 0 || _items[0].Kind != ItemKind.Sprite || !CoversView(runtime.Renderables[_items[0].Index], view, alpha, cameraCorrection))
+        {
+            _batch.Use(_textures.White, BlendKind.Opaque, wrap: false);
+            _batch.Rect(0, 0, view.HalfWidthPixels * 2f, view.HalfHeightPixels * 2f, Colors.Premultiplied(background.WithAlpha(1f)));
+        }
+
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -114,10 +124,27 @@ internal sealed class SceneRenderer
         return position;
     }
 
-    private void DrawSprite(SpriteRenderer r, in WorldView view, float alpha, Vector2 cameraCorrection)
+    private bool CoversView(SpriteRenderer r, in WorldView view, float alpha, Vector2 cameraCorrection)
+    {
+        if (!r.Sprite!.Texture.Opaque || r.Additive || r.Color.a < 1f || !Corners(r, view, alpha, cameraCorrection, out var topLeft, out var topRight, out var bottomLeft))
+        {
+            return false;
+        }
+
+        // Upright (a parallax layer is never turned) and reaching past every edge of the view.
+        const float Tolerance = 0.01f;
+        var width = view.HalfWidthPixels * 2f;
+        var height = view.HalfHeightPixels * 2f;
+        var bottomRight = topRight + bottomLeft - topLeft;
+        return MathF.Abs(topLeft.Y - topRight.Y) < Tolerance && MathF.Abs(topLeft.X - bottomLeft.X) < Tolerance
+            && MathF.Min(topLeft.X, bottomRight.X) <= 0f && MathF.Max(topLeft.X, bottomRight.X) >= width
+            && MathF.Min(topLeft.Y, bottomRight.Y) <= 0f && MathF.Max(topLeft.Y, bottomRight.Y) >= height;
+    }
+
+    /// <summary>Three corners of a sprite in viewport pixels; false when it cannot touch the view.</summary>
+    private bool Corners(SpriteRenderer r, in WorldView view, float alpha, Vector2 cameraCorrection, out Vector2 topLeftPx, out Vector2 topRightPx, out Vector2 bottomLeftPx)
     {
         var sprite = r.Sprite!;
-        var asset = sprite.Texture;
         var scale = r.Transform.LossyScale;
         var size = r.DrawSize ?? sprite.WorldSize;
         var w = size.X * scale.X * (r.FlipX ? -1f : 1f);
@@ -125,9 +152,33 @@ internal sealed class SceneRenderer
         var position = DrawnPosition(r.Transform, alpha, cameraCorrection, out var rotation);
         if (!view.MayShow(position, MathF.Abs(w) + MathF.Abs(h)))
         {
+            topLeftPx = topRightPx = bottomLeftPx = default;
+            return false;
+        }
+
+        var pivot = sprite.Pivot;
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var right = new Vector2(cos, sin);
+        var up = new Vector2(-sin, cos);
+        var left = -pivot.X * w;
+        var top = (1f - pivot.Y) * h;
+        var topLeft = position + (right * left) + (up * top);
+        topLeftPx = view.ToPixels(topLeft);
+        topRightPx = view.ToPixels(topLeft + (right * w));
+        bottomLeftPx = view.ToPixels(topLeft - (up * h));
+        return true;
+    }
+
+    private void DrawSprite(SpriteRenderer r, in WorldView view, float alpha, Vector2 cameraCorrection)
+    {
+        if (!Corners(r, view, alpha, cameraCorrection, out var topLeft, out var topRight, out var bottomLeft))
+        {
             return;
         }
 
+        var sprite = r.Sprite!;
+        var asset = sprite.Texture;
+        var scale = r.Transform.LossyScale;
         var texture = _textures.Get(asset);
         var rect = sprite.Rect;
         float u0 = rect.X / (float)asset.Width, v0 = rect.Y / (float)asset.Height;
@@ -144,18 +195,26 @@ internal sealed class SceneRenderer
             v1 = (rect.Y + rect.Height) / (float)asset.Height;
         }
 
-        var pivot = sprite.Pivot;
-        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
-        var right = new Vector2(cos, sin);
-        var up = new Vector2(-sin, cos);
-        var left = -pivot.X * w;
-        var top = (1f - pivot.Y) * h;
-        var topLeft = position + (right * left) + (up * top);
-        var topRight = topLeft + (right * w);
-        var bottomLeft = topLeft - (up * h);
-        _batch.Use(texture, r.Additive ? BlendKind.Additive : BlendKind.Alpha, asset.Repeat);
-        _batch.Quad(ToXna(view.ToPixels(topLeft)), ToXna(view.ToPixels(topRight)), ToXna(view.ToPixels(bottomLeft)), Colors.Premultiplied(r.Color), u0, v0, u1, v1);
+        var blend = r.Additive ? BlendKind.Additive : asset.Opaque && r.Color.a >= 1f ? BlendKind.Opaque : BlendKind.Alpha;
+        var color = Colors.Premultiplied(r.Color);
+        if (asset.Repeat && IsUpright(topLeft, topRight, bottomLeft)
+            && TiledQuads.Draw(_batch, texture, _textures.MaskOf(asset), blend, color, topLeft.X, topLeft.Y, topRight.X, bottomLeft.Y, u0, v0, u1, v1, view.HalfWidthPixels * 2f, view.HalfHeightPixels * 2f))
+        {
+            DrawnItems++;
+            return;
+        }
+
+        _batch.Use(texture, blend, asset.Repeat);
+        _batch.Quad(ToXna(topLeft), ToXna(topRight), ToXna(bottomLeft), color, u0, v0, u1, v1);
         DrawnItems++;
+    }
+
+    /// <summary>Not turned and not mirrored: top edge level, left edge plumb, right of and above the other corners.</summary>
+    private static bool IsUpright(Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft)
+    {
+        const float Tolerance = 0.01f;
+        return MathF.Abs(topLeft.Y - topRight.Y) < Tolerance && MathF.Abs(topLeft.X - bottomLeft.X) < Tolerance
+            && topRight.X > topLeft.X && bottomLeft.Y > topLeft.Y;
     }
 
     private void DrawTrail(TrailRenderer trail, in WorldView view, float alpha, double now, Vector2 cameraCorrection)

@@ -13,6 +13,7 @@ internal sealed class TextureCache : IDisposable
     private const int SoftDotSize = 64;
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _owned = new();
+    private readonly Dictionary<TextureAsset, TileMask> _masks = new(ReferenceEqualityComparer.Instance);
 
     public TextureCache(GraphicsDevice device)
     {
@@ -55,13 +56,22 @@ internal sealed class TextureCache : IDisposable
         }
 
         var version = asset.Version;
-        var texture = Upload(asset.GetPixels(), asset.Width, asset.Height);
+        var pixels = asset.GetPixels();
+        if (asset.Repeat && !asset.Opaque)
+        {
+            _masks[asset] = TileMask.Of(pixels, asset.Width, asset.Height);
+        }
+
+        var texture = Upload(pixels, asset.Width, asset.Height, asset.MipMaps);
         texture.Name = asset.Name;
         asset.HostHandle = texture;
         asset.HostVersion = version;
         _owned.Add(texture);
         return texture;
     }
+
+    /// <summary>The drawn tiles of a repeating, not opaque picture (known once it is uploaded); null: draw it all.</summary>
+    public TileMask? MaskOf(TextureAsset asset) => _masks.GetValueOrDefault(asset);
 
     public void Dispose()
     {
@@ -73,10 +83,10 @@ internal sealed class TextureCache : IDisposable
         _owned.Clear();
     }
 
-    private Texture2D Upload(byte[] straight, int width, int height)
+    private Texture2D Upload(byte[] straight, int width, int height, bool mipMaps = true)
     {
         var levels = 1;
-        for (int w = width, h = height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int w = width, h = height; mipMaps && (w > 1 || h > 1); w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             levels++;
         }

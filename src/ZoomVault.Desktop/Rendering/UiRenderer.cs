@@ -153,7 +153,16 @@ internal sealed class UiRenderer
 
         // The rectangle counts from the bottom of the picture; the picture's rows are stored from the top.
         var wrap = (raw.Texture?.Repeat ?? false) || uv.x < 0 || uv.y < 0 || uv.x + uv.width > 1 || uv.y + uv.height > 1;
-        _batch.Use(texture, BlendKind.Alpha, wrap);
+        var opaque = raw.Texture is { Opaque: true } && raw.Color.a * alpha >= 1f;
+        var blend = opaque ? BlendKind.Opaque : BlendKind.Alpha;
+        var color = Colors.Premultiplied(raw.Color, alpha);
+        if (wrap && raw.Texture is { } repeating && CanvasRotation(raw) == 0f && BoxCorners(raw, layout, out var topLeft, out var bottomRight)
+            && TiledQuads.Draw(_batch, texture, _textures.MaskOf(repeating), blend, color, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y, layout.Width, layout.Height))
+        {
+            return;
+        }
+
+        _batch.Use(texture, blend, wrap);
         Box(raw, layout, 0f, 1f, Colors.Premultiplied(raw.Color, alpha), uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y);
     }
 
@@ -238,6 +247,18 @@ internal sealed class UiRenderer
         var bottomLeft = topLeft - (up * (half.Y * 2f));
         _batch.Quad(layout.ToPixels(topLeft), layout.ToPixels(topRight), layout.ToPixels(bottomLeft), color, u0, v0, u1, v1);
     }
+
+    /// <summary>An upright widget's top-left and bottom-right corners in viewport pixels.</summary>
+    private static bool BoxCorners(UIElement w, in CanvasLayout layout, out Vector2 topLeft, out Vector2 bottomRight)
+    {
+        var centre = w.CanvasPosition;
+        var half = new Vector2(w.Size.X * 0.5f, w.Size.Y * 0.5f) * w.CanvasScale;
+        topLeft = ToVector(layout.ToPixels(centre + new Vector2(-half.X, half.Y)));
+        bottomRight = ToVector(layout.ToPixels(centre + new Vector2(half.X, -half.Y)));
+        return half.X > 0f && half.Y > 0f;
+    }
+
+    private static Vector2 ToVector(Microsoft.Xna.Framework.Vector2 v) => new(v.X, v.Y);
 
     private static void SpriteUv(Sprite sprite, out float u0, out float v0, out float u1, out float v1)
     {

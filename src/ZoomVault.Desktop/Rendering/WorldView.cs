@@ -27,9 +27,6 @@ public readonly struct WorldView
     public Vector2 ToPixels(Vector2 world) =>
         new(((world.X - Centre.X) * PixelsPerUnit) + HalfWidthPixels, HalfHeightPixels - ((world.Y - Centre.Y) * PixelsPerUnit));
 
-    /// <summary>A world-space offset (no translation) in pixels; y flips.</summary>
-    public Vector2 ToPixelOffset(Vector2 worldOffset) => new(worldOffset.X * PixelsPerUnit, -worldOffset.Y * PixelsPerUnit);
-
     /// <summary>Whether a circle of world radius around a world point can touch the view.</summary>
     public bool MayShow(Vector2 world, float radius)
     {

@@ -148,6 +148,7 @@ internal static class HostLauncher
             KeptAsidePath = opened.KeptAsidePath,
             AdCard = content.Art.Ui.AdCard,
             AdRing = content.Art.Ui.AdRing,
+            AdReel = Overlays.AdReel.FromContent(content),
             CameraRiders = new CameraRiders(),
         };
     }

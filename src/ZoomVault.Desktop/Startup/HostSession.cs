@@ -39,6 +39,9 @@ internal sealed class HostSession
     /// <summary>The ring the advertisement's countdown is written in.</summary>
     public Engine.Rendering.Sprite? AdRing { get; init; }
 
+    /// <summary>The house ad's reel of the game's levels and ships.</summary>
+    public Overlays.AdReel? AdReel { get; init; }
+
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }
 }

@@ -65,8 +65,5 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>Whether the samples have been made already.</summary>
-    public bool IsSynthesised => Volatile.Read(ref _samples) is not null;
-
     public override string ToString() => Name;
 }

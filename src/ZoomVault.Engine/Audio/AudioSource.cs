@@ -47,8 +47,6 @@ public sealed class AudioSource : EnabledComponent
 
     public AudioClip? LastOneShot { get; private set; }
 
-    public int PendingOneShotCount => _oneShotCount;
-
     public void Play()
     {
         if (Clip is null)

@@ -255,19 +255,6 @@ public sealed class Transform
         return current;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p is not null; p = p.Parent)
-        {
-            if (ReferenceEquals(p, other))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
     internal void ClearParentForDestroy() => Parent = null;

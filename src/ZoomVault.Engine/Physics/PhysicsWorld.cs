@@ -30,8 +30,6 @@ public sealed class PhysicsWorld
 
     public int BodyCount => _bodies.Count;
 
-    public int ColliderCount => _colliders.Count;
-
     internal bool IsLocked => _world.IsLocked;
 
     internal void Register(Rigidbody2D body)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ZoomVault.Engine.Rendering;
 
 /// <summary>An RGBA colour with float channels in 0..1 (not premultiplied).</summary>
@@ -23,7 +21,6 @@ public struct Color : IEquatable<Color>
     public static Color Clear => new(0, 0, 0, 0);
     public static Color Red => new(1, 0, 0, 1);
     public static Color Green => new(0, 1, 0, 1);
-    public static Color Yellow => new(1, 0.92f, 0.016f, 1);
 
     /// <summary>From a 0xRRGGBB or 0xRRGGBBAA style hex text ("#ff8800", "#ff880080").</summary>
     public static Color FromHex(string hex)
@@ -57,8 +54,6 @@ public struct Color : IEquatable<Color>
     }
 
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
-
-    public readonly Vector4 ToVector4() => new(r, g, b, a);
 
     public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
 

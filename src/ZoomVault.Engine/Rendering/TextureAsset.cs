@@ -33,6 +33,15 @@ public sealed class TextureAsset
     /// <summary>Sampled with wrap-around (scrolling strips and tiled backdrops).</summary>
     public bool Repeat { get; }
 
+    /// <summary>Every pixel fully covers what lies under it: drawn without blending, and nothing under it need be drawn.</summary>
+    public bool Opaque { get; init; }
+
+    /// <summary>
+    /// Whether the host keeps smaller copies for drawing it well below its own size. Off for pictures painted at
+    /// about the size they are shown (the backdrop layers): plain bilinear sampling is enough there.
+    /// </summary>
+    public bool MipMaps { get; init; } = true;
+
     /// <summary>Host-side handle (the uploaded texture); the engine never looks at it.</summary>
     public object? HostHandle { get; set; }
 

@@ -18,11 +18,7 @@ public sealed class Button : UIElement
 
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.7f);
 
-    public int ClickHandlerCount => _onClick.Count;
-
     public void AddClickHandler(Action handler) => _onClick.Add(handler);
-
-    public void RemoveAllClickHandlers() => _onClick.Clear();
 
     /// <summary>Runs the click handlers, as a press and release on the button would.</summary>
     public void Click()

@@ -6,6 +6,8 @@ namespace ZoomVault.Engine.UI;
 /// Tab / Shift+Tab move the focus to the next / previous button of the scope (wrapping, in hierarchy order,
 /// skipping buttons that are inactive, not interactable or blocked by a <see cref="CanvasGroup"/>);
 /// Enter or Space clicks the focused button; Escape runs the scope's <see cref="FocusScope.Back"/>.
+/// A gamepad drives the same ring: the d-pad or the left stick up and down move the focus, A clicks, B goes back
+/// (left and right are the screen's own, as the arrows are).
 /// Scene code that reads its own keys (arrows, Escape) asks <see cref="FocusScope.OwnsKeys"/> first, so an
 /// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>.
 /// </summary>
@@ -44,8 +46,15 @@ public sealed class UiFocus
         RingVisible = true;
     }
 
+    /// <summary>
+    /// Enter or Space clicked a button this frame. Scene code that also reads Space (the rocket's burst key)
+    /// leaves that press alone: the key that closed a panel does not act behind it as well.
+    /// </summary>
+    public bool TookKeyThisFrame { get; private set; }
+
     internal void Process()
     {
+        TookKeyThisFrame = false;
         var input = _runtime.Input;
         if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.TouchCount > 0)
         {
@@ -73,19 +82,29 @@ public sealed class UiFocus
             move = -1;
         }
 
+        else if (input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.StickDown))
+        {
+            move = 1;
+        }
+        else if (input.GetPadButtonDown(PadButton.DPadUp) || input.GetPadButtonDown(PadButton.StickUp))
+        {
+            move = -1;
+        }
+
         if (move != 0)
         {
             RingVisible = true;
             owner.Focused = Step(owner, owner.Focused, move);
         }
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
         {
             RingVisible = true;
+            TookKeyThisFrame = owner.Focused is not null;
             owner.Focused?.Click();
             Settle();
         }
-        else if (input.GetKeyDown(Key.Escape))
+        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
         {
             owner.Back?.Invoke();
             Settle();

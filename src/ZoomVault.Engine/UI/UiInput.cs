@@ -5,7 +5,8 @@ namespace ZoomVault.Engine.UI;
 /// <summary>
 /// Turns presses into button clicks: a press picks the topmost widget that takes presses under the
 /// pointer and the button on it or above it; releasing over the same button clicks it. Presses still
-/// reach the game's own input too, as on a phone.
+/// reach the game's own input too, so a button over the play field would also burst: the scenes keep
+/// theirs inside the strip where presses do not fly the rocket.
 /// </summary>
 internal sealed class UiInput
 {

@@ -8,8 +8,11 @@ namespace ZoomVault.Art;
 /// </summary>
 public sealed class BackdropArt
 {
-    /// <summary>Pixels per world unit of the backdrop layers: 1280 px tall covers the camera's 16 units.</summary>
-    public const float PixelsPerUnit = 80f;
+    /// <summary>
+    /// Pixels per world unit of the backdrop layers: 960 px tall covers the camera's 16 units, so in the game's
+    /// own 540 × 960 window a layer is drawn pixel for pixel, without smaller copies.
+    /// </summary>
+    public const float PixelsPerUnit = 60f;
 
     /// <summary>Layer index of the opaque far starfield (draw it first).</summary>
     public const int DeepLayer = 0;
@@ -41,8 +44,10 @@ public sealed class BackdropArt
             {
                 var name = $"backdrop_{look.Name}_{layer}";
                 var which = layer;
-                var texture = shelf.Canvas(name, BackdropPainter.Width, BackdropPainter.Height, c =>
+                var texture = shelf.Canvas(name, BackdropPainter.PaintedWidth, BackdropPainter.PaintedHeight, c =>
                 {
+                    // The layers are drawn in the painter's own units, scaled to the painted size.
+                    c.Scale(BackdropPainter.PaintedWidth / (float)BackdropPainter.Width, BackdropPainter.PaintedHeight / (float)BackdropPainter.Height);
                     switch (which)
                     {
                         case DeepLayer:
@@ -58,7 +63,7 @@ public sealed class BackdropArt
                             BackdropPainter.DrawDust(c, look);
                             break;
                     }
-                }, repeat: true);
+                }, repeat: true, opaque: layer == DeepLayer, mipMaps: false);
                 layers[layer] = new Sprite(name, texture, PixelsPerUnit);
             }
 

@@ -9,8 +9,13 @@ namespace ZoomVault.Art;
 /// </summary>
 internal static class BackdropPainter
 {
+    /// <summary>The painter's own units: everything below is laid out on a layer this size.</summary>
     public const int Width = 768;
     public const int Height = 1280;
+
+    /// <summary>The size the layers are painted at (three quarters of the painter's units).</summary>
+    public const int PaintedWidth = 576;
+    public const int PaintedHeight = 960;
 
     /// <summary>Layer 0: the far starfield on the look's clear colour, fully opaque.</summary>
     public static void DrawDeep(SKCanvas c, BackdropLook look)

@@ -57,13 +57,4 @@ internal static class PaintKit
     {
         return Linear(left, 0, right, 0, [shadow, body, light, body, Palette.Darken(shadow, 0.25f)], [0f, 0.22f, 0.38f, 0.7f, 1f]);
     }
-
-    /// <summary>A soft drop shadow under icons so white symbols stay readable on bright backgrounds.</summary>
-    public static void DropShadow(SKCanvas canvas, SKPath path, float offsetY, float sigma, float alpha, float strokeWidth = 0)
-    {
-        canvas.Save();
-        canvas.Translate(0, offsetY);
-        Glow(canvas, path, new SKColor(0, 0, 0, (byte)(alpha * 255)), sigma, strokeWidth);
-        canvas.Restore();
-    }
 }

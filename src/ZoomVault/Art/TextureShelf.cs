@@ -17,16 +17,20 @@ internal sealed class TextureShelf
     /// <summary>How many recipes have run so far (constructing the catalogue must leave this at 0).</summary>
     public int PaintedCount => Volatile.Read(ref _painted);
 
-    public TextureAsset Canvas(string name, int width, int height, Action<SKCanvas> draw, bool repeat = false) =>
-        Raw(name, width, height, () => SkiaCanvas.Paint(width, height, draw), repeat);
+    public TextureAsset Canvas(string name, int width, int height, Action<SKCanvas> draw, bool repeat = false, bool opaque = false, bool mipMaps = true) =>
+        Raw(name, width, height, () => SkiaCanvas.Paint(width, height, draw), repeat, opaque, mipMaps);
 
-    public TextureAsset Raw(string name, int width, int height, Func<byte[]> paint, bool repeat = false)
+    public TextureAsset Raw(string name, int width, int height, Func<byte[]> paint, bool repeat = false, bool opaque = false, bool mipMaps = true)
     {
         var texture = new TextureAsset(name, width, height, () =>
         {
             Interlocked.Increment(ref _painted);
             return paint();
-        }, repeat);
+        }, repeat)
+        {
+            Opaque = opaque,
+            MipMaps = mipMaps,
+        };
         _all.Add(texture);
         return texture;
     }

@@ -5,11 +5,230 @@ namespace ZoomVault.Art;
 /// <summary>
 /// One picture card per mode for the tutorial pages: a tap above the rocket (distance), a lifted finger and a
 /// swipe (hardcore), a hand on each half of the screen (twin turbos). Cartoon glove hands read at any size.
+/// Beside them, the cards of the pages that explain a single idea: the perfect cone, the turbos' left-right
+/// beat on the arrow keys, and the tank that refills by itself.
 /// </summary>
 internal static class TutorialPainter
 {
     public const int Size = 640;
     public const int Count = 3;
+
+    /// <summary>The cards that explain one idea, by the picture names the tutorial pages use.</summary>
+    public static readonly IReadOnlyList<string> Ideas = ["perfect", "turbo_keys", "refill"];
+
+    public static void DrawIdea(SKCanvas c, string idea)
+    {
+        using var card = Shapes.RoundRect(10, 10, Size - 20, Size - 20, 44);
+        var look = idea switch { "perfect" => 0, "turbo_keys" => 2, "refill" => 2, _ => throw new ArgumentOutOfRangeException(nameof(idea), $"there is no tutorial picture '{idea}'") };
+        Card(c, card, look);
+        c.Save();
+        c.ClipPath(card, SKClipOperation.Intersect, true);
+        switch (idea)
+        {
+            case "perfect":
+                DrawPerfectCone(c);
+                break;
+            case "turbo_keys":
+                DrawTurboKeys(c);
+                break;
+            default:
+                DrawRefill(c);
+                break;
+        }
+
+        c.Restore();
+        using var rim = PaintKit.Stroke(Palette.Alpha(Palette.NeonCyan, 0.85f), 4);
+        c.DrawPath(card, rim);
+    }
+
+    /// <summary>The rocket upright inside a golden cone of light, a burst of stars at its nose and the chain's x2.</summary>
+    private static void DrawPerfectCone(SKCanvas c)
+    {
+        var apex = new SKPoint(320, 520);
+        using (var cone = new SKPath())
+        {
+            cone.MoveTo(apex);
+            cone.LineTo(320 - 170, 40);
+            cone.LineTo(320 + 170, 40);
+            cone.Close();
+            using var light = PaintKit.Fill(PaintKit.Linear(0, 520, 0, 40, [Palette.Alpha(Palette.NeonGold, 0.05f), Palette.Alpha(Palette.NeonGold, 0.4f)]));
+            c.DrawPath(cone, light);
+            using var edge = PaintKit.Stroke(Palette.Alpha(Palette.NeonGold, 0.8f), 4);
+            using var dashes = SKPathEffect.CreateDash([16, 12], 0);
+            edge.PathEffect = dashes;
+            c.DrawLine(apex.X, apex.Y, 320 - 170, 40, edge);
+            c.DrawLine(apex.X, apex.Y, 320 + 170, 40, edge);
+        }
+
+        // A faded rocket leaning out of the cone: not yet.
+        c.Save();
+        using (var ghost = new SKPaint { Color = SKColors.White.WithAlpha(90) })
+        {
+            c.SaveLayer(ghost);
+            ShipPainter.DrawPosed(c, 0, 470, 380, 200, -55, flame: false);
+            c.Restore();
+        }
+
+        c.Restore();
+        ShipPainter.DrawPosed(c, 0, 320, 330, 260, 0, flame: true);
+        using (var star = Shapes.Star(320, 150, 58, 24, 5))
+        {
+            PaintKit.Glow(c, star, Palette.NeonGold, 12);
+            using var fill = PaintKit.Fill(PaintKit.Radial(320, 150, 58, [SKColors.White, Palette.NeonGold]));
+            c.DrawPath(star, fill);
+            using var ink = PaintKit.Stroke(Palette.Darken(Palette.NeonGold, 0.4f), 4);
+            c.DrawPath(star, ink);
+        }
+
+        PaintKit.Sparkle(c, 225, 120, 20, Palette.NeonGold, 10);
+        PaintKit.Sparkle(c, 420, 190, 16, SKColors.White, 30);
+        Badge(c, 520, 110, "x2", Palette.NeonGold);
+    }
+
+    /// <summary>The Left and Right arrow keys pressed in turn, the rocket between them swaying up a zigzag.</summary>
+    private static void DrawTurboKeys(SKCanvas c)
+    {
+        // The climb: a zigzag of small alternating turns, rising.
+        using (var path = new SKPath())
+        {
+            path.MoveTo(320, 560);
+            var left = true;
+            for (var y = 500f; y >= 120f; y -= 76f)
+            {
+                path.LineTo(left ? 280 : 360, y);
+                left = !left;
+            }
+
+            using var trail = PaintKit.Stroke(Palette.Alpha(Palette.NeonCyan, 0.55f), 8);
+            using var dashes = SKPathEffect.CreateDash([20, 14], 0);
+            trail.PathEffect = dashes;
+            c.DrawPath(path, trail);
+        }
+
+        ShipPainter.DrawPosed(c, 0, 320, 230, 220, 8, flame: true);
+        KeyCap(c, 140, 470, pointingLeft: true, Palette.NeonPink, lit: true, "1");
+        KeyCap(c, 500, 470, pointingLeft: false, Palette.NeonCyan, lit: false, "2");
+        TurnArrow(c, 320, 220, 150, Palette.NeonPink, clockwise: true);
+        TurnArrow(c, 320, 220, 150, Palette.NeonCyan, clockwise: false);
+    }
+
+    /// <summary>The fuel gauge filling up again, a drop falling into it and a circling refill arrow.</summary>
+    private static void DrawRefill(SKCanvas c)
+    {
+        var gauge = new SKRect(110, 380, 530, 460);
+        using (var back = Shapes.RoundRect(gauge.Left, gauge.Top, gauge.Width, gauge.Height, 40))
+        {
+            using var fill = PaintKit.Fill(Palette.Alpha(Palette.Ink, 0.85f));
+            c.DrawPath(back, fill);
+            using var rim = PaintKit.Stroke(Palette.Alpha(Palette.NeonCyan, 0.9f), 5);
+            c.DrawPath(back, rim);
+        }
+
+        using (var level = Shapes.RoundRect(gauge.Left + 10, gauge.Top + 10, (gauge.Width - 20) * 0.62f, gauge.Height - 20, 30))
+        {
+            PaintKit.Glow(c, level, Palette.NeonLime, 10);
+            using var fill = PaintKit.Fill(PaintKit.Linear(0, gauge.Top, 0, gauge.Bottom, [Palette.Lighten(Palette.NeonLime, 0.4f), Palette.Darken(Palette.NeonLime, 0.25f)]));
+            c.DrawPath(level, fill);
+        }
+
+        // Ticks of the units still to come back.
+        using (var tick = PaintKit.Stroke(Palette.Alpha(SKColors.White, 0.5f), 4))
+        {
+            for (var x = gauge.Left + 290f; x < gauge.Right - 20f; x += 34f)
+            {
+                c.DrawLine(x, gauge.Top + 22, x, gauge.Bottom - 22, tick);
+            }
+        }
+
+        Drop(c, 330, 230, 1.6f);
+        TurnArrow(c, 330, 250, 120, Palette.NeonLime, clockwise: true);
+        Badge(c, 455, 545, "x2", Palette.NeonLime);
+    }
+
+    /// <summary>A keyboard key with an arrow; a lit key glows as if pressed.</summary>
+    private static void KeyCap(SKCanvas c, float cx, float cy, bool pointingLeft, SKColor color, bool lit, string order)
+    {
+        var press = lit ? 8f : 0f;
+        using (var side = Shapes.RoundRect(cx - 80, cy - 66 + 14, 160, 132, 26))
+        {
+            using var fill = PaintKit.Fill(Palette.Darken(color, 0.55f));
+            c.DrawPath(side, fill);
+        }
+
+        using var top = Shapes.RoundRect(cx - 80, cy - 66 + press, 160, 132 - 10, 26);
+        if (lit)
+        {
+            PaintKit.Glow(c, top, color, 16);
+        }
+
+        using (var fill = PaintKit.Fill(PaintKit.Linear(0, cy - 66, 0, cy + 66, [Palette.Lighten(color, lit ? 0.55f : 0.25f), Palette.Darken(color, 0.2f)])))
+        {
+            c.DrawPath(top, fill);
+        }
+
+        using (var ink = PaintKit.Stroke(Palette.Ink, 5))
+        {
+            c.DrawPath(top, ink);
+        }
+
+        var dir = pointingLeft ? -1f : 1f;
+        var y = cy - 6 + press;
+        using var arrow = Shapes.Polygon(new SKPoint(cx + (dir * 44), y), new SKPoint(cx - (dir * 6), y - 34), new SKPoint(cx - (dir * 6), y - 14), new SKPoint(cx - (dir * 40), y - 14), new SKPoint(cx - (dir * 40), y + 14), new SKPoint(cx - (dir * 6), y + 14), new SKPoint(cx - (dir * 6), y + 34));
+        using (var fill = PaintKit.Fill(SKColors.White))
+        {
+            c.DrawPath(arrow, fill);
+        }
+
+        using (var ink = PaintKit.Stroke(Palette.Ink, 4))
+        {
+            c.DrawPath(arrow, ink);
+        }
+
+        Badge(c, cx + 62, cy - 78 + press, order, color);
+    }
+
+    /// <summary>A round tag with a short figure in it.</summary>
+    private static void Badge(SKCanvas c, float cx, float cy, string text, SKColor color)
+    {
+        using (var disc = Shapes.Circle(cx, cy, 40))
+        {
+            PaintKit.Glow(c, disc, color, 8);
+            using var fill = PaintKit.Fill(Palette.Darken(color, 0.35f));
+            c.DrawPath(disc, fill);
+            using var rim = PaintKit.Stroke(Palette.Lighten(color, 0.4f), 5);
+            c.DrawPath(disc, rim);
+        }
+
+        using var font = new SKFont(SKTypeface.Default, 40) { Embolden = true };
+        using var paint = PaintKit.Fill(SKColors.White);
+        var width = font.MeasureText(text);
+        c.DrawText(text, cx - (width / 2f), cy + 14, font, paint);
+    }
+
+    /// <summary>A glossy drop of fuel, its tip up.</summary>
+    private static void Drop(SKCanvas c, float cx, float cy, float scale)
+    {
+        using var drop = new SKPath();
+        drop.MoveTo(cx, cy - (70 * scale));
+        drop.CubicTo(cx + (20 * scale), cy - (30 * scale), cx + (46 * scale), cy, cx + (46 * scale), cy + (24 * scale));
+        drop.CubicTo(cx + (46 * scale), cy + (52 * scale), cx + (24 * scale), cy + (72 * scale), cx, cy + (72 * scale));
+        drop.CubicTo(cx - (24 * scale), cy + (72 * scale), cx - (46 * scale), cy + (52 * scale), cx - (46 * scale), cy + (24 * scale));
+        drop.CubicTo(cx - (46 * scale), cy, cx - (20 * scale), cy - (30 * scale), cx, cy - (70 * scale));
+        drop.Close();
+        PaintKit.Glow(c, drop, Palette.NeonGold, 12);
+        using (var fill = PaintKit.Fill(PaintKit.Radial(cx - (14 * scale), cy + (14 * scale), 80 * scale, [Palette.Lighten(Palette.NeonGold, 0.6f), Palette.NeonOrange])))
+        {
+            c.DrawPath(drop, fill);
+        }
+
+        using (var shine = PaintKit.Fill(Palette.Alpha(SKColors.White, 0.7f)))
+        {
+            c.DrawOval(cx - (20 * scale), cy + (18 * scale), 8 * scale, 16 * scale, shine);
+        }
+
+        using var ink = PaintKit.Stroke(Palette.Ink, 5);
+        c.DrawPath(drop, ink);
+    }
 
     public static void Draw(SKCanvas c, int mode)
     {

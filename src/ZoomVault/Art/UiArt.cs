@@ -10,6 +10,7 @@ namespace ZoomVault.Art;
 public sealed class UiArt
 {
     private readonly Sprite[] _tutorials;
+    private readonly Dictionary<string, Sprite> _ideas;
 
     internal UiArt(TextureShelf shelf)
     {
@@ -56,6 +57,12 @@ public sealed class UiArt
         {
             var mode = i;
             _tutorials[i] = Make(shelf, $"ui_tutorial_{modes[i]}", TutorialPainter.Size, TutorialPainter.Size, c => TutorialPainter.Draw(c, mode));
+        }
+
+        _ideas = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var idea in TutorialPainter.Ideas)
+        {
+            _ideas[idea] = Make(shelf, $"ui_tutorial_{idea}", TutorialPainter.Size, TutorialPainter.Size, c => TutorialPainter.DrawIdea(c, idea));
         }
 
         TitlePlate = Make(shelf, "ui_title_plate", PosterPainter.TitleWidth, PosterPainter.TitleHeight, PosterPainter.DrawTitlePlate);
@@ -151,6 +158,10 @@ public sealed class UiArt
 
     /// <summary>One heads-up missile slot, white and grey, to be tinted full or empty.</summary>
     public Sprite MissileSlot { get; }
+
+    /// <summary>The tutorial cards that explain one idea (perfect, turbo_keys, refill).</summary>
+    public Sprite TutorialIdea(string idea) =>
+        _ideas.TryGetValue(idea, out var sprite) ? sprite : throw new KeyNotFoundException($"no tutorial picture is called '{idea}'");
 
     /// <summary>Tutorial pictures in mode order: distance, hardcore, twin turbos.</summary>
     public IReadOnlyList<Sprite> Tutorials => _tutorials;

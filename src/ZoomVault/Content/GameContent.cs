@@ -42,6 +42,9 @@ public sealed class GameContent
     /// <summary>The main menu's translated texts.</summary>
     public Texts.MenuTexts MenuTexts { get; private init; } = null!;
 
+    /// <summary>The settings panels' translated texts.</summary>
+    public Texts.SettingsTexts SettingsTexts { get; private init; } = null!;
+
     /// <summary>The stats page's texts.</summary>
     public Texts.StatsTexts StatsTexts { get; private init; } = null!;
 
@@ -67,6 +70,7 @@ public sealed class GameContent
             Levels = ZoomVault.Content.Levels.LevelCatalogueLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Levels.LevelCatalogue.FileName)),
             RunTexts = ZoomVault.Content.Texts.RunTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             MenuTexts = ZoomVault.Content.Texts.MenuTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
+            SettingsTexts = ZoomVault.Content.Texts.SettingsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             StatsTexts = ZoomVault.Content.Texts.StatsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             ShopTexts = ZoomVault.Content.Texts.ShopTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };

@@ -16,11 +16,12 @@ public sealed partial class MainMenu
             return;
         }
 
-        if (Input.GetKeyDown(Key.Left))
+        // The pad's up and down move the focus ring; its left and right choose the mode as the arrows do.
+        if (Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.DPadLeft) || Input.GetPadButtonDown(PadButton.StickLeft))
         {
             PreviousMode();
         }
-        else if (Input.GetKeyDown(Key.Right))
+        else if (Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.DPadRight) || Input.GetPadButtonDown(PadButton.StickRight))
         {
             NextMode();
         }

@@ -15,7 +15,8 @@ public enum ShopRow
 /// Drives the shop by keys while its page owns them: Up and Down move the focus ring between the rows (ship,
 /// power, fuel), Left and Right browse the row the focus is in. Each row is one button of the page's ring, so
 /// Enter (the ring's click) buys the row's item when it is not owned and puts it in use when it is, and Escape
-/// is the page's way back.
+/// is the page's way back. A gamepad's d-pad or left stick browses with left and right; its up and down, A and
+/// B are the ring's.
 /// </summary>
 public sealed class ShopKeyboard : Behaviour
 {
@@ -71,11 +72,11 @@ public sealed class ShopKeyboard : Behaviour
         {
             Runtime.Focus.Focus(rows[(int)row + 1]);
         }
-        else if (input.GetKeyDown(Key.Left))
+        else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || input.GetPadButtonDown(PadButton.StickLeft))
         {
             Browse(row, next: false);
         }
-        else if (input.GetKeyDown(Key.Right))
+        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || input.GetPadButtonDown(PadButton.StickRight))
         {
             Browse(row, next: true);
         }

@@ -181,7 +181,8 @@ public sealed partial class RocketController
         }
     }
 
-    private bool KeyOrPadBurst() => Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A);
+    // A Space that just turned the last tutorial page (or clicked any focused button) is not a burst as well.
+    private bool KeyOrPadBurst() => (Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A)) && !Runtime.Focus.TookKeyThisFrame;
 
     // A shoulder and its trigger pressed in one frame are one press.
     private bool PadDown(PadButton first, PadButton second) => Input.GetPadButtonDown(first) || Input.GetPadButtonDown(second);

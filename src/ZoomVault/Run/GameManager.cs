@@ -129,7 +129,9 @@ public partial class GameManager : Behaviour
         }
 
         // Escape is the desktop's usual pause key and Start the gamepad's; any of them in one frame toggle once.
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
+        // Once the run is over they belong to the end-of-run card (back to the menu).
+        var desktopPause = !player_is_dead && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start));
+        if (Input.GetKeyDown(Key.P) || desktopPause)
         {
             PauseGame();
         }

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Services;
 using ZoomVault.Engine.UI;
+using ZoomVault.Menus;
 using ZoomVault.Progress;
 
 namespace ZoomVault.Run;
@@ -87,6 +88,9 @@ public sealed class VideoReward : Behaviour, IAdvertisingListener
         var store = Services.Store;
         var payout = placementId == myPlacementId ? RewardedPayout : OtherPayout;
         store.Write(ProgressKeys.TOTAL_CONSUMABLES, SaturatingAdd(store.Read(ProgressKeys.TOTAL_CONSUMABLES), payout));
+
+        // Without a shop the balance is stored and shows the next time a shop draws it.
+        BuyMenu.Instance?.UpdateMoney();
     }
 
     public void OnUnityAdsDidError(string message)

@@ -65,6 +65,14 @@ public sealed class LevelScene
 
     public const float MusicButtonSize = 130f;
 
+    // Which panel's keyboard ring owns the keys when several are shown: the pause panel over a tutorial page.
+    private const int TutorialPriority = 10;
+    private const int RunEndPriority = 20;
+    private const int PausePanelPriority = 30;
+
+    /// <summary>The pause panel's first settings row, under its buttons.</summary>
+    public const float PauseSettingsTop = -470f;
+
     /// <summary>The music button while the music is on: the button as painted.</summary>
     public static readonly Color MusicOnTint = Color.White;
 
@@ -272,12 +280,22 @@ public sealed class LevelScene
         root.AddComponent<PausePanel>().panel = panel;
 
         Shade(panel);
-        Picture(panel, "card", Vector2.Zero, new Vector2(820f, 1000f), art.Ui.Panel, Color.White).RaycastTarget = false;
+        // The card reaches down past the buttons for the volumes and full screen.
+        Picture(panel, "card", new Vector2(0f, -190f), new Vector2(820f, 1380f), art.Ui.Panel, Color.White).RaycastTarget = false;
         Label(panel, "title", new Vector2(0f, 330f), new Vector2(760f, 140f), 96f, Gold, texts.Paused);
-        WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
+        var resume = WideButton(panel, "Resume", new Vector2(0f, 90f), art, texts.Resume, manager.PauseGame);
         WideButton(panel, "Restart", new Vector2(0f, -110f), art, texts.Restart, manager.Restart, bright: false);
         WideButton(panel, "Menu", new Vector2(0f, -310f), art, texts.Menu, manager.QuitGame, bright: false);
         MusicButton(panel, "Music", new Vector2(300f, 390f), manager);
+        SettingsRows.FillPausePanel(panel, _content, PauseSettingsTop);
+
+        // Keys: Enter takes the focused button (Resume first, Tab and the arrows move on), M the menu; Escape
+        // and P resume through the run manager, as they paused.
+        var keys = panel.AddComponent<FocusScope>();
+        keys.Priority = PausePanelPriority;
+        keys.DefaultFocus = resume;
+        keys.ArrowsMoveFocus = true;
+        panel.AddComponent<MenuShortcut>().menu = manager.QuitGame;
         return root;
     }
 
@@ -297,14 +315,33 @@ public sealed class LevelScene
         manager.distance_text = Label(panel, "distance", new Vector2(0f, ScoreRowTop), ScoreRowSize, ScoreFontSize, Color.White);
         manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, ScoreRowTop - ScoreRowStep), ScoreRowSize, ScoreFontSize, Color.White);
         manager.consumabls_text = Label(panel, "consumables", new Vector2(0f, ScoreRowTop - (2f * ScoreRowStep)), ScoreRowSize, ScoreFontSize, Color.White);
-        WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
-        RoundButton(panel, "Menu", new Vector2(-280f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
-        RoundButton(panel, "Share", new Vector2(280f, -410f), 170f, art, art.Ui.Share, manager.Share);
+        var restart = WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
+        var menu = RoundButton(panel, "Menu", new Vector2(-280f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
+        var share = RoundButton(panel, "Share", new Vector2(280f, -410f), 170f, art, art.Ui.Share, manager.Share);
 
         // A watched interstitial after the run pays through this button too, so it stands with the run's end.
         var reward = RoundButton(panel, "VideoReward", new Vector2(0f, -410f), 170f, art, art.Ui.Video, null);
         reward.GameObject.AddComponent<VideoReward>();
         Label(panel, "reward_caption", new Vector2(0f, -535f), new Vector2(420f, 70f), 40f, Gold, texts.WatchReward);
+
+        // The fall's whistle, the sting, and the buttons held back while the card settles; Enter (or Space)
+        // restarts, Escape or M go to the menu. The reward button keeps its own state (ready or not).
+        panel.AddComponent<AudioSource>();
+        var card = panel.AddComponent<RunEndPanel>();
+        card.fall_sound = _content.Sounds.FallAway;
+        card.sting = _content.Sounds.RunOverSting;
+        card.buttons = [restart, menu, share];
+        card.menu = manager.QuitGame;
+        var keys = panel.AddComponent<FocusScope>();
+        keys.Priority = RunEndPriority;
+        keys.DefaultFocus = restart;
+        keys.Back = () =>
+        {
+            if (card.Settled)
+            {
+                manager.QuitGame();
+            }
+        };
         return panel;
     }
 
@@ -313,10 +350,14 @@ public sealed class LevelScene
     {
         var art = _content.Art;
         var button = RoundButton(parent, name, position, MusicButtonSize, art, art.Ui.MusicOn, manager.SwitchMusicState);
-        var tint = button.GameObject.AddComponent<MuteButton>();
-        tint.normal_alpha = MusicOnTint;
-        tint.muted_alpha = MusicOffTint;
-        button.AddClickHandler(tint.ChangeColor);
+        // The button and its note both grey, so the switch reads at a glance.
+        foreach (var part in (GameObject[])[button.GameObject, button.Transform.Find("icon")!.GameObject])
+        {
+            var tint = part.AddComponent<MuteButton>();
+            tint.normal_alpha = MusicOnTint;
+            tint.muted_alpha = MusicOffTint;
+            button.AddClickHandler(tint.ChangeColor);
+        }
     }
 
     private GameObject[] BuildTutorial(GameRuntime runtime, GameManager manager)
@@ -339,7 +380,12 @@ public sealed class LevelScene
             // Each page's control passes the next page; the last one finishes the tutorial.
             var last = i == pages.Count - 1;
             var next = last ? GameManager.FinishTutorialPage : i + 1;
-            WideButton(page, last ? "Play" : "Next", new Vector2(0f, -560f), art, last ? texts.Play : texts.Next, () => manager.SwitchTutorialPage(next));
+            var turn = WideButton(page, last ? "Play" : "Next", new Vector2(0f, -560f), art, last ? texts.Play : texts.Next, () => manager.SwitchTutorialPage(next));
+
+            // Enter or Space turns the page as the button does.
+            var keys = page.AddComponent<FocusScope>();
+            keys.Priority = TutorialPriority;
+            keys.DefaultFocus = turn;
             result[i] = page;
         }
 
@@ -352,11 +398,10 @@ public sealed class LevelScene
         Sprite[] sprites = picture switch
         {
             "mode_card" => [art.Ui.Tutorial((int)_level.Mode)],
-            "perfect" => [art.Ship(0), art.Ui.Star],
+            "perfect" or "turbo_keys" or "refill" => [art.Ui.TutorialIdea(picture)],
             "pickups" => [art.Items.Fuel, art.Items.Warp, art.Items.Crystal],
             "missile" => [art.Items.MissilePickup, art.Ui.MissileSlot],
             "asteroids" => [art.Asteroids.Big[0], art.Asteroids.Small[0], art.Asteroids.Tiny[0]],
-            "refill" => [art.Ui.Fuel],
             _ => throw new ArgumentOutOfRangeException(nameof(picture), $"no tutorial picture is called '{picture}'"),
         };
 

@@ -7,6 +7,7 @@ using ZoomVault.Engine.Animation;
 using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Menus;
+using ZoomVault.Run;
 using static ZoomVault.Scenes.LevelSceneUi;
 
 namespace ZoomVault.Scenes;
@@ -40,7 +41,17 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         // Siblings draw in order, so the backdrop and the dialog come last.
         var shop = FullPanel(canvas, "ShopPage", MenuScene.ShopPanel, _texts.Shop, PanelClips.SlideUpOpen, PanelClips.SlideDownClose);
         ShopPanel.Build(shop.page!.Transform.Find("content")!.GameObject, content);
+
+        // The shop's buttons click like the menu's own.
+        var shopButtons = new List<Button>();
+        shop.page.GetComponentsInChildren(shopButtons, includeInactive: true);
+        foreach (var button in shopButtons)
+        {
+            button.AddClickHandler(sounds.PlayClickSound);
+        }
+
         var settings = FullPanel(canvas, "SettingsPage", MenuScene.SettingsPanel, _texts.Settings, PanelClips.SlideInFromRight, PanelClips.SlideOutToRight);
+        SettingsRows.FillMenuPage(settings.page!, content, menu, sounds.PlayClickSound);
         var howTo = FullPanel(canvas, "HowToPlayPage", MenuScene.HowToPlayPanel, _texts.HowToPlay, PanelClips.PopOpen, PanelClips.PopClose);
         var help = Label(howTo.page!.Transform.Find("content")!.GameObject, "how_to_play_text", new Vector2(0f, 0f), new Vector2(840f, 1100f), 44f, Color.White, _texts.HowToPlayText);
         help.Alignment = TextAlignment.Left;
@@ -70,6 +81,12 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         music.on_sprite = _art.Ui.MusicOn;
         music.off_sprite = _art.Ui.MusicOff;
         musicButton.AddClickHandler(music.Press);
+
+        // Greyed while the music is off, re-read after each switch.
+        var tint = musicButton.GameObject.AddComponent<MuteButton>();
+        tint.normal_alpha = LevelScene.MusicOnTint;
+        tint.muted_alpha = LevelScene.MusicOffTint;
+        musicButton.AddClickHandler(tint.ChangeColor);
         Round(screen, "QuitButton", new Vector2(440f, TopRow), 112f, _art.Ui.Power, () => OpenPanel(MainMenu.DialogPanel));
 
         var plate = Picture(screen, "title_plate", new Vector2(0f, 600f), Vector2.Zero, _art.Ui.TitlePlate, Color.White);
@@ -172,7 +189,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         Label(page, "question", new Vector2(0f, 190f), new Vector2(760f, 160f), 72f, Gold, _texts.QuitQuestion);
         var stay = WideButton(page, "Stay", new Vector2(0f, -20f), _art, _texts.Stay, () => OpenPanel(MainMenu.DialogPanel));
         stay.AddClickHandler(sounds.PlayClickSound);
-        WideButton(page, "Quit", new Vector2(0f, -210f), _art, _texts.Quit, menu.QuitGame, bright: false);
+        WideButton(page, "Quit", new Vector2(0f, -210f), _art, _texts.Quit, menu.QuitGame, bright: false).AddClickHandler(sounds.PlayClickSound);
         page.GetComponent<FocusScope>()!.DefaultFocus = stay;
         return p;
     }

@@ -10,6 +10,7 @@ using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Menus;
 using ZoomVault.Progress;
+using ZoomVault.Run;
 using static ZoomVault.Scenes.LevelSceneUi;
 
 namespace ZoomVault.Scenes;
@@ -29,8 +30,8 @@ public static class ShopPanel
 
     private const float BalanceY = 570f;
     private const float MoneyX = 75f;
-    private const float ShipPictureY = 355f;
-    private const float ShipPictureHeight = 300f;
+    private const float ShipPictureY = 360f;
+    private const float ShipPictureHeight = 280f;
     private const float ShipActionY = -80f;
     private const float PowerRowY = -425f;
     private const float FuelRowY = -555f;
@@ -39,6 +40,7 @@ public static class ShopPanel
 
     private static readonly Color Gold = new(1f, 0.84f, 0.32f, 1f);
     private static readonly Color Pale = new(0.72f, 0.86f, 1f, 1f);
+    private static readonly Color Backing = new(0.02f, 0.03f, 0.1f, 0.6f);
 
     /// <summary>
     /// Builds the shop's screen under <paramref name="content"/> (a page's content node, inside a scene build, so
@@ -64,6 +66,9 @@ public static class ShopPanel
         shop.denial_buy_sound = game.Sounds.PurchaseRefused;
 
         var root = Node(content, ObjectName, Vector2.Zero);
+
+        // A dark glass under the shop keeps its words readable over whatever the page lets through.
+        Picture(root, "shop_backing", new Vector2(0f, -20f), new Vector2(Area.X, Area.Y - 40f), null, Backing).RaycastTarget = false;
         var keys = root.AddComponent<ShopKeyboard>();
         keys.shop = shop;
         keys.scope = content.GetComponentInParent<FocusScope>();
@@ -121,6 +126,13 @@ public static class ShopPanel
         money.Alignment = TextAlignment.Left;
         money.GameObject.AddComponent<AnimationPlayer>().Clip = Refusal(MoneyX, Gold);
         shop.money_text = money;
+
+        // Beside the balance it fills: a video watched to its end adds its crystals here at once.
+        var reward = RoundButton(balance, "VideoReward", new Vector2(340f, 0f), 110f, art, art.Ui.Video, null);
+        reward.GameObject.AddComponent<VideoReward>();
+        var payout = Label(reward.GameObject, "payout", new Vector2(0f, -78f), new Vector2(160f, 52f), 38f, Gold);
+        payout.Content = "+" + VideoReward.RewardedPayout.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        payout.RaycastTarget = false;
     }
 
     private static Button BuildShip(GameObject root, GameArt art, ShopTexts texts, BuyMenu shop, ShopKeyboard keys, ShipClass catalogue)
@@ -136,8 +148,8 @@ public static class ShopPanel
         RoundButton(row, "ship_previous", new Vector2(-320f, ShipPictureY), 124f, art, art.Ui.ArrowLeft, shop.SwitchPrevious);
         RoundButton(row, "ship_next", new Vector2(320f, ShipPictureY), 124f, art, art.Ui.ArrowRight, shop.SwitchNext);
 
-        shop.ship_name_text = Label(row, "ship_name_text", new Vector2(0f, 160f), new Vector2(800f, 84f), 68f, Gold);
-        shop.ship_description_text = Label(row, "ship_description_text", new Vector2(0f, 70f), new Vector2(840f, 110f), 32f, Color.White);
+        shop.ship_name_text = Label(row, "ship_name_text", new Vector2(0f, 183f), new Vector2(800f, 80f), 66f, Gold);
+        shop.ship_description_text = Label(row, "ship_description_text", new Vector2(0f, 62f), new Vector2(840f, 150f), 32f, Color.White);
 
         var slot = Node(row, "ship_action", new Vector2(0f, ShipActionY));
         var (banner, price, mark, sparkle) = ActionSlot(slot, art, texts, shop.ActivateCurrentShip, shop.TryToBuyCurrent);

@@ -206,8 +206,15 @@ public sealed class Simulator
         var loads = _runner.Runtime.SceneLoadCount;
         if (ended)
         {
+            // The card holds its buttons back for a moment as it comes up, as it does for a player.
             var panel = _runner.Runtime.Find("RunEndPanel")!;
-            Click(panel.Transform.Find("Restart")!.GameObject.GetComponent<Button>()!);
+            var restart = panel.Transform.Find("Restart")!.GameObject.GetComponent<Button>()!;
+            if (!_runner.StepUntil(() => restart.Interactable, PanelPatience))
+            {
+                throw new InvalidOperationException("the end-of-run card's restart button never took presses");
+            }
+
+            Click(restart);
         }
         else
         {

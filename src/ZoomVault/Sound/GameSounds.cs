@@ -39,6 +39,8 @@ public sealed class GameSounds
         UnpauseSwish = Effect("unpause_swish", 0.28f, SoundEffects.UnpauseSwish);
         PageFlip = Effect("page_flip", 0.2f, SoundEffects.PageFlip);
         PanelShow = Effect("panel_show", 0.3f, SoundEffects.PanelShow);
+        FallAway = Effect("fall_away", 1.1f, SoundEffects.FallAway);
+        RunOverSting = Effect("run_over_sting", 1.4f, SoundEffects.RunOverSting);
 
         MenuMusic = Tune(Tunes.Menu);
         foreach (var tune in Tunes.Levels)
@@ -107,6 +109,12 @@ public sealed class GameSounds
 
     /// <summary>A menu panel appears (the menu's display sound).</summary>
     public AudioClip PanelShow { get; }
+
+    /// <summary>The rocket fell out of the view: a whistle falling away.</summary>
+    public AudioClip FallAway { get; }
+
+    /// <summary>The end-of-run card appears: a short settling sting.</summary>
+    public AudioClip RunOverSting { get; }
 
     /// <summary>The main menu's loop.</summary>
     public AudioClip MenuMusic { get; }

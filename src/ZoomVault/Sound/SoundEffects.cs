@@ -554,5 +554,75 @@ internal static class SoundEffects
         return Mastering.FinishEffect(s, rate);
     }
 
+    /// <summary>
+    /// The rocket drops out of the view: a whistle falling away into the deep, thinning as it goes, and a far,
+    /// soft thud at the bottom.
+    /// </summary>
+    public static float[] FallAway(int frames, int rate)
+    {
+        var s = new float[frames];
+        var noise = new Noise(31);
+        var air = new Svf(1200f, 3f, rate);
+        var length = frames / (float)rate;
+        var phase = 0.0;
+        for (var i = 0; i < frames; i++)
+        {
+            var t = i / (float)rate;
+            var x = t / length;
+
+            // Pitch falls two octaves and a half, faster towards the end, with a slight wobble of a tumble.
+            var hz = 1400f * MathF.Pow(2f, -2.5f * x * x) * (1f + 0.012f * MathF.Sin(MathF.Tau * 7f * t));
+            var increment = hz / rate;
+            var whistle = Waves.Sine(phase) + (0.3f * Waves.Triangle(Frac(phase * 2.0)));
+            phase = Waves.Advance(phase, increment);
+            air.Tune(hz * 1.5f, 3f, rate);
+            var whoosh = air.BandPass(noise.Next());
+            var fade = Shape.Rise(t, 0.04f) * MathF.Max(0f, 1f - MathF.Pow(x, 1.6f));
+            var thud = Shape.Decay(t - (length * 0.78f), 0.09f) * Waves.Sine(Frac(55.0 * Math.Max(0f, t - (length * 0.78f))));
+            s[i] = ((whistle * 0.5f) + (whoosh * 0.6f)) * fade + (thud * 0.55f);
+        }
+
+        AddRoom(s, rate, 0.5f, 0.4f, 0.2f);
+        return Mastering.FinishEffect(s, rate);
+    }
+
+    /// <summary>
+    /// The end-of-run card comes up: a short falling figure of three soft mallet notes settling on a low,
+    /// open chord, more "that was a run" than "game over".
+    /// </summary>
+    public static float[] RunOverSting(int frames, int rate)
+    {
+        var s = new float[frames];
+        (float Start, float Hz, float Tau, float Level)[] notes =
+        [
+            (0.00f, 783.99f, 0.25f, 0.8f), (0.13f, 659.26f, 0.25f, 0.8f), (0.26f, 523.25f, 0.3f, 0.85f),
+            (0.42f, 261.63f, 0.7f, 0.7f), (0.42f, 392.00f, 0.7f, 0.55f), (0.42f, 523.25f, 0.7f, 0.45f),
+        ];
+        for (var i = 0; i < frames; i++)
+        {
+            var t = i / (float)rate;
+            var v = 0f;
+            foreach (var note in notes)
+            {
+                var local = t - note.Start;
+                if (local <= 0)
+                {
+                    continue;
+                }
+
+                // A mallet: the fundamental, a soft octave and a quickly fading bright strike.
+                var body = Shape.Decay(local, note.Tau) * Shape.Rise(local, 0.004f);
+                v += note.Level * body * (MathF.Sin(MathF.Tau * note.Hz * local)
+                    + (0.25f * MathF.Sin(MathF.Tau * note.Hz * 2f * local))
+                    + (0.2f * Shape.Decay(local, 0.03f) * MathF.Sin(MathF.Tau * note.Hz * 4.01f * local)));
+            }
+
+            s[i] = v;
+        }
+
+        AddRoom(s, rate, 0.6f, 0.35f, 0.3f);
+        return Mastering.FinishEffect(s, rate);
+    }
+
     private static double Frac(double x) => x - Math.Floor(x);
 }

@@ -31,6 +31,7 @@ public class CommandLineTests
     [InlineData("--scene", "two")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--smoke-test", "soon", "shot.png")]
+    [InlineData("--smoke-keys", "1:Tab,soon:Enter")]
     [InlineData("stray")]
     public void A_mistake_prints_the_usage_and_exits_with_2_without_starting(params string[] args)
     {

@@ -190,3 +190,23 @@ public class LocalAdPresenterTests
         }
     }
 }
+
+public class AdReelTests
+{
+    [Theory]
+    [InlineData(0f, 0, 0f)]
+    [InlineData(1.875f, 1, 0.5f)]
+    [InlineData(4.99f, 3, 0.996f)]
+    [InlineData(7f, 3, 1f)]
+    [InlineData(-1f, 0, 0f)]
+    public void Each_level_gets_an_equal_share_of_the_card_in_turn(float seconds, int shot, float progress)
+    {
+        var sky = new Engine.Rendering.Sprite("sky", new Engine.Rendering.TextureAsset("sky", 4, 4, () => new byte[64]), 1f);
+        var reel = new ZoomVault.Desktop.Overlays.AdReel([.. Enumerable.Range(0, 4).Select(i => new ZoomVault.Desktop.Overlays.AdReelShot([sky], sky, "DISTANCE", "Level " + i))]);
+
+        var (at, through) = reel.At(seconds, 5f);
+
+        Assert.Equal(shot, at);
+        Assert.Equal(progress, through, 0.01f);
+    }
+}

@@ -11,10 +11,9 @@ using ZoomVault.Scenes;
 namespace ZoomVault.Desktop.Tests.Host;
 
 /// <summary>The window's overlays over a real level, driven by the same frame sequence the window runs.</summary>
+[Collection(GameSceneTests.Collection)]
 public sealed class OverlayCaptureTests : IDisposable
 {
-    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));
-
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zoomvault-overlay-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryProgressStore _store = new();
     private readonly LocalAdPresenter _ads = new();
@@ -35,7 +34,7 @@ public sealed class OverlayCaptureTests : IDisposable
             Language = new FixedSystemLanguage(SystemLanguage.English),
             Random = new SeededRandom(1),
         };
-        _runner = new HeadlessRunner(GameScenes.Create(Content.Value), services);
+        _runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services);
         _runner.Driver.AddOverlay(new OverlayLayer(_ads, _share, () => 0));
     }
 

@@ -15,14 +15,13 @@ namespace ZoomVault.Desktop.Tests.Host;
 /// Lays out every translated text of every scene in every language with the game's real font, at the reference
 /// size, and checks that it fits its widget: no line wider than the box, no more lines than its height holds.
 /// </summary>
+[Collection(GameSceneTests.Collection)]
 public sealed class TextFitTests
 {
-    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));
-
     public static TheoryData<int> Scenes()
     {
         var data = new TheoryData<int> { GameScenes.MenuBuildIndex };
-        foreach (var level in Content.Value.Levels.Levels)
+        foreach (var level in RealContent.Game.Levels.Levels)
         {
             data.Add(level.BuildIndex);
         }
@@ -52,7 +51,7 @@ public sealed class TextFitTests
                 Language = new FixedSystemLanguage(SystemLanguage.English),
                 Random = new SeededRandom(1),
             };
-            var runner = new HeadlessRunner(GameScenes.Create(Content.Value), services).Load(scene);
+            var runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services).Load(scene);
             runner.Step();
             foreach (var go in runner.Runtime.Objects)
             {

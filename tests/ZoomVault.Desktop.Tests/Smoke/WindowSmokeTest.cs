@@ -15,9 +15,34 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zv-smoke-" + Guid.NewGuid().ToString("N"));
     private Process? _xvfb;
+    private string? _display;
 
     [WindowFact]
     public void The_game_opens_its_window_and_draws_the_menu()
+    {
+        var (stdout, screenshot) = RunGame();
+        Assert.Contains("scene 0 (Menu)", stdout, StringComparison.Ordinal);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (var i = 0; i + 2 < image.Data.Length; i += 3)
+        {
+            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+        }
+
+        // A drawn sky, rocket and menu hold thousands of colours; a dead window holds one.
+        Assert.True(colours.Count > 256, $"the screenshot holds only {colours.Count} colours");
+    }
+
+    [WindowFact]
+    public void Enter_on_the_menu_presses_the_focused_launch_button_and_the_first_level_opens()
+    {
+        var (stdout, _) = RunGame("--smoke-keys", "1:Enter");
+        Assert.Contains("scene 1 (", stdout, StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the built game for a few seconds (pressing any keys given) and returns what it printed and its screenshot.</summary>
+    private (string Stdout, string Screenshot) RunGame(params string[] extra)
     {
         Directory.CreateDirectory(_folder);
         var screenshot = Path.Combine(_folder, "smoke.png");
@@ -30,7 +55,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in (string[])[game, "--data-dir", Path.Combine(_folder, "data"), "--windowed", "--smoke-test", SecondsOnScreen.ToString(System.Globalization.CultureInfo.InvariantCulture), screenshot])
+        foreach (var arg in (string[])[game, "--data-dir", Path.Combine(_folder, "data"), "--windowed", "--smoke-test", SecondsOnScreen.ToString(System.Globalization.CultureInfo.InvariantCulture), screenshot, .. extra])
         {
             start.ArgumentList.Add(arg);
         }
@@ -40,7 +65,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         output.WriteLine($"Window: {how.Kind} ({how.Reason})");
         if (how.Kind == WindowKind.Xvfb)
         {
-            start.Environment["DISPLAY"] = StartXvfb(how.Reason);
+            start.Environment["DISPLAY"] = _display ??= StartXvfb(how.Reason);
         }
         else if (how.Kind == WindowKind.Offscreen)
         {
@@ -62,17 +87,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         Assert.True(finished, $"the game did not quit within {Patience.TotalSeconds} s");
         Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {stderr.Result}");
         Assert.True(File.Exists(screenshot), "the game saved no screenshot");
-
-        var image = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
-        Assert.Equal((540, 960), (image.Width, image.Height));
-        var colours = new HashSet<int>();
-        for (var i = 0; i + 2 < image.Data.Length; i += 3)
-        {
-            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
-        }
-
-        // A drawn sky, rocket and menu hold thousands of colours; a dead window holds one.
-        Assert.True(colours.Count > 256, $"the screenshot holds only {colours.Count} colours");
+        return (stdout.Result, screenshot);
     }
 
     public void Dispose()

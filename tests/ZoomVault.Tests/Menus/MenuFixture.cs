@@ -14,7 +14,7 @@ namespace ZoomVault.Tests.Menus;
 /// <summary>The real game scenes over the real content, opened on the menu, with a store that records its writes.</summary>
 internal sealed class MenuFixture
 {
-    public MenuFixture(SystemLanguage system = SystemLanguage.English, bool development = false, Action<IProgressStore>? before = null, IRunHistory? history = null)
+    public MenuFixture(SystemLanguage system = SystemLanguage.English, bool development = false, Action<IProgressStore>? before = null, IRunHistory? history = null, IPlayerSettings? settings = null)
     {
         before?.Invoke(Store.Inner);
         var services = new GameServices
@@ -26,6 +26,7 @@ internal sealed class MenuFixture
             Random = new SeededRandom(1),
             History = history ?? new MemoryRunHistory(),
             DevelopmentMode = development,
+            Settings = settings ?? new MemoryPlayerSettings(),
         };
         Runner = new HeadlessRunner(GameScenes.Create(Content), services).Load(GameScenes.MenuBuildIndex);
         Runner.Step();

@@ -42,7 +42,7 @@ public class MenuKeyboardAndTextTests
         var f = new MenuFixture();
         f.Menu.ActivatePanelPage(MenuScene.SettingsPanel);
         f.Runner.Step();
-        Assert.Equal("Close", f.Runtime.Focus.Focused!.Name);
+        Assert.Equal("MusicVolume", f.Runtime.Focus.Focused!.Name);
         f.Press(Key.Right);
         Assert.Equal(0, f.Menu.current_mode);
 

@@ -25,10 +25,7 @@ internal sealed class ShopFixture
         alter?.Invoke(Content);
         Store.Write(ProgressKeys.FIRST_TIME_LAUNCHED, 1);
         Store.Write(ProgressKeys.UPDATED_KEY, 1);
-        foreach (var mode in Enum.GetValues<GAME_TYPE>())
-        {
-            Store.Write(ProgressKeys.TutorialDone(mode), 2);
-        }
+        TutorialProgress.MarkAllDone(Store);
 
         prepare?.Invoke(Store);
         Runner = new HeadlessRunner(GameScenes.Create(Content), TestServices.Create(Store));

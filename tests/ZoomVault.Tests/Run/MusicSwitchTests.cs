@@ -161,6 +161,7 @@ public class MusicSwitchTests
             run.Manager.SwitchTutorialPage(GameManager.FinishTutorialPage);
             run.Manager.GameEnd();
             run.Runner.Step();
+            run.SettleRunEnd();
         }
 
         var button = run.Button(panel, name);
@@ -172,5 +173,93 @@ public class MusicSwitchTests
 
         Assert.Equal(clicks + 1, source.OneShotsPlayed);
         Assert.Same(run.Manager.click_sound, source.LastOneShot);
+    }
+}
+
+public class MenuClickTests
+{
+    [Fact]
+    public void Every_button_of_the_menu_clicks()
+    {
+        var count = Buttons(Menu()).Count;
+        var silent = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            // A fresh menu for each, since a button may open a panel or leave the scene.
+            var run = Menu();
+            var button = Buttons(run)[i];
+            if (button.Name == "DialogBackdrop")
+            {
+                continue; // the shade around the quit dialog: a press beside it closes it with the panel's swish
+            }
+
+            for (var t = button.Transform; t is not null; t = t.Parent)
+            {
+                t.GameObject.SetActive(true);
+            }
+
+            run.Runner.Step();
+            button.Interactable = true;
+            var before = Clicks(run);
+            button.Click();
+            if (Clicks(run) == before)
+            {
+                silent.Add(button.Name);
+            }
+        }
+
+        Assert.True(count > 10);
+        Assert.Empty(silent);
+    }
+
+    [Fact]
+    public void The_menu_music_button_greys_while_the_music_is_off()
+    {
+        var run = Menu();
+        var button = Buttons(run).Single(b => b.Name == "MusicButton");
+        var image = button.GetComponent<Image>()!;
+        Assert.Equal(LevelScene.MusicOnTint, image.Color);
+
+        run.Click(button);
+
+        Assert.Equal(0, run.Store.Read(ProgressKeys.MUSIC_STATE));
+        Assert.Equal(LevelScene.MusicOffTint, image.Color);
+    }
+
+    private static RunFixture Menu()
+    {
+        var run = new RunFixture();
+        run.Ads.ReadyPlacements.Add(VideoReward.RewardedPlacement);
+        run.Runner.Load(GameScenes.MenuBuildIndex);
+        run.Runner.Step();
+        return run;
+    }
+
+    private static List<Button> Buttons(RunFixture run)
+    {
+        var all = new List<Button>();
+        foreach (var root in run.Runtime.Objects)
+        {
+            if (root.Transform.Parent is null)
+            {
+                root.GetComponentsInChildren(all, includeInactive: true);
+            }
+        }
+
+        return all;
+    }
+
+    private static int Clicks(RunFixture run)
+    {
+        var n = 0;
+        foreach (var source in run.Runtime.AudioSources)
+        {
+            if (ReferenceEquals(source.LastOneShot, RunFixture.Content.Sounds.ButtonClick))
+            {
+                n += source.OneShotsPlayed;
+            }
+        }
+
+        return n;
     }
 }

@@ -132,6 +132,7 @@ public class RunEndTests
             EndAt(run, 2f);
             Assert.Equal(counts[i], run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
             Assert.Equal(shown[i], run.Ads.Shown.Count);
+            run.SettleRunEnd();
             run.Click(run.Button("RunEndPanel", "Restart"));
             run.Runner.Step();
         }

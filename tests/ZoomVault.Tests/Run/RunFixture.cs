@@ -60,6 +60,9 @@ internal sealed class RunFixture
         return this;
     }
 
+    /// <summary>Lets the end-of-run card settle: its buttons take presses a moment after it appears.</summary>
+    public void SettleRunEnd() => Runner.StepUntil(() => Runtime.Find("RunEndPanel")?.GetComponent<RunEndPanel>()?.Settled ?? false, 120);
+
     public void Press(Key key)
     {
         Runner.KeyDown(key);

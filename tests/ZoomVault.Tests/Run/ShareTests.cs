@@ -15,6 +15,7 @@ public class ShareTests
         run.Rocket.Consumables(12);
         run.Rocket.max_perfect_boost_in_a_row = 4;
         RunEndTests.EndAt(run, 57f);
+        run.SettleRunEnd();
 
         run.Click(run.Button("RunEndPanel", "Share"));
 

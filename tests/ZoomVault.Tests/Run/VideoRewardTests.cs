@@ -1,5 +1,7 @@
 using ZoomVault.Engine.Services;
 using ZoomVault.Engine.UI;
+using ZoomVault.Menus;
+using ZoomVault.Tests.Fakes;
 using ZoomVault.Progress;
 using ZoomVault.Run;
 
@@ -57,6 +59,7 @@ public class VideoRewardTests
     {
         var run = EndedRun();
         var first = Reward(run);
+        run.SettleRunEnd();
         run.Click(run.Button("RunEndPanel", "Restart"));
         run.Manager.GameEnd();
         run.Runner.Step();
@@ -103,6 +106,42 @@ public class VideoRewardTests
         run.Ads.ReportFinished(VideoReward.RewardedPlacement, ShowResult.Finished);
 
         Assert.Equal(after, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
+    }
+
+    [Fact]
+    public void The_shop_beside_its_reward_button_redraws_the_balance_at_once()
+    {
+        var shop = new ZoomVault.Tests.Menus.ShopFixture(store => store.Write(ProgressKeys.TOTAL_CONSUMABLES, 30)).Open();
+        var ads = (FakeAds)shop.Runtime.Services.Ads;
+        var button = shop.Runtime.Find("VideoReward")!.GetComponent<VideoReward>()!;
+        Assert.Contains(button, ads.Listeners);
+
+        ads.ReportFinished(VideoReward.RewardedPlacement, ShowResult.Finished);
+
+        Assert.Equal(55, shop.Balance);
+        Assert.Equal("55", shop.Shop.money_text!.Content);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_live_shop_the_payout_is_stored_all_the_same(bool shopOfAClosedScene)
+    {
+        var shop = new ZoomVault.Tests.Menus.ShopFixture(store => store.Write(ProgressKeys.TOTAL_CONSUMABLES, 30)).Open();
+        var ads = (FakeAds)shop.Runtime.Services.Ads;
+        shop.Runner.Load(RunFixture.DistanceLevel);
+        shop.Runner.Step();
+        if (!shopOfAClosedScene)
+        {
+            BuyMenu.Instance = null;
+        }
+
+        GameManager.Instance!.GameEnd();
+        shop.Runner.Step();
+        var balance = shop.Balance;
+        ads.ReportFinished("video", ShowResult.Finished);
+
+        Assert.Equal(balance + 15, shop.Balance);
     }
 
     /// <summary>A distance run that has ended, with the end panel's reward button set up and listening.</summary>

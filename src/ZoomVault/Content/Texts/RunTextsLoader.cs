@@ -19,7 +19,7 @@ public static class RunTextsLoader
     public const int MaximumTutorialPages = 4;
 
     /// <summary>The pictures a tutorial page can show.</summary>
-    public static readonly IReadOnlyList<string> TutorialPictures = ["mode_card", "perfect", "pickups", "missile", "asteroids", "refill"];
+    public static readonly IReadOnlyList<string> TutorialPictures = ["mode_card", "perfect", "turbo_keys", "refill", "pickups", "missile", "asteroids"];
 
     private static readonly string[] RunFields =
     [

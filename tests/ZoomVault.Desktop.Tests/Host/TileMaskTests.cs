@@ -1,0 +1,40 @@
+using ZoomVault.Desktop.Rendering;
+
+namespace ZoomVault.Desktop.Tests.Host;
+
+public class TileMaskTests
+{
+    private const int Size = TileMask.TileSize * 3;
+
+    [Theory]
+    [InlineData(20, 20, new[] { 4 })] // inside the middle tile
+    [InlineData(16, 20, new[] { 3, 4 })] // on a tile's left edge: the tile before samples it too
+    [InlineData(0, 0, new[] { 0, 2, 6, 8 })] // a corner pixel: the repeat's far edges border it
+    [InlineData(47, 30, new[] { 5, 3 })] // right edge of the picture: borders the first column
+    public void A_visible_pixel_marks_its_tile_and_every_tile_it_borders(int x, int y, int[] tiles)
+    {
+        var pixels = new byte[Size * Size * 4];
+        pixels[((y * Size) + x) * 4 + 3] = 1; // the faintest alpha still shows
+
+        var mask = TileMask.Of(pixels, Size, Size);
+
+        for (var tile = 0; tile < 9; tile++)
+        {
+            Assert.Equal(tiles.Contains(tile), mask.IsUsed(tile % 3, tile / 3));
+        }
+    }
+
+    [Fact]
+    public void A_picture_whose_size_is_not_a_whole_number_of_tiles_keeps_its_last_partial_tiles()
+    {
+        var pixels = new byte[20 * 20 * 4];
+        pixels[((10 * 20) + 19) * 4 + 3] = 255;
+
+        var mask = TileMask.Of(pixels, 20, 20);
+
+        Assert.Equal((2, 2), (mask.Columns, mask.Rows));
+        Assert.True(mask.IsUsed(1, 0));
+        Assert.True(mask.IsUsed(0, 0)); // the pixel's right neighbour wraps round to column 0
+        Assert.False(mask.IsUsed(0, 1));
+    }
+}
