@@ -14,7 +14,7 @@ public class MainMenuTests
     [InlineData(SystemLanguage.Russian, 1)]
     [InlineData(SystemLanguage.Spanish, 0)]
     [InlineData(SystemLanguage.Italian, 4)]
-    public void A_first_launch_sets_the_defaults_in_order_and_plays_the_music(SystemLanguage system, int language)
+    public void A_first_launch_sets_the_defaults_in_order_before_anything_else_writes_and_plays_the_music(SystemLanguage system, int language)
     {
         var f = new MenuFixture(system);
         Assert.Equal(
@@ -22,7 +22,7 @@ public class MainMenuTests
                 (ProgressKeys.GAME_LANGUAGE, language), (ProgressKeys.MUSIC_STATE, 1), (ProgressKeys.UPDATED_KEY, 1),
                 (ProgressKeys.FIRST_TIME_LAUNCHED, 1), (ProgressKeys.LANTERNFOX, 1),
             ],
-            f.Store.Writes.Where(w => !w.Key.StartsWith("BEST", StringComparison.Ordinal)).Take(5));
+            f.Store.Writes.Take(5));
         Assert.True(f.Music.IsPlaying);
         Assert.Equal(MainMenu.MusicVolume, f.Music.Volume);
         Assert.Equal(f.Menu.mode_names[0][language], f.Text("mode_name"));
@@ -80,9 +80,14 @@ public class MainMenuTests
         Assert.Equal("Violet Drift", f.Text("level_name"));
         Assert.Same(menu.g_modes[0].levels_in_mode[1].level_image, menu.level_image!.Sprite);
 
+        // A level without a picture leaves the one shown.
+        menu.g_modes[0].levels_in_mode[0].level_image = null;
         menu.NextMode();
+        var shown = menu.level_image.Sprite;
         menu.PreviousMode();
         Assert.Equal(0, menu.g_modes[0].current_level_in_mode);
+        Assert.Equal("Deep Blue", f.Text("level_name"));
+        Assert.Same(shown, menu.level_image.Sprite);
         menu.PreviousMode();
         Assert.Equal(0, menu.current_mode);
 
@@ -142,6 +147,13 @@ public class MainMenuTests
         });
         Assert.Equal("Standard", f.Text("mode_name"));
         Assert.Equal("ENGLISH", f.Text("language_name"));
+
+        // The language buttons step from the English on screen.
+        f.Menu.PrevLanguage();
+        Assert.Equal(stored, f.Store.Read(ProgressKeys.GAME_LANGUAGE));
+        f.Menu.NextLanguage();
+        Assert.Equal(1, f.Store.Read(ProgressKeys.GAME_LANGUAGE));
+        Assert.Equal("РУССКИЙ", f.Text("language_name"));
     }
 
     [Fact]
@@ -242,5 +254,39 @@ public class MainMenuTests
         Assert.Equal("NO RECORD YET", f.Text("level_record"));
         f.Menu.NextMode();
         Assert.Equal("BEST: 321", f.Text("level_record"));
+    }
+
+    [Theory]
+    [InlineData("NextMode", "click")]
+    [InlineData("LaunchButton", "click")]
+    [InlineData("HowToPlayButton", "display")]
+    [InlineData("QuitButton", "display")]
+    [InlineData("ShopButton", "swish")]
+    public void The_menu_buttons_sound_as_they_should(string button, string sound)
+    {
+        var f = new MenuFixture();
+        var player = f.Runtime.FindObjectOfType<MainMenuSoundPlayer>()!;
+        f.Button(button).Click();
+        var expected = sound switch
+        {
+            "display" => player.display_sound,
+            "click" => player.click_sound,
+            _ => player.swish_sound,
+        };
+        Assert.NotNull(expected);
+        Assert.Contains(expected, Played(player.my_asrc!));
+    }
+
+    private static List<ZoomVault.Engine.Audio.AudioClip> Played(ZoomVault.Engine.Audio.AudioSource source)
+    {
+        var shots = new ZoomVault.Engine.Audio.OneShot[ZoomVault.Engine.Audio.AudioSource.OneShotCapacity];
+        var n = source.DrainOneShots(shots);
+        var clips = new List<ZoomVault.Engine.Audio.AudioClip>();
+        for (var i = 0; i < n; i++)
+        {
+            clips.Add(shots[i].Clip);
+        }
+
+        return clips;
     }
 }
