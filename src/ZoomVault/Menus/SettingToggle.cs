@@ -7,6 +7,7 @@ public enum ToggledSetting
 {
     Fullscreen,
     Rumble,
+    Ghost,
 }
 
 /// <summary>
@@ -29,16 +30,25 @@ public sealed class SettingToggle : Behaviour
 
     public bool IsOn
     {
-        get => setting == ToggledSetting.Fullscreen ? Services.Settings.Fullscreen : Services.Settings.Rumble;
+        get => setting switch
+        {
+            ToggledSetting.Fullscreen => Services.Settings.Fullscreen,
+            ToggledSetting.Rumble => Services.Settings.Rumble,
+            _ => Services.Settings.Ghost,
+        };
         private set
         {
-            if (setting == ToggledSetting.Fullscreen)
+            switch (setting)
             {
-                Services.Settings.Fullscreen = value;
-            }
-            else
-            {
-                Services.Settings.Rumble = value;
+                case ToggledSetting.Fullscreen:
+                    Services.Settings.Fullscreen = value;
+                    break;
+                case ToggledSetting.Rumble:
+                    Services.Settings.Rumble = value;
+                    break;
+                default:
+                    Services.Settings.Ghost = value;
+                    break;
             }
         }
     }
