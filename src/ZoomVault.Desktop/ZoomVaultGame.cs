@@ -54,6 +54,10 @@ internal sealed class ZoomVaultGame : Game
         Window.Title = "ZoomVault";
         _modes = new WindowModes(_graphics, Window);
         _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
+        if (_placement.Last is { } saved)
+        {
+            _modes.RememberWindowedSize(saved.Width, saved.Height);
+        }
 
         // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
         Deactivated += (_, _) =>

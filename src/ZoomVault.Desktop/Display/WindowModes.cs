@@ -25,6 +25,9 @@ internal sealed class WindowModes
         window.ClientSizeChanged += OnClientSizeChanged;
     }
 
+    /// <summary>The size the window takes when full screen ends (the saved window's, for a launch in full screen).</summary>
+    public void RememberWindowedSize(int width, int height) => _windowedSize = new Point(width, height);
+
     public void SetFullscreen(bool fullscreen)
     {
         if (fullscreen == _graphics.IsFullScreen)

@@ -12,7 +12,7 @@ namespace ZoomVault.Scenes;
 
 /// <summary>
 /// The player's settings as rows of a panel: the music and effects volumes, full screen, the pad's rumble,
-/// the language, the controls of every mode and "Erase progress". The main menu's settings page holds them
+/// the best run's ghost, the language, the controls of every mode and "Erase progress". The main menu's settings page holds them
 /// all; the pause panel holds the volumes and full screen only. Every row is a button, so the focus ring
 /// stops on it. Positions are reference pixels.
 /// </summary>
@@ -31,11 +31,12 @@ internal static class SettingsRows
         var art = content.Art;
         var texts = content.SettingsTexts;
         var rows = page.Transform.Find("content")!.GameObject;
-        var music = VolumeRow(rows, "MusicVolume", 560f, MenuRowWidth, art, texts.Music, music: true, click);
-        VolumeRow(rows, "EffectsVolume", 440f, MenuRowWidth, art, texts.Effects, music: false, click);
-        ToggleRow(rows, "Fullscreen", 320f, MenuRowWidth, texts.Fullscreen, ToggledSetting.Fullscreen, texts, click);
-        ToggleRow(rows, "Rumble", 200f, MenuRowWidth, texts.Rumble, ToggledSetting.Rumble, texts, click);
-        LanguageRow(rows, 80f, art, content.MenuTexts, texts, menu, click);
+        var music = VolumeRow(rows, "MusicVolume", 555f, MenuRowWidth, art, texts.Music, music: true, click);
+        VolumeRow(rows, "EffectsVolume", 445f, MenuRowWidth, art, texts.Effects, music: false, click);
+        ToggleRow(rows, "Fullscreen", 335f, MenuRowWidth, texts.Fullscreen, ToggledSetting.Fullscreen, texts, click);
+        ToggleRow(rows, "Rumble", 225f, MenuRowWidth, texts.Rumble, ToggledSetting.Rumble, texts, click);
+        ToggleRow(rows, "Ghost", 115f, MenuRowWidth, texts.Ghost, ToggledSetting.Ghost, texts, click);
+        LanguageRow(rows, 5f, art, content.MenuTexts, texts, menu, click);
         ControlsList(rows, texts);
 
         var eraser = page.AddComponent<EraseProgress>();
@@ -136,8 +137,8 @@ internal static class SettingsRows
 
     private static void ControlsList(GameObject parent, SettingsTexts texts)
     {
-        Label(parent, "controls_title", new Vector2(0f, -50f), new Vector2(MenuRowWidth, 70f), 46f, Gold, texts.Controls).RaycastTarget = false;
-        var list = Label(parent, "controls", new Vector2(0f, -250f), new Vector2(MenuRowWidth, 280f), 34f, Color.White, texts.ControlsKeys);
+        Label(parent, "controls_title", new Vector2(0f, -100f), new Vector2(MenuRowWidth, 70f), 46f, Gold, texts.Controls).RaycastTarget = false;
+        var list = Label(parent, "controls", new Vector2(0f, -295f), new Vector2(MenuRowWidth, 290f), 34f, Color.White, texts.ControlsKeys);
         list.Alignment = TextAlignment.Left;
         list.RaycastTarget = false;
         var hint = list.GameObject.AddComponent<ControlsHint>();

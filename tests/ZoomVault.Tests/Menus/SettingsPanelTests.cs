@@ -27,13 +27,13 @@ public class SettingsPanelTests
     {
         var (f, _) = Opened();
         var seen = new List<string> { Focused(f) };
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 9; i++)
         {
             f.Press(Key.Down);
             seen.Add(Focused(f));
         }
 
-        Assert.Equal(["MusicVolume", "EffectsVolume", "Fullscreen", "Rumble", "PrevLanguage", "NextLanguage", "EraseProgress", "Close", "MusicVolume"], seen);
+        Assert.Equal(["MusicVolume", "EffectsVolume", "Fullscreen", "Rumble", "Ghost", "PrevLanguage", "NextLanguage", "EraseProgress", "Close", "MusicVolume"], seen);
 
         f.Runner.PadPress(PadButton.DPadUp);
         Assert.Equal("Close", Focused(f));
@@ -126,13 +126,16 @@ public class SettingsPanelTests
         f.Runner.PadPress(PadButton.A);
         Assert.False(settings.Rumble);
         Assert.Equal("OFF", StateWord(f, "Rumble"));
+        f.Press(Key.Down);
+        f.Press(Key.Space);
+        Assert.False(settings.Ghost);
     }
 
     [Fact]
     public void The_language_buttons_are_the_menus_own_and_keep_within_the_languages()
     {
         var (f, _) = Opened();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 5; i++)
         {
             f.Press(Key.Down);
         }
@@ -170,7 +173,7 @@ public class SettingsPanelTests
         var before = f.Store.Inner.Snapshot();
         var writes = f.Store.Writes.Count;
         var loads = f.Runtime.SceneLoadCount;
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 7; i++)
         {
             f.Press(Key.Down);
         }

@@ -11,6 +11,8 @@ public sealed class SettingsTexts
 
     public required string[] Rumble { get; init; }
 
+    public required string[] Ghost { get; init; }
+
     public required string[] On { get; init; }
 
     public required string[] Off { get; init; }

@@ -7,7 +7,7 @@ public static class SettingsTextsLoader
 {
     private static readonly string[] Fields =
     [
-        "music", "effects", "fullscreen", "rumble", "on", "off", "language", "controls", "controls_keys", "controls_pad",
+        "music", "effects", "fullscreen", "rumble", "ghost", "on", "off", "language", "controls", "controls_keys", "controls_pad",
         "erase", "erase_question", "erase_confirm", "erase_keep",
     ];
 
@@ -33,6 +33,7 @@ public static class SettingsTextsLoader
             Effects = t["effects"],
             Fullscreen = t["fullscreen"],
             Rumble = t["rumble"],
+            Ghost = t["ghost"],
             On = t["on"],
             Off = t["off"],
             Language = t["language"],
