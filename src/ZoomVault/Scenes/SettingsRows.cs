@@ -109,8 +109,7 @@ internal static class SettingsRows
         return row;
     }
 
-    /// <summary>An on/off row; the stats page keeps its ghost switch in the same form.</summary>
-    internal static void ToggleRow(GameObject parent, string name, float y, float width, string[] label, ToggledSetting setting, SettingsTexts texts, Action? click)
+    private static void ToggleRow(GameObject parent, string name, float y, float width, string[] label, ToggledSetting setting, SettingsTexts texts, Action? click)
     {
         var row = RowButton(parent, name, y, width, label, click);
         var word = Label(row.GameObject, "state", new Vector2((width * 0.5f) - 130f, 0f), new Vector2(220f, RowHeight * 0.8f), 44f, Gold, texts.Off);

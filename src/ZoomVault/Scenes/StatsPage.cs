@@ -24,9 +24,7 @@ internal static class StatsPage
 
     private static readonly Color Soft = new(0.82f, 0.9f, 1f, 1f);
 
-    private const float GhostRow = -580f;
-
-    public static StatsPanel Fill(GameObject contentNode, GameArt art, StatsTexts texts, SettingsTexts settings, Action click)
+    public static StatsPanel Fill(GameObject contentNode, GameArt art, StatsTexts texts, Action click)
     {
         void withClick(Button b) => b.AddClickHandler(click);
 
@@ -59,9 +57,6 @@ internal static class StatsPage
         panel.plot_image = plot;
         panel.empty_text = Label(contentNode, "stats_no_runs", new Vector2(0f, PlotRow), new Vector2(800f, 100f), 52f, Soft, texts.NoRuns);
         Label(contentNode, "stats_caption", new Vector2(0f, CaptionRow), new Vector2(860f, 70f), 40f, Soft, texts.LastRuns);
-
-        // The best run's ghost is switched here, beside the runs it comes from; the choice is a setting.
-        SettingsRows.ToggleRow(contentNode, "Ghost", GhostRow, SettingsRows.MenuRowWidth, texts.Ghost, Menus.ToggledSetting.Ghost, settings, click);
         return panel;
     }
 }

@@ -39,13 +39,6 @@ public class StatsPageTests
         Assert.Equal("RUNS PLAYED: 0", f.Text("stats_figure1"));
         Assert.True(f.Runtime.FindIncludingInactive("stats_no_runs")!.ActiveSelf);
 
-        // The ghost's switch is a setting of the player's, kept with the others.
-        Assert.True(f.Runtime.Services.Settings.Ghost);
-        f.Button("Ghost").Click();
-        f.Runner.Step();
-        Assert.False(f.Runtime.Services.Settings.Ghost);
-        Assert.Equal("OFF", f.Runtime.FindIncludingInactive("Ghost")!.Transform.Find("state")!.GameObject.GetComponent<ZoomVault.Engine.UI.Text>()!.Content);
-
         // Escape closes the page through the menu; the menu's own keys come back.
         f.Press(Key.Escape);
         f.Runner.Step(30);

@@ -19,9 +19,6 @@ public sealed class StatsTexts
     /// <summary>Under the picture: what the bars are.</summary>
     public required string[] LastRuns { get; init; }
 
-    /// <summary>The switch of the best run's ghost.</summary>
-    public required string[] Ghost { get; init; }
-
     /// <summary>Shown over the empty picture of a mode never played.</summary>
     public required string[] NoRuns { get; init; }
 }

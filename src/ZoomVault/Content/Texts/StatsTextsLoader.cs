@@ -7,7 +7,7 @@ public static class StatsTextsLoader
 {
     private static readonly string[] Fields =
     [
-        "title", "mode_distance", "mode_hardcore", "mode_twin_turbos", "record", "runs", "crystals", "chain", "last_runs", "no_runs", "ghost",
+        "title", "mode_distance", "mode_hardcore", "mode_twin_turbos", "record", "runs", "crystals", "chain", "last_runs", "no_runs",
     ];
 
     public static StatsTexts Load(string path)
@@ -36,7 +36,6 @@ public static class StatsTextsLoader
             Chain = t["chain"],
             LastRuns = t["last_runs"],
             NoRuns = t["no_runs"],
-            Ghost = t["ghost"],
         };
     }
 }
