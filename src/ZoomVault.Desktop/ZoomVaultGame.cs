@@ -79,9 +79,13 @@ internal sealed class ZoomVaultGame : Game
     /// <summary>Set with <c>--measure</c>: the figures of the frames shown.</summary>
     public FrameMeter? Meter { get; }
 
+    /// <summary>Pixels on a side of the window's icon: sharp in a title bar and a task switcher alike.</summary>
+    public const int IconSize = 128;
+
     protected override void Initialize()
     {
         base.Initialize();
+        Display.SdlWindowIcon.Apply(Window.Handle, ZoomVault.Art.WindowIcon.Paint(IconSize), IconSize);
         if (!_graphics.IsFullScreen)
         {
             _placement.MoveToSaved();
@@ -196,7 +200,8 @@ internal sealed class ZoomVaultGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (Meter?.FrameShown() == true)
+        // On a tour the last scene's turn ends it, not the measured span.
+        if (Meter?.FrameShown() == true && !_session.Options.MeasureTour)
         {
             Exit();
         }

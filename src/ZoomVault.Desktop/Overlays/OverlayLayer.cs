@@ -53,7 +53,10 @@ internal sealed class OverlayLayer : IInputOverlay
 
     public bool CapturesInput => _card.IsShowing || _dialog.IsOpen;
 
-    /// <summary>Shows a notice in the player's language at the bottom of the screen for a few seconds.</summary>
+    /// <summary>Whether a notice is on screen.</summary>
+    public bool ShowsToast => _toast.IsShowing;
+
+    /// <summary>Shows a notice in the player's language for a few seconds, or until a click.</summary>
     public void ShowToast(string[] texts, string? detail = null, float seconds = 6f)
     {
         var text = HostTexts.Pick(texts, _language());
@@ -70,6 +73,11 @@ internal sealed class OverlayLayer : IInputOverlay
         if (input is not null)
         {
             var pressed = OverlayDrawing.PressAt(input, Layout, out var at);
+            if (pressed && _toast.IsShowing)
+            {
+                _toast.Dismiss();
+            }
+
             if (_card.IsShowing)
             {
                 _card.HandleInput(input, pressed, at);

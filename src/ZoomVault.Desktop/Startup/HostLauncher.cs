@@ -107,6 +107,7 @@ internal static class HostLauncher
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
+        content.Art.Cache = new PictureCache(dataFolder, error);
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)
@@ -150,6 +151,8 @@ internal static class HostLauncher
             AdRing = content.Art.Ui.AdRing,
             AdReel = Overlays.AdReel.FromContent(content),
             CameraRiders = new CameraRiders(),
+            Art = content.Art,
+            Sounds = content.Sounds,
         };
     }
 }

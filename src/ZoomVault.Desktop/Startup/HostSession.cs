@@ -39,6 +39,12 @@ internal sealed class HostSession
     /// <summary>The ring the advertisement's countdown is written in.</summary>
     public Engine.Rendering.Sprite? AdRing { get; init; }
 
+    /// <summary>The game's pictures: warmed with each scene, painted ahead into the picture cache.</summary>
+    public ZoomVault.Art.GameArt? Art { get; init; }
+
+    /// <summary>The game's sounds: the tunes of scenes not open are let go of.</summary>
+    public ZoomVault.Sound.GameSounds? Sounds { get; init; }
+
     /// <summary>The house ad's reel of the game's levels and ships.</summary>
     public Overlays.AdReel? AdReel { get; init; }
 

@@ -126,10 +126,11 @@ internal static class PosterPainter
             c.DrawRect(0, 0, TitleWidth, TitleHeight * 0.5f, gloss);
         }
 
-        Trail(c, new SKPoint(60, 360), new SKPoint(520, 400), new SKPoint(776, 206), Palette.NeonPink, 12);
+        Trail(c, new SKPoint(60, 360), new SKPoint(600, 390), new SKPoint(836, 128), Palette.NeonPink, 12);
         c.Restore();
 
-        ShipPainter.DrawPosed(c, 0, 852, 120, 150, 40, flame: true);
+        // The rocket rides the top right corner, its flame clear of the title's last letters.
+        ShipPainter.DrawPosed(c, 0, 900, 74, 118, 50, flame: true);
         PaintKit.Sparkle(c, 110, 80, 26, SKColors.White, 10);
         PaintKit.Sparkle(c, 700, 330, 18, SKColors.White, 0);
 

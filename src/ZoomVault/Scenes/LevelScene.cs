@@ -227,7 +227,15 @@ public sealed class LevelScene
         gauge.Background = art.Ui.GaugeBackground;
         gauge.FillSprite = art.Ui.GaugeFill;
         gauge.RaycastTarget = false;
-        Picture(gauge.GameObject, "icon", new Vector2(-340f, 0f), new Vector2(80f, 80f), art.Ui.Fuel, Gold).RaycastTarget = false;
+        var drop = Picture(gauge.GameObject, "icon", new Vector2(-340f, 0f), new Vector2(80f, 80f), art.Ui.Fuel, Gold);
+        drop.RaycastTarget = false;
+
+        // The warning sits beside the gauge, not in it: the gauge goes with the rocket at the run end.
+        var warning = Node(hud, "EmptyTank", Vector2.Zero).AddComponent<EmptyTankWarning>();
+        warning.gauge = gauge;
+        warning.icon = drop;
+        warning.label = Label(hud, "EmptyLabel", new Vector2(-150f, 870f), new Vector2(600f, 72f), 56f, warning.alarm_color, _content.RunTexts.Empty);
+        warning.label.RaycastTarget = false;
 
         BuildFlightFigures(hud);
 

@@ -21,6 +21,9 @@ public sealed class MissileTemplates
     /// <summary>Size of one heads-up slot, reference pixels (the slot picture is 64 × 160).</summary>
     public static readonly Vector2 SlotSize = new(48f, 120f);
 
+    /// <summary>How much larger the flying missile is drawn than its painted size.</summary>
+    public const float PictureScale = 1.8f;
+
     private readonly ParticleArt _particles;
 
     public MissileTemplates(GameArt art, GameSounds sounds)
@@ -75,24 +78,38 @@ public sealed class MissileTemplates
         script.missile_sound = launch;
         script.bang_parickes = Bang;
 
-        var picture = root.AddChild("body").AddComponent<SpriteRenderer>();
+        // Drawn larger than it hits: at full speed a missile the size of its hit box is gone before the eye
+        // finds it. What it smashes is still decided by the box above.
+        var look = root.AddChild("body");
+        look.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
+        var picture = look.AddComponent<SpriteRenderer>();
         picture.Sprite = sprite;
         picture.SortingOrder = ShipTemplates.ShipSortingOrder;
 
         var trail = root.AddChild("trail");
-        trail.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        trail.Transform.LocalPosition = new Vector3(0f, -0.3f * PictureScale, 0f);
         trail.Transform.LocalRotation = 180f;
-        (ParticleRecipe.Stream(_particles.Dot, 48, 70f) with
+        (ParticleRecipe.Stream(_particles.Dot, 64, 110f) with
         {
-            Lifetime = (0.15f, 0.35f),
+            Lifetime = (0.2f, 0.45f),
             Speed = (0.5f, 1.5f),
-            Size = (0.1f, 0.18f),
-            EndSizeFactor = 0.2f,
+            Size = (0.16f, 0.28f),
+            EndSizeFactor = 0.25f,
             SpreadAngle = 12f,
-            StartColor = new Color(1f, 0.8f, 0.4f),
-            EndColor = new Color(1f, 0.3f, 0.05f, 0f),
+            StartColor = new Color(1f, 0.95f, 0.7f),
+            EndColor = new Color(1f, 0.4f, 0.08f, 0f),
             SortingOrder = ShipTemplates.ShipSortingOrder - 1,
         }).AddTo(trail);
+
+        // A white-hot streak behind it, so the eye can follow its line across the screen.
+        var streak = trail.AddComponent<TrailRenderer>();
+        streak.Length = 0.35f;
+        streak.StartWidth = 0.2f;
+        streak.EndWidth = 0f;
+        streak.StartColor = new Color(1f, 0.97f, 0.8f, 1f);
+        streak.EndColor = new Color(1f, 0.55f, 0.15f, 0f);
+        streak.Additive = true;
+        streak.SortingOrder = ShipTemplates.ShipSortingOrder - 1;
 
         (ParticleRecipe.Stream(_particles.Smoke, 40, 30f) with
         {

@@ -95,6 +95,11 @@ public sealed class MissileScript : Behaviour
             var trail = Transform.GetChild(TrailChild);
             trail.SetParent(null, worldPositionStays: true);
             StopEmitting(trail.GameObject.GetComponent<ParticleSystem>());
+            if (trail.GameObject.GetComponent<TrailRenderer>() is { } streak)
+            {
+                streak.Emitting = false;
+            }
+
             for (var i = 0; i < trail.ChildCount; i++)
             {
                 StopEmitting(trail.GetChild(i).GameObject.GetComponent<ParticleSystem>());

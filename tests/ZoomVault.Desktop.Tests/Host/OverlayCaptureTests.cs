@@ -19,6 +19,7 @@ public sealed class OverlayCaptureTests : IDisposable
     private readonly LocalAdPresenter _ads = new();
     private readonly ShareSheet _share;
     private readonly HeadlessRunner _runner;
+    private readonly OverlayLayer _overlays;
 
     public OverlayCaptureTests()
     {
@@ -35,7 +36,8 @@ public sealed class OverlayCaptureTests : IDisposable
             Random = new SeededRandom(1),
         };
         _runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services);
-        _runner.Driver.AddOverlay(new OverlayLayer(_ads, _share, () => 0));
+        _overlays = new OverlayLayer(_ads, _share, () => 0);
+        _runner.Driver.AddOverlay(_overlays);
     }
 
     [Theory]
@@ -78,6 +80,42 @@ public sealed class OverlayCaptureTests : IDisposable
 
         Press(Key.Escape); // with the dialog gone the same key pauses again
         Assert.Equal(1, _store.Read(ProgressKeys.GAME_PAUSED));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_kept_aside_notice_covers_no_button_and_a_click_sends_it_away(int scene)
+    {
+        _runner.Load(scene);
+        _runner.Step();
+
+        // The notice as it stands at start-up: the longest language's text and the kept-aside file's path.
+        var widest = HostTexts.ProgressKeptAside.MaxBy(t => t.Length)!;
+        var box = new System.Numerics.Vector2(980f, 260f);
+        var low = ToastNotice.Centre - (box / 2f);
+        var high = ToastNotice.Centre + (box / 2f);
+        foreach (var button in _runner.Runtime.FindObjectsOfType<ZoomVault.Engine.UI.Button>())
+        {
+            if (!button.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var at = button.CanvasPosition;
+            var half = button.GameObject.GetComponent<ZoomVault.Engine.UI.Image>()!.Size * button.CanvasScale / 2f;
+            var apart = at.X + half.X < low.X || at.X - half.X > high.X || at.Y + half.Y < low.Y || at.Y - half.Y > high.Y;
+            Assert.True(apart, $"{button.GameObject.Name} at {at} lies under the notice");
+        }
+
+        _overlays.ShowToast([widest, widest, widest, widest, widest], "/home/player/.local/share/zoomvault/progress.db.corrupt-20261224T060000", 10f);
+        _runner.Step(30);
+        Assert.True(_overlays.ShowsToast);
+        _runner.Click(0, 270f, 200f);
+        _runner.Step(30);
+        Assert.False(_overlays.ShowsToast);
     }
 
     public void Dispose()

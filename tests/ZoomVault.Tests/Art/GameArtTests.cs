@@ -214,3 +214,33 @@ public sealed class GameArtTests(PaintedArt painted) : IClassFixture<PaintedArt>
         return sum / (count * 4);
     }
 }
+
+public class WindowIconTests
+{
+    [Theory]
+    [InlineData(32)]
+    [InlineData(128)]
+    public void The_window_icon_is_a_round_badge_with_the_rocket_on_it(int size)
+    {
+        var pixels = ZoomVault.Art.WindowIcon.Paint(size);
+        Assert.Equal(size * size * 4, pixels.Length);
+
+        // Corners stay clear around the round badge; its middle is solid.
+        Assert.Equal(0, pixels[3]);
+        Assert.Equal(0, pixels[(((size * size) - 1) * 4) + 3]);
+        var middle = (((size / 2) * size) + (size / 2)) * 4;
+        Assert.Equal(255, pixels[middle + 3]);
+
+        // Not one flat colour: the rocket's white body shows on the dark sky.
+        var bright = 0;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] > 190 && pixels[i + 1] > 190 && pixels[i + 2] > 190 && pixels[i + 3] > 200)
+            {
+                bright++;
+            }
+        }
+
+        Assert.True(bright > size * size / 80, $"{bright} bright pixels");
+    }
+}

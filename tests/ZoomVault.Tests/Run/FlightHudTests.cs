@@ -76,3 +76,34 @@ public class FlightHudTests
     private static string Rounded(RunFixture run) =>
         ((int)MathF.Round(run.Runtime.MainCamera!.Transform.Position.Y, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
+
+public class EmptyTankWarningTests
+{
+    [Fact]
+    public void An_empty_tank_flashes_the_gauge_red_and_says_so_until_fuel_comes_back()
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        var hud = run.Runtime.Find("HUD")!.Transform;
+        var label = hud.Find("EmptyLabel")!.GameObject.GetComponent<ZoomVault.Engine.UI.Text>()!;
+        var gauge = hud.Find("fuel_indicator")!.GameObject.GetComponent<ZoomVault.Engine.UI.Slider>()!;
+        var normal = gauge.Color;
+        Assert.False(label.Enabled);
+
+        // Space until the tank is dry: the last burst empties it.
+        for (var i = 0; i < run.Rocket.start_fuel; i++)
+        {
+            run.Press(Key.Space);
+        }
+
+        run.Runner.Step();
+        Assert.Equal(0, run.Rocket.burst_current);
+        Assert.True(label.Enabled);
+        Assert.Equal("EMPTY", label.Content);
+        Assert.NotEqual(normal, gauge.Color);
+
+        run.Rocket.RenewFuel();
+        run.Runner.Step();
+        Assert.False(label.Enabled);
+        Assert.Equal(normal, gauge.Color);
+    }
+}

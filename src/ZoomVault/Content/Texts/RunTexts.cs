@@ -45,6 +45,9 @@ public sealed class RunTexts
     /// <summary>The words after the length of the chain on the flight display ("x3 IN A ROW").</summary>
     public required string[] Chain { get; init; }
 
+    /// <summary>Over the fuel gauge while the tank is empty.</summary>
+    public required string[] Empty { get; init; }
+
     /// <summary>The caption under the rewarded-advertisement button: what watching pays.</summary>
     public required string[] WatchReward { get; init; }
 

@@ -24,7 +24,7 @@ public static class RunTextsLoader
     private static readonly string[] RunFields =
     [
         "distance_label", "max_burst_label", "consumables_label", "new_record", "share_annotation", "share_end",
-        "paused", "resume", "restart", "menu", "share", "run_over", "next", "play", "best", "perfect", "chain",
+        "paused", "resume", "restart", "menu", "share", "run_over", "next", "play", "best", "perfect", "chain", "empty",
         "watch_reward",
     ];
 
@@ -84,6 +84,7 @@ public static class RunTextsLoader
             Best = texts["best"],
             Perfect = texts["perfect"],
             Chain = texts["chain"],
+            Empty = texts["empty"],
             WatchReward = texts["watch_reward"],
             Tutorials = Tutorials(reader.RequireObjectField(root, "", "tutorials"), reader),
         };
