@@ -58,6 +58,13 @@ public sealed class TextFitTests
                 if (go.GetComponent<Translator>() is { } translator && go.GetComponent<Text>() is { } text && language < translator.Words.Length)
                 {
                     Check(drawer, text, translator.Words[language], language, faults);
+
+                    // A hint that follows the device shows its other wording in the same widget.
+                    if (go.GetComponent<ControlsHint>() is { } hint)
+                    {
+                        Check(drawer, text, hint.keys_words[language], language, faults);
+                        Check(drawer, text, hint.pad_words[language], language, faults);
+                    }
                 }
             }
 
@@ -75,6 +82,20 @@ public sealed class TextFitTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_word_the_host_shows_has_all_five_languages()
+    {
+        var fields = typeof(Overlays.HostTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(string[]))
+            .ToList();
+        Assert.NotEmpty(fields);
+        foreach (var field in fields)
+        {
+            var texts = (string[])field.GetValue(null)!;
+            Assert.True(texts.Length == PlayerChoices.LanguageCount && texts.All(t => t.Trim().Length > 0), $"HostTexts.{field.Name} needs {PlayerChoices.LanguageCount} texts, one per language");
+        }
     }
 
     private static void Check(TextDrawer drawer, Text text, string content, int language, List<string> faults)
