@@ -31,6 +31,10 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly UiRenderer _ui;
     private readonly Action _drawn;
     private readonly Action _warmed;
+    private readonly ZoomVault.Art.GameArt? _art;
+    private readonly ZoomVault.Sound.GameSounds? _sounds;
+    private readonly CancellationTokenSource _closing = new();
+    private Task? _cacheFiller;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
 
@@ -42,6 +46,8 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays = overlays;
         _drawn = drawn;
         _warmed = warmed;
+        _art = session.Art;
+        _sounds = session.Sounds;
         _audio = new AudioOutput(session.Log, session.Settings);
         _batch = new QuadBatch(device);
         _textures = new TextureCache(device);
@@ -100,17 +106,48 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             Warm(runtime);
             _warmed();
         }
+
+        // Once the first frame is up, the pictures of later screens are painted into the cache meanwhile, on two
+        // threads (painting holds large buffers; more at once would only raise the memory), so no later screen
+        // waits for its painting.
+        if (_cacheFiller is null && _art is not null)
+        {
+            var art = _art;
+            var stop = _closing.Token;
+            _cacheFiller = Task.Run(() => art.FillCache(Math.Min(2, Environment.ProcessorCount), stop), stop);
+        }
     }
 
-    /// <summary>Paints and uploads the open scene's pictures and sounds now.</summary>
+    /// <summary>
+    /// Paints and uploads the open scene's pictures and sounds now. The first scene gets its own pictures only, and
+    /// its sounds are made while it already runs, so the first frame comes soon; every later one also the pictures any scene may show (effects, items, panels,
+    /// the advertisement card), so nothing is painted or uploaded in the middle of play, and lets go of the skies
+    /// it does not show.
+    /// </summary>
     public void Warm(GameRuntime runtime)
     {
+        var first = _warmedScene < 0;
         _warmedScene = runtime.SceneLoadCount;
-        SceneWarmup.Warm(runtime, _textures);
+        var sounds = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
+        if (sounds is not null)
+        {
+            _audio.SoundsInTheMaking = sounds;
+        }
     }
 
     public void Dispose()
     {
+        _closing.Cancel();
+        try
+        {
+            _cacheFiller?.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+            // A painting cut short by the close is simply painted another time.
+        }
+
+        _closing.Dispose();
         _audio.Dispose();
         _text.Dispose();
         _textures.Dispose();

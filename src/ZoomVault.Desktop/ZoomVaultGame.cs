@@ -200,7 +200,8 @@ internal sealed class ZoomVaultGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (Meter?.FrameShown() == true)
+        // On a tour the last scene's turn ends it, not the measured span.
+        if (Meter?.FrameShown() == true && !_session.Options.MeasureTour)
         {
             Exit();
         }

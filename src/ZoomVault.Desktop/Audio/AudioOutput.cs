@@ -41,6 +41,9 @@ internal sealed class AudioOutput : IDisposable
     private int _nextPcm;
     private int _stamp;
 
+    /// <summary>Sounds being made beside the first frames: a source whose clip is not ready waits for it meanwhile.</summary>
+    public Task? SoundsInTheMaking { get; set; }
+
     public AudioOutput(TextWriter log, IPlayerSettings settings)
     {
         _log = log;
@@ -182,6 +185,12 @@ internal sealed class AudioOutput : IDisposable
             entry.Release(_mixer);
             _sourceVoices.Remove(entry);
             entry = null;
+        }
+
+        if (entry is null && !clip!.IsSynthesised && SoundsInTheMaking is { IsCompleted: false })
+        {
+            // Still being made beside the first frames; it starts once it is ready, music at the point it has reached.
+            return;
         }
 
         if (entry is null)

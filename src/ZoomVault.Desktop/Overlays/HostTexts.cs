@@ -60,6 +60,24 @@ internal static class HostTexts
         "Il salvataggio era illeggibile ed è stato messo da parte; si riparte da zero.",
     ];
 
+    public static readonly string[] ProgressNotSaved =
+    [
+        "Progress cannot be saved right now; you can keep playing and the game keeps trying. Why:",
+        "Прогресс сейчас не сохраняется; играйте дальше, игра продолжит попытки. Причина:",
+        "Der Fortschritt kann gerade nicht gespeichert werden; spiel weiter, das Spiel versucht es erneut. Grund:",
+        "La progression ne peut pas être enregistrée ; continuez à jouer, le jeu réessaie. Raison :",
+        "Impossibile salvare i progressi ora; continua a giocare, il gioco riprova. Motivo:",
+    ];
+
+    public static readonly string[] ProgressBackupKept =
+    [
+        "A crash damaged the latest saved progress; a backup copy was kept:",
+        "Сбой повредил последнее сохранение; резервная копия сохранена:",
+        "Ein Absturz hat den letzten Spielstand beschädigt; eine Sicherung wurde aufbewahrt:",
+        "Un plantage a endommagé la dernière sauvegarde ; une copie a été conservée :",
+        "Un arresto anomalo ha danneggiato l'ultimo salvataggio; una copia è stata conservata:",
+    ];
+
     public static readonly string[] SettingsKeptAside =
     [
         "Your settings could not be read and were put aside; the defaults are used.",

@@ -22,6 +22,21 @@ public static class Premultiply
         return result;
     }
 
+    /// <summary>The same conversion in place, for pixels nobody reads as straight afterwards.</summary>
+    public static void InPlace(Span<byte> rgba)
+    {
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a != 255)
+            {
+                rgba[i] = Scale(rgba[i], a);
+                rgba[i + 1] = Scale(rgba[i + 1], a);
+                rgba[i + 2] = Scale(rgba[i + 2], a);
+            }
+        }
+    }
+
     /// <summary>Half the size in each direction (at least 1), each pixel the average of up to four.</summary>
     public static byte[] HalfSize(ReadOnlySpan<byte> rgba, int width, int height, out int halfWidth, out int halfHeight)
     {

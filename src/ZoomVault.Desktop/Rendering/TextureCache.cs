@@ -62,12 +62,34 @@ internal sealed class TextureCache : IDisposable
             _masks[asset] = TileMask.Of(pixels, asset.Width, asset.Height);
         }
 
-        var texture = Upload(pixels, asset.Width, asset.Height, asset.MipMaps);
+        // Pixels that are let go of after the upload (all but pictures replaced at run time) are converted where they lie.
+        var texture = Upload(pixels, asset.Width, asset.Height, asset.MipMaps, inPlace: asset.Version == 0);
         texture.Name = asset.Name;
         asset.HostHandle = texture;
         asset.HostVersion = version;
         _owned.Add(texture);
+
+        // The card holds its own copy now; the picture is painted or read again if it is ever needed anew.
+        asset.ReleasePixels();
         return texture;
+    }
+
+    /// <summary>Whether the picture's current pixels are on the card already.</summary>
+    public bool IsUploaded(TextureAsset asset) =>
+        asset.HostHandle is Texture2D { IsDisposed: false } && asset.HostVersion == asset.Version;
+
+    /// <summary>Lets go of the card's copy of each of <paramref name="candidates"/> not in <paramref name="keep"/>.</summary>
+    public void Release(IEnumerable<TextureAsset> candidates, IReadOnlySet<TextureAsset> keep)
+    {
+        foreach (var asset in candidates)
+        {
+            if (!keep.Contains(asset) && asset.HostHandle is Texture2D texture)
+            {
+                _owned.Remove(texture);
+                texture.Dispose();
+                asset.HostHandle = null;
+            }
+        }
     }
 
     /// <summary>The drawn tiles of a repeating, not opaque picture (known once it is uploaded); null: draw it all.</summary>
@@ -83,7 +105,7 @@ internal sealed class TextureCache : IDisposable
         _owned.Clear();
     }
 
-    private Texture2D Upload(byte[] straight, int width, int height, bool mipMaps = true)
+    private Texture2D Upload(byte[] straight, int width, int height, bool mipMaps = true, bool inPlace = false)
     {
         var levels = 1;
         for (int w = width, h = height; mipMaps && (w > 1 || h > 1); w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
@@ -92,7 +114,17 @@ internal sealed class TextureCache : IDisposable
         }
 
         var texture = new Texture2D(_device, width, height, mipmap: levels > 1, SurfaceFormat.Color);
-        var level = Premultiply.FromStraight(straight);
+        byte[] level;
+        if (inPlace)
+        {
+            Premultiply.InPlace(straight);
+            level = straight;
+        }
+        else
+        {
+            level = Premultiply.FromStraight(straight);
+        }
+
         int lw = width, lh = height;
         for (var i = 0; i < texture.LevelCount; i++)
         {

@@ -118,16 +118,19 @@ public static class SimCommand
         }
 
         IProgressStore store = Simulator.FreshStore();
-        IDisposable? owned = null;
+        Storage.SqliteProgressStore? owned = null;
+        Storage.DataFolderLock? folderLock = null;
         if (dataDir is not null)
         {
             Storage.StoreOpenResult opened;
             try
             {
+                folderLock = Storage.DataFolderLock.Acquire(dataDir);
                 opened = Storage.SqliteProgressStore.Open(dataDir);
             }
             catch (Storage.DataFolderException ex)
             {
+                folderLock?.Dispose();
                 error.WriteLine(ex.Message);
                 return UsageError;
             }
@@ -137,8 +140,14 @@ public static class SimCommand
                 error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The saved progress could not be read and was kept aside as {opened.KeptAsidePath}; playing on a fresh store."));
             }
 
+            if (opened.JournalBackupPath is not null)
+            {
+                error.WriteLine($"The saved progress was left damaged by a crash; a copy from before recovery was kept as {opened.JournalBackupPath}.");
+            }
+
             store = opened.Store;
             owned = opened.Store;
+            owned.SavingFailed += problem => error.WriteLine($"Progress cannot be saved ({problem}); playing on, and trying again at each save.");
         }
 
         try
@@ -154,7 +163,13 @@ public static class SimCommand
         }
         finally
         {
-            owned?.Dispose();
+            if (owned is not null)
+            {
+                Startup.HostLauncher.ReportUnsaved(owned, error);
+                owned.Dispose();
+            }
+
+            folderLock?.Dispose();
         }
     }
 

@@ -22,7 +22,7 @@ internal static class HostLauncher
 
     public static int Run(HostOptions options, TextWriter error)
     {
-        var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
+        using var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
         if (session is null)
         {
             return exitCode;
@@ -30,7 +30,6 @@ internal static class HostLauncher
 
         // SDL would also report each touch as a mouse click; the input feed reads touches itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
-        using var store = session.Store;
         try
         {
             using var game = new ZoomVaultGame(session);
@@ -48,6 +47,32 @@ internal static class HostLauncher
             error.WriteLine("A desktop session with OpenGL is needed (on a server, run it under Xvfb).");
             return WindowError;
         }
+        finally
+        {
+            ReportUnsaved(session.Store, error);
+        }
+    }
+
+    /// <summary>At exit: one last try to save, and what could not be saved when that fails too.</summary>
+    internal static void ReportUnsaved(SqliteProgressStore store, TextWriter error)
+    {
+        if (store.TrySaveNow())
+        {
+            return;
+        }
+
+        var what = new List<string>();
+        if (store.WipeUnsaved)
+        {
+            what.Add("the wipe of all progress");
+        }
+
+        foreach (var key in store.UnsavedKeys)
+        {
+            what.Add(string.Create(CultureInfo.InvariantCulture, $"{key} = {store.Read(key)}"));
+        }
+
+        error.WriteLine($"zoomvault: progress could not be saved to {store.FilePath} ({store.SaveProblem}); not saved: {string.Join(", ", what)}.");
     }
 
     /// <summary>Everything short of the window; null (with the exit code) when start-up must stop.</summary>
@@ -94,19 +119,24 @@ internal static class HostLauncher
             return null;
         }
 
+        DataFolderLock? folderLock = null;
         StoreOpenResult opened;
         try
         {
-            opened = SqliteProgressStore.Open(DataFolder.Resolve(options.DataDirectory));
+            var folder = DataFolder.Resolve(options.DataDirectory);
+            folderLock = DataFolderLock.Acquire(folder);
+            opened = SqliteProgressStore.Open(folder);
         }
         catch (DataFolderException e)
         {
+            folderLock?.Dispose();
             error.WriteLine(e.Message);
             exitCode = StartupError;
             return null;
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
+        content.Art.Cache = new PictureCache(dataFolder, error);
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)
@@ -145,11 +175,15 @@ internal static class HostLauncher
             Options = options,
             Log = error,
             Store = opened.Store,
+            FolderLock = folderLock,
             KeptAsidePath = opened.KeptAsidePath,
+            JournalBackupPath = opened.JournalBackupPath,
             AdCard = content.Art.Ui.AdCard,
             AdRing = content.Art.Ui.AdRing,
             AdReel = Overlays.AdReel.FromContent(content),
             CameraRiders = new CameraRiders(),
+            Art = content.Art,
+            Sounds = content.Sounds,
         };
     }
 }

@@ -5,7 +5,7 @@ using ZoomVault.Engine.Services;
 namespace ZoomVault.Desktop.Startup;
 
 /// <summary>Everything start-up prepared for the window: the scenes, the services and what to tell the player.</summary>
-internal sealed class HostSession
+internal sealed class HostSession : IDisposable
 {
     public required SceneRegistry Scenes { get; init; }
 
@@ -24,8 +24,14 @@ internal sealed class HostSession
     /// <summary>The open progress file, closed when the window closes.</summary>
     public required Storage.SqliteProgressStore Store { get; init; }
 
+    /// <summary>The data folder's one-writer lock, held until the session ends.</summary>
+    public required Storage.DataFolderLock FolderLock { get; init; }
+
     /// <summary>Where an unreadable progress file was kept aside (the player is told once), or null.</summary>
     public string? KeptAsidePath { get; init; }
+
+    /// <summary>Where a crash-damaged journal was copied before recovery dropped part of it (the player is told once), or null.</summary>
+    public string? JournalBackupPath { get; init; }
 
     /// <summary>The player's settings file, also reachable by the game as <see cref="GameServices.Settings"/>.</summary>
     public required Settings.DesktopSettings Settings { get; init; }
@@ -39,9 +45,22 @@ internal sealed class HostSession
     /// <summary>The ring the advertisement's countdown is written in.</summary>
     public Engine.Rendering.Sprite? AdRing { get; init; }
 
+    /// <summary>The game's pictures: warmed with each scene, painted ahead into the picture cache.</summary>
+    public ZoomVault.Art.GameArt? Art { get; init; }
+
+    /// <summary>The game's sounds: the tunes of scenes not open are let go of.</summary>
+    public ZoomVault.Sound.GameSounds? Sounds { get; init; }
+
     /// <summary>The house ad's reel of the game's levels and ships.</summary>
     public Overlays.AdReel? AdReel { get; init; }
 
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }
+
+    /// <summary>Closes the progress file, then lets the data folder go.</summary>
+    public void Dispose()
+    {
+        Store.Dispose();
+        FolderLock.Dispose();
+    }
 }

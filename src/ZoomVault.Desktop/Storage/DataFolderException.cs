@@ -14,5 +14,12 @@ public sealed class DataFolderException : Exception
         Folder = folder;
     }
 
+    /// <summary>No folder could be chosen at all; <paramref name="message"/> says why and what to do.</summary>
+    public DataFolderException(string message)
+        : base(message)
+    {
+        Folder = "";
+    }
+
     public string Folder { get; }
 }

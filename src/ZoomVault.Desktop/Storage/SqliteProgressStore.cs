@@ -1,78 +1,70 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Desktop.Storage;
 
-/// <summary>What opening the store found: the store itself, and the name a damaged progress file was kept under.</summary>
+/// <summary>What opening the store found: the store itself, and what the player should be told once.</summary>
 /// <param name="Store">The open store.</param>
 /// <param name="KeptAsidePath">
 /// Set when the old progress file could not be read and was renamed; the game starts fresh and should tell
 /// the player once where the old file is. Null when the file was fine or new.
 /// </param>
-public sealed record StoreOpenResult(SqliteProgressStore Store, string? KeptAsidePath);
+/// <param name="JournalBackupPath">
+/// Set when the file was left unclean by a crash and its journal did not read back in full: the copy taken
+/// before opening it holds what was lost. Null otherwise.
+/// </param>
+public sealed record StoreOpenResult(SqliteProgressStore Store, string? KeptAsidePath, string? JournalBackupPath = null);
 
 /// <summary>
-/// The player's progress in a SQLite file, progress.db in the data folder. Every write is its own committed
-/// transaction in WAL mode, so a crash or a kill loses nothing that was written before it, and a second copy
-/// of the game on the same file waits its turn instead of failing. Used from the main thread only.
+/// The player's progress in progress.db. The whole table is read once at open and the game reads from memory;
+/// every write, and every batch at its commit, is saved at once in one transaction in WAL mode, so a crash or a
+/// kill loses nothing acknowledged and never half a step. A save that fails (read-only file, full disk, a lock
+/// held elsewhere, a table that refuses the write) leaves the file as it was: the game keeps playing on the
+/// values in memory, the failure is reported once, and the unsaved values go with the next save. Main thread only.
 /// </summary>
 public sealed class SqliteProgressStore : IProgressStore, IDisposable
 {
-    public const string FileName = "progress.db";
+    public const string FileName = ProgressFile.FileName;
 
-    // Long enough to ride out another copy of the game committing; short enough that a wedged lock is noticed.
-    private const int BusyTimeoutMilliseconds = 5000;
+    private readonly ProgressFile _file;
+    private readonly Dictionary<string, int> _values;
 
-    // SQLite's primary result codes for "this is not a database" and "the database is damaged".
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    // Written in memory, not yet on disk, in the order they were first written; a pending wipe goes first.
+    private readonly OrderedDictionary<string, int> _unsaved = new(StringComparer.Ordinal);
+    private bool _wipeUnsaved;
 
-    private static readonly string BusyTimeout =
-        string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds};");
-
-    private const string ReadSql = "SELECT value FROM progress WHERE key = $key;";
-    private const string WriteSql = "INSERT INTO progress (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;";
-
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _read;
-    private readonly SqliteParameter _readKey;
-    private readonly SqliteCommand _write;
-    private readonly SqliteParameter _writeKey;
-    private readonly SqliteParameter _writeValue;
-    private readonly SqliteCommand _deleteAll;
+    // While a batch is open: what to go back to if it is dropped.
+    private Dictionary<string, int>? _valuesBefore;
+    private OrderedDictionary<string, int>? _unsavedBefore;
+    private bool _wipeBefore;
     private bool _disposed;
 
-    private SqliteProgressStore(string path, SqliteConnection connection)
+    private SqliteProgressStore(ProgressFile file)
     {
-        FilePath = path;
-        _connection = connection;
-
-        _read = connection.CreateCommand();
-        _read.CommandText = ReadSql;
-        _readKey = _read.Parameters.Add("$key", SqliteType.Text);
-        _read.Prepare();
-
-        // One statement in autocommit mode: one transaction per write.
-        _write = connection.CreateCommand();
-        _write.CommandText = WriteSql;
-        _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
-        _writeValue = _write.Parameters.Add("$value", SqliteType.Integer);
-        _write.Prepare();
-
-        _deleteAll = connection.CreateCommand();
-        // The run history and the ghosts go with the progress: a wiped game remembers no runs.
-        _deleteAll.CommandText = "DELETE FROM progress; " + SqliteRunHistory.DeleteAllSql;
-        _deleteAll.Prepare();
-
-        History = new SqliteRunHistory(connection);
+        _file = file;
+        _values = file.ReadAll();
+        _file.History.WriteFailed = Failed;
     }
 
     /// <summary>The progress file's full path.</summary>
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>The run history and ghosts, kept in the same file through the same connection.</summary>
-    public SqliteRunHistory History { get; }
+    public SqliteRunHistory History => _file.History;
+
+    /// <summary>Why the last save failed, while values are waiting to be saved; null when everything is on disk.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised when a save fails after the previous one succeeded, with the reason: the player is told once.</summary>
+    public event Action<string>? SavingFailed;
+
+    /// <summary>Raised when a save succeeds again after failing.</summary>
+    public event Action? SavingRecovered;
+
+    /// <summary>The keys whose values are only in memory (and whether a wipe is), for the message at exit.</summary>
+    public IReadOnlyList<string> UnsavedKeys => [.. _unsaved.Keys];
+
+    public bool WipeUnsaved => _wipeUnsaved;
 
     /// <summary>
     /// Opens (or creates) progress.db in <paramref name="folder"/>. A file that is not a database or is damaged
@@ -81,28 +73,19 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     /// </summary>
     public static StoreOpenResult Open(string folder)
     {
-        folder = Path.GetFullPath(folder);
-        DataFolder.EnsureWritable(folder);
-        var path = Path.Combine(folder, FileName);
-        if (Directory.Exists(path))
-        {
-            throw new DataFolderException(folder, $"holds a folder named {FileName} where the progress file belongs.");
-        }
-
-        string? keptAside = null;
-        if (File.Exists(path) && Damage(folder, path) is { } damage)
-        {
-            keptAside = KeepAside(folder, path, damage);
-        }
-
-        var connection = OpenForWriting(folder, path);
+        var file = ProgressFile.Open(folder);
         try
         {
-            return new StoreOpenResult(new SqliteProgressStore(path, connection), keptAside);
+            return new StoreOpenResult(new SqliteProgressStore(file), file.KeptAsidePath, file.JournalBackupPath);
+        }
+        catch (SqliteException ex)
+        {
+            file.Dispose();
+            throw new DataFolderException(Path.GetDirectoryName(file.FilePath)!, $"cannot read its progress file {file.FilePath}: {ex.Message}", ex);
         }
         catch
         {
-            connection.Dispose();
+            file.Dispose();
             throw;
         }
     }
@@ -110,43 +93,56 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     public int Read(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _readKey.Value = key;
-
-        // A value the game never writes (text, or beyond 32 bits, from a hand-edited file) reads as absent.
-        return _read.ExecuteScalar() is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : 0;
+        return _values.TryGetValue(key, out var value) ? value : 0;
     }
 
     public void Write(string key, int value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _writeKey.Value = key;
-        _writeValue.Value = value;
-        _write.ExecuteNonQuery();
+        _values[key] = value;
+        _unsaved[key] = value;
+        if (_valuesBefore is null)
+        {
+            Save();
+        }
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        using var transaction = _connection.BeginTransaction();
-        _deleteAll.Transaction = transaction;
-        try
+        _values.Clear();
+        _unsaved.Clear();
+        _wipeUnsaved = true;
+        if (_valuesBefore is null)
         {
-            _deleteAll.ExecuteNonQuery();
-            transaction.Commit();
-        }
-        finally
-        {
-            _deleteAll.Transaction = null;
+            Save();
         }
     }
 
-    /// <summary>The connection's own settings, which no other connection can see: journal mode, sync level, busy wait.</summary>
-    internal (string JournalMode, long Synchronous, long BusyTimeoutMilliseconds) ConnectionSettings()
+    public ProgressBatch Batch()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return ((string)Scalar(_connection, "PRAGMA journal_mode;")!, (long)Scalar(_connection, "PRAGMA synchronous;")!,
-            (long)Scalar(_connection, "PRAGMA busy_timeout;")!);
+        if (_valuesBefore is not null)
+        {
+            return ProgressBatch.Joined;
+        }
+
+        _valuesBefore = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        _unsavedBefore = new OrderedDictionary<string, int>(_unsaved, StringComparer.Ordinal);
+        _wipeBefore = _wipeUnsaved;
+        return new ProgressBatch(CommitBatch, DropBatch);
     }
+
+    /// <summary>Tries once more to save what is waiting; true when nothing is left unsaved.</summary>
+    public bool TrySaveNow()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Save();
+        return SaveProblem is null;
+    }
+
+    /// <summary>The connection's own settings, which no other connection can see: journal mode, sync level, busy wait.</summary>
+    internal (string JournalMode, long Synchronous, long BusyTimeoutMilliseconds) ConnectionSettings() => _file.ConnectionSettings();
 
     public void Dispose()
     {
@@ -156,147 +152,72 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
 
         _disposed = true;
-        History.Dispose();
-        _read.Dispose();
-        _write.Dispose();
-        _deleteAll.Dispose();
-        _connection.Dispose();
+        _file.Dispose();
     }
 
-    /// <summary>
-    /// Reads the whole file through a read-only connection and says what is wrong with it, or null when it is
-    /// sound. Read-only matters: closing a writable connection would checkpoint or delete a damaged file's
-    /// -wal, and a damaged file must be kept aside exactly as it was found.
-    /// </summary>
-    private static string? Damage(string folder, string path)
+    private void Failed(string problem)
     {
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        var first = SaveProblem is null;
+        SaveProblem = problem;
+        if (first)
+        {
+            SavingFailed?.Invoke(problem);
+        }
+    }
+
+    private void CommitBatch()
+    {
+        EndBatch();
+        Save();
+    }
+
+    private void DropBatch()
+    {
+        _values.Clear();
+        foreach (var (key, value) in _valuesBefore!)
+        {
+            _values[key] = value;
+        }
+
+        _unsaved.Clear();
+        foreach (var (key, value) in _unsavedBefore!)
+        {
+            _unsaved[key] = value;
+        }
+
+        _wipeUnsaved = _wipeBefore;
+        EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        _valuesBefore = null;
+        _unsavedBefore = null;
+    }
+
+    private void Save()
+    {
+        if (_disposed || (_unsaved.Count == 0 && !_wipeUnsaved))
+        {
+            return;
+        }
+
         try
         {
-            connection.Open();
-            Execute(connection, BusyTimeout);
-            var check = Scalar(connection, "PRAGMA quick_check;") as string;
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
-                return "integrity check failed: " + check;
-            }
-
-            if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'progress';") is long and > 0)
-            {
-                ReadEveryRow(connection);
-
-                // A sound database whose progress table has another shape (another program's file, an old
-                // hand-made one) would only fail once opened for writing, after its journal mode was changed;
-                // compiling the store's own statements here stops start-up with the file untouched.
-                Prepare(connection, ReadSql);
-                Prepare(connection, WriteSql);
-            }
-
-            return null;
-        }
-        catch (SqliteException ex) when (IsDamage(ex))
-        {
-            return ex.Message;
+            _file.Save(_wipeUnsaved, _unsaved);
         }
         catch (SqliteException ex)
         {
-            throw new DataFolderException(folder, $"cannot read its progress file {path}: {ex.Message}", ex);
+            Failed(ex.Message);
+            return;
         }
-    }
 
-    private static SqliteConnection OpenForWriting(string folder, string path)
-    {
-        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
-        try
+        _unsaved.Clear();
+        _wipeUnsaved = false;
+        if (SaveProblem is not null)
         {
-            connection.Open();
-            Execute(connection, BusyTimeout);
-            Execute(connection, "PRAGMA journal_mode = WAL;");
-            Execute(connection, "PRAGMA synchronous = NORMAL;");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
-            SqliteRunHistory.CreateTables(connection);
-            return connection;
+            SaveProblem = null;
+            SavingRecovered?.Invoke();
         }
-        catch (SqliteException ex)
-        {
-            connection.Dispose();
-            throw new DataFolderException(folder, $"cannot open its progress file {path}: {ex.Message}", ex);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    // Without pooling, Dispose really closes the file, so a damaged one can be renamed at once.
-    private static string ConnectionString(string path, SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
-
-    private static bool IsDamage(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
-
-    private static void ReadEveryRow(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM progress;";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            _ = reader.GetValue(0);
-            _ = reader.GetValue(1);
-        }
-    }
-
-    /// <summary>Renames the unreadable file and its journal files to a new, unused name; returns that name.</summary>
-    private static string KeepAside(string folder, string path, string damage)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (var n = 2; Taken(target); n++)
-        {
-            target = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{stamp}-{n}");
-        }
-
-        try
-        {
-            File.Move(path, target, overwrite: false);
-            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
-            {
-                if (File.Exists(path + suffix))
-                {
-                    File.Move(path + suffix, target + suffix, overwrite: false);
-                }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFolderException(folder, $"holds an unreadable progress file ({damage}) that cannot be set aside: {ex.Message}", ex);
-        }
-
-        return target;
-    }
-
-    private static bool Taken(string target) =>
-        File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm");
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static void Prepare(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }

@@ -66,8 +66,11 @@ public sealed class SqliteRunHistory : IRunHistory, IDisposable
         v[5].Value = run.Crystals;
         v[6].Value = (double)run.Seconds;
         v[7].Value = _time.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        _append.ExecuteNonQuery();
+        Try(_append);
     }
+
+    /// <summary>Told when a write is refused (read-only file, full disk): the run goes unrecorded, the game plays on.</summary>
+    internal Action<string>? WriteFailed { get; set; }
 
     public int BestDistance(int level)
     {
@@ -126,7 +129,19 @@ public sealed class SqliteRunHistory : IRunHistory, IDisposable
         command.Parameters.AddWithValue("$level", level);
         command.Parameters.AddWithValue("$ship", ship);
         command.Parameters.Add("$samples", SqliteType.Blob).Value = MemoryMarshal.AsBytes(samples).ToArray();
-        command.ExecuteNonQuery();
+        Try(command);
+    }
+
+    private void Try(SqliteCommand write)
+    {
+        try
+        {
+            write.ExecuteNonQuery();
+        }
+        catch (SqliteException ex)
+        {
+            WriteFailed?.Invoke(ex.Message);
+        }
     }
 
     /// <summary>Every run of a file, oldest first; the export reads through a read-only connection of its own.</summary>

@@ -38,6 +38,18 @@ public sealed class AudioClip
     /// <summary>Host-side handle (an uploaded sound effect); the engine never looks at it.</summary>
     public object? HostHandle { get; set; }
 
+    /// <summary>
+    /// Lets go of the samples (a tune the open scene does not play); asked again, they are synthesised anew. A
+    /// voice still playing them keeps its own reference.
+    /// </summary>
+    public void ReleaseSamples()
+    {
+        lock (_makeLock)
+        {
+            Volatile.Write(ref _samples, null);
+        }
+    }
+
     /// <summary>Interleaved samples, FrameCount × Channels of them.</summary>
     /// <remarks>Safe to call from a loader thread while the game thread asks too: it is made once.</remarks>
     public float[] GetSamples()
@@ -64,6 +76,9 @@ public sealed class AudioClip
             return made;
         }
     }
+
+    /// <summary>Whether the samples have been made already (the host starts a voice once they are).</summary>
+    public bool IsSynthesised => Volatile.Read(ref _samples) is not null;
 
     public override string ToString() => Name;
 }

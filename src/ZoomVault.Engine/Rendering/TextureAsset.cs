@@ -70,6 +70,24 @@ public sealed class TextureAsset
         }
     }
 
+    /// <summary>Whether the pixels are at hand (painted or read, and not let go since).</summary>
+    public bool HasPixels => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>
+    /// Lets go of the pixels once the host holds its own copy; asked again, the picture is painted (or read from
+    /// the picture cache) anew. Pixels replaced at run time are kept: nothing could make them again.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        lock (_makeLock)
+        {
+            if (Version == 0)
+            {
+                Volatile.Write(ref _pixels, null);
+            }
+        }
+    }
+
     /// <remarks>Safe to call from a loader thread while the game thread asks too: it is painted once.</remarks>
     public byte[] GetPixels()
     {

@@ -12,4 +12,10 @@ public interface IProgressStore
 
     /// <summary>Deletes every key; afterwards every key reads 0 again.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Opens a step whose writes reach the store together when it is committed, or not at all (a run end
+    /// must never keep its record and lose its money to a crash between the two).
+    /// </summary>
+    ProgressBatch Batch();
 }

@@ -31,6 +31,7 @@ public sealed class BackdropArt
     private readonly Dictionary<string, Sprite[]> _layers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _clear = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _pictures = new(StringComparer.Ordinal);
+    private readonly List<TextureAsset> _layerTextures = [];
 
     internal BackdropArt(TextureShelf shelf)
     {
@@ -65,6 +66,7 @@ public sealed class BackdropArt
                     }
                 }, repeat: true, opaque: layer == DeepLayer, mipMaps: false);
                 layers[layer] = new Sprite(name, texture, PixelsPerUnit);
+                _layerTextures.Add(texture);
             }
 
             _layers[look.Name] = layers;
@@ -80,6 +82,9 @@ public sealed class BackdropArt
 
     /// <summary>Names of the level looks: "deep_blue", "violet", "crimson", "ember", "teal", "aurora".</summary>
     public IReadOnlyList<string> Looks { get; }
+
+    /// <summary>Every look's layer textures: each scene shows one look's, so only those need be held at a time.</summary>
+    public IReadOnlyList<TextureAsset> LayerTextures => _layerTextures;
 
     /// <summary>The scrolling bubbles-and-sparkles picture of the menu, seamless on both axes (a raw image's texture).</summary>
     public TextureAsset MenuStrip { get; }

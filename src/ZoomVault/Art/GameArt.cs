@@ -39,8 +39,24 @@ public sealed class GameArt
 
     public UiArt Ui { get; }
 
+    /// <summary>Where painted pictures are kept between launches (the host's data folder); none: always painted.</summary>
+    public IPictureCache? Cache
+    {
+        get => _shelf.Cache;
+        set => _shelf.Cache = value;
+    }
+
+    /// <summary>Paints every picture the cache does not hold yet into it (see <see cref="TextureShelf.FillCache"/>).</summary>
+    public void FillCache(int threads, CancellationToken stop) => _shelf.FillCache(threads, stop);
+
     /// <summary>Every texture of the catalogue, for tests and for uploading ahead of time.</summary>
     public IEnumerable<TextureAsset> AllTextures => _shelf.All;
+
+    /// <summary>Pictures that belong to particular scenes: the skies of the level looks.</summary>
+    public IEnumerable<TextureAsset> SceneSpecificTextures => Backdrops.LayerTextures;
+
+    /// <summary>Every other picture: any scene may show any of them (effects, items, panels, the advertisement card).</summary>
+    public IEnumerable<TextureAsset> SharedTextures => _shelf.All.Except(Backdrops.LayerTextures);
 
     /// <summary>How many textures have been painted so far.</summary>
     internal int PaintedCount => _shelf.PaintedCount;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using SkiaSharp;
 using ZoomVault.Engine.Rendering;
 
@@ -6,10 +7,19 @@ namespace ZoomVault.Art;
 /// <summary>
 /// Collects every texture of the catalogue as it is declared. Declaring only records a size and a recipe;
 /// the recipe runs when the host first asks for the pixels, and the shelf counts how often that happened.
+/// With a <see cref="Cache"/>, a picture painted once is read back from it on later launches.
 /// </summary>
 internal sealed class TextureShelf
 {
+    /// <summary>
+    /// What every painting depends on besides its own inputs: this assembly's build (its module id changes with
+    /// any change to the painting code) and the drawing library's version.
+    /// </summary>
+    private static readonly string PaintingVersion =
+        $"{typeof(TextureShelf).Assembly.ManifestModule.ModuleVersionId:N}/skia-{typeof(SKCanvas).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion}";
+
     private readonly List<TextureAsset> _all = [];
+    private readonly List<Func<byte[]>> _recipes = [];
     private int _painted;
 
     public IReadOnlyList<TextureAsset> All => _all;
@@ -17,21 +27,72 @@ internal sealed class TextureShelf
     /// <summary>How many recipes have run so far (constructing the catalogue must leave this at 0).</summary>
     public int PaintedCount => Volatile.Read(ref _painted);
 
+    /// <summary>Where painted pictures are kept between launches; none: every picture is painted when asked for.</summary>
+    public IPictureCache? Cache { get; set; }
+
     public TextureAsset Canvas(string name, int width, int height, Action<SKCanvas> draw, bool repeat = false, bool opaque = false, bool mipMaps = true) =>
         Raw(name, width, height, () => SkiaCanvas.Paint(width, height, draw), repeat, opaque, mipMaps);
 
     public TextureAsset Raw(string name, int width, int height, Func<byte[]> paint, bool repeat = false, bool opaque = false, bool mipMaps = true)
     {
+        var key = KeyOf(name, width, height, repeat, opaque);
         var texture = new TextureAsset(name, width, height, () =>
         {
-            Interlocked.Increment(ref _painted);
-            return paint();
+            var cache = Cache;
+            if (cache?.Load(name, key, width, height) is { } kept)
+            {
+                return kept;
+            }
+
+            var pixels = Paint(paint);
+            cache?.Save(name, key, width, height, pixels);
+            return pixels;
         }, repeat)
         {
             Opaque = opaque,
             MipMaps = mipMaps,
         };
         _all.Add(texture);
+        _recipes.Add(paint);
         return texture;
     }
+
+    /// <summary>
+    /// Paints into the cache every picture it does not hold yet, without keeping the pixels: later screens then
+    /// read their pictures instead of painting them. Pictures are painted on up to <paramref name="threads"/> threads.
+    /// </summary>
+    public void FillCache(int threads, CancellationToken stop)
+    {
+        if (Cache is not { } cache)
+        {
+            return;
+        }
+
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads), CancellationToken = stop };
+        try
+        {
+            Parallel.For(0, _all.Count, options, i =>
+            {
+                var texture = _all[i];
+                var key = KeyOf(texture.Name, texture.Width, texture.Height, texture.Repeat, texture.Opaque);
+                if (!texture.HasPixels && !cache.Has(texture.Name, key, texture.Width, texture.Height))
+                {
+                    cache.Save(texture.Name, key, texture.Width, texture.Height, Paint(_recipes[i]));
+                }
+            });
+        }
+        catch (OperationCanceledException)
+        {
+            // The game is closing; what was not painted is painted when it is first needed.
+        }
+    }
+
+    private byte[] Paint(Func<byte[]> paint)
+    {
+        Interlocked.Increment(ref _painted);
+        return paint();
+    }
+
+    private static string KeyOf(string name, int width, int height, bool repeat, bool opaque) =>
+        $"{PaintingVersion}|{name}|{width}x{height}|{(repeat ? "repeat" : "clamp")}|{(opaque ? "opaque" : "alpha")}";
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Physics;
+using ZoomVault.Engine.Services;
 
 namespace ZoomVault.Rocket;
 
@@ -13,7 +14,7 @@ public sealed partial class RocketController
     /// <summary>Adds collected consumables (1 from a pickup, 10 from the record marker).</summary>
     public void Consumables(int amount)
     {
-        consumables += amount;
+        consumables = ProgressCounters.Saturated(consumables, amount);
         _audio?.PlayOneShot(consumable_pickup_sound);
     }
 

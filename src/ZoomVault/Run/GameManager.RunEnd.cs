@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using ZoomVault.Engine;
+using ZoomVault.Engine.Services;
 using ZoomVault.Engine.UI;
 using ZoomVault.Progress;
 using ZoomVault.Rocket;
@@ -44,7 +45,9 @@ public partial class GameManager
         TakeRocketScores();
         player_is_dead = true;
 
+        // Records, money and the ad count are one step: a crash part-way must not keep the record and lose the money.
         var store = Services.Store;
+        using var batch = store.Batch();
         if (distance_text is not null)
         {
             var height = Runtime.MainCamera!.Transform.Position.Y;
@@ -60,10 +63,13 @@ public partial class GameManager
         if (consumabls_text is not null)
         {
             consumabls_text.Content = Localized(consumables_localization) + Decimal(consumables);
-            store.Write(ProgressKeys.TOTAL_CONSUMABLES, store.Read(ProgressKeys.TOTAL_CONSUMABLES) + consumables);
+            store.Add(ProgressKeys.TOTAL_CONSUMABLES, consumables);
         }
 
-        ShowAd();
+        // The ad count is written in the step, the interstitial shown only once the step is on disk.
+        CountRunEnd(store);
+        batch.Commit();
+        ShowAdOnCount();
         GetComponent<RunRecorder>()?.RunEnded(this);
     }
 
@@ -71,13 +77,29 @@ public partial class GameManager
     public void ShowAd()
     {
         var store = Services.Store;
-        if (store.Read(ProgressKeys.ADS_DEATH_COUNT) + 1 > RunEndsPerAd)
+        using (var batch = store.Batch())
+        {
+            CountRunEnd(store);
+            batch.Commit();
+        }
+
+        ShowAdOnCount();
+    }
+
+    private static void CountRunEnd(IProgressStore store)
+    {
+        // Saturating, so a counter stored at the 32-bit limit is reset instead of wrapping below zero.
+        if (ProgressCounters.Saturated(store.Read(ProgressKeys.ADS_DEATH_COUNT), 1) > RunEndsPerAd)
         {
             store.Write(ProgressKeys.ADS_DEATH_COUNT, 0);
         }
 
-        store.Write(ProgressKeys.ADS_DEATH_COUNT, store.Read(ProgressKeys.ADS_DEATH_COUNT) + 1);
-        if (store.Read(ProgressKeys.ADS_DEATH_COUNT) >= RunEndsPerAd)
+        store.Add(ProgressKeys.ADS_DEATH_COUNT, 1);
+    }
+
+    private void ShowAdOnCount()
+    {
+        if (Services.Store.Read(ProgressKeys.ADS_DEATH_COUNT) >= RunEndsPerAd)
         {
             Services.Ads.Show();
         }

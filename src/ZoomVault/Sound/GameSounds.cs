@@ -49,6 +49,9 @@ public sealed class GameSounds
         }
     }
 
+    /// <summary>The menu's and every level's tune: a scene plays one of them, so only that one need be held.</summary>
+    public IEnumerable<AudioClip> SceneMusic => _levelMusic.Values.Prepend(MenuMusic);
+
     /// <summary>The level looks that have a tune, in level order (DISTANCE 1-2, HARDCORE 1-2, TWIN_TURBOS 1-2).</summary>
     public static IReadOnlyList<string> MusicLooks { get; } = ["deep_blue", "violet", "crimson", "ember", "teal", "aurora"];
 

@@ -26,4 +26,40 @@ public class DataFolderTests
 
         Assert.Equal(Path.GetFullPath("/tmp/zv"), folder);
     }
+
+    [Theory]
+    [InlineData("Linux", "")]
+    [InlineData("Linux", "relative/home")]
+    [InlineData("MacOS", "")]
+    [InlineData("Windows", "")]
+    public void Without_a_usable_home_the_folder_is_refused_unless_data_dir_is_given(string platform, string home)
+    {
+        var where = Enum.Parse<DataFolder.Platform>(platform);
+
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, where, _ => null, home, home));
+
+        Assert.Contains("--data-dir", error.Message, StringComparison.Ordinal);
+        Assert.Equal(Path.GetFullPath("/tmp/zv"), DataFolder.Resolve("/tmp/zv", where, _ => null, home, home));
+    }
+
+    [Fact]
+    public void The_write_probe_never_follows_a_link_planted_in_the_folder()
+    {
+        using var folder = new TempFolder();
+        using var elsewhere = new TempFolder();
+        var victim = elsewhere.File("precious.txt");
+        File.WriteAllText(victim, "keep me");
+
+        // Every name the probe might take that can be guessed ahead: the process id and its neighbours.
+        var pid = Environment.ProcessId;
+        for (var p = pid - 2; p <= pid + 2; p++)
+        {
+            File.CreateSymbolicLink(folder.File(".write-test-" + p), victim);
+        }
+
+        DataFolder.EnsureWritable(folder.Path);
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(5, Directory.GetFileSystemEntries(folder.Path).Length);
+    }
 }

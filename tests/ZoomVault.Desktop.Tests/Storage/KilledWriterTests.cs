@@ -14,7 +14,7 @@ public class KilledWriterTests
     public void A_writer_killed_mid_loop_keeps_every_acknowledged_write(bool runs)
     {
         using var folder = new TempFolder();
-        using var writer = StartWriter(folder.Path, count: 1_000_000, runs);
+        using var writer = StartWriter(runs ? [folder.Path, "1000000", "runs"] : [folder.Path, "1000000"]);
 
         var acknowledged = new List<int>();
         while (acknowledged.Count < AcknowledgedBeforeKill)
@@ -60,7 +60,29 @@ public class KilledWriterTests
         }
     }
 
-    private static Process StartWriter(string folder, int count, bool runs)
+    [Fact]
+    public void A_run_end_killed_between_its_writes_keeps_none_of_them()
+    {
+        using var folder = new TempFolder();
+        using var writer = StartWriter("runend", folder.Path);
+
+        // The run end has taken its record and reached the money when the writer says so; then it is killed.
+        var line = writer.StandardOutput.ReadLine();
+        writer.Kill();
+        writer.WaitForExit();
+        Assert.True(line?.StartsWith("money ", StringComparison.Ordinal) == true, "the writer did not reach the run end's money: " + line + writer.StandardError.ReadToEnd());
+        Assert.True(int.Parse(line["money ".Length..], System.Globalization.CultureInfo.InvariantCulture) > 0, "the run set no record before its money");
+
+        var reopened = SqliteProgressStore.Open(folder.Path);
+        using var store = reopened.Store;
+        Assert.Null(reopened.KeptAsidePath);
+        Assert.Equal(0, store.Read("BEST_DISTANCEDISTANCE"));
+        Assert.Equal(0, store.Read("BEST_PERFECTSDISTANCE"));
+        Assert.Equal(0, store.Read("TOTAL_CONSUMABLES"));
+        Assert.Equal(0, store.Read("ADS_DEATH_COUNT"));
+    }
+
+    private static Process StartWriter(params string[] arguments)
     {
         var writerPath = typeof(KilledWriterTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "StoreWriterPath").Value;
@@ -75,11 +97,9 @@ public class KilledWriterTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(writerPath!);
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (runs)
+        foreach (var argument in arguments)
         {
-            start.ArgumentList.Add("runs");
+            start.ArgumentList.Add(argument);
         }
 
         return Process.Start(start)!;

@@ -140,17 +140,37 @@ public class RunEndTests
         Assert.Equal(run.Ads.DefaultPlacement, run.Ads.Shown[0]);
     }
 
-    [Fact]
-    public void A_stored_count_above_three_starts_over_at_one_without_an_advertisement()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_count_above_three_starts_over_at_one_without_an_advertisement(int stored)
     {
         var run = new RunFixture();
-        run.Store.Write(ProgressKeys.ADS_DEATH_COUNT, 7);
+        run.Store.Write(ProgressKeys.ADS_DEATH_COUNT, stored);
         run.Open(RunFixture.TwinTurbosLevel);
 
         EndAt(run, 2f);
 
         Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
         Assert.Empty(run.Ads.Shown);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 6, int.MaxValue, ": 16")]
+    [InlineData(int.MinValue, 6, int.MinValue + 16, ": 16")]
+    [InlineData(5, int.MaxValue, int.MaxValue, ": 2147483647")]
+    public void Money_stops_at_the_32_bit_limit_instead_of_wrapping(int balance, int collected, int stored, string shown)
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.TOTAL_CONSUMABLES, balance);
+        run.Open(RunFixture.DistanceLevel);
+        run.Rocket.Consumables(collected);
+        run.Rocket.Consumables(10);
+
+        EndAt(run, 2f);
+
+        Assert.Equal(stored, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
+        Assert.EndsWith(shown, run.Manager.consumabls_text!.Content, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,0 +1,142 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using ZoomVault.Engine.Rendering;
+
+namespace ZoomVault.Desktop.Storage;
+
+/// <summary>
+/// Painted pictures kept in the data folder's <c>pictures</c> folder, one file per picture: a header with the
+/// picture's key and size and a SHA-256 of the pixels, then the pixels. A file under another key (the painting
+/// code changed), of another size, cut short or with bytes that no longer match their hash is not trusted: the
+/// picture is painted again and the file replaced. Files are written whole through a temporary file, so a crash
+/// mid-write leaves either the old file or none.
+/// </summary>
+public sealed class PictureCache : IPictureCache
+{
+    public const string FolderName = "pictures";
+
+    private const int HeaderSize = 8 + 32 + 4 + 4 + 32;
+    private static readonly byte[] Magic = "ZVPICT01"u8.ToArray();
+    private readonly string _folder;
+    private readonly TextWriter? _log;
+    private int _saveFailuresReported;
+
+    public PictureCache(string dataFolder, TextWriter? log = null)
+    {
+        _folder = Path.Combine(dataFolder, FolderName);
+        _log = log;
+    }
+
+    public string Folder => _folder;
+
+    public byte[]? Load(string name, string key, int width, int height)
+    {
+        var length = (long)width * height * 4;
+        try
+        {
+            using var file = new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (file.Length != HeaderSize + length)
+            {
+                return null;
+            }
+
+            Span<byte> header = stackalloc byte[HeaderSize];
+            file.ReadExactly(header);
+            if (!HeaderMatches(header, key, width, height))
+            {
+                return null;
+            }
+
+            var pixels = new byte[length];
+            file.ReadExactly(pixels);
+            Span<byte> hash = stackalloc byte[32];
+            SHA256.HashData(pixels, hash);
+            return hash.SequenceEqual(header.Slice(HeaderSize - 32, 32)) ? pixels : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public bool Has(string name, string key, int width, int height)
+    {
+        try
+        {
+            using var file = new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            return file.Length == HeaderSize + ((long)width * height * 4) && file.Read(header) == HeaderSize && HeaderMatches(header, key, width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public void Save(string name, string key, int width, int height, byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        var path = PathOf(name);
+        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            var header = new byte[HeaderSize];
+            Magic.CopyTo(header, 0);
+            KeyHash(key).CopyTo(header, 8);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(44), height);
+            SHA256.HashData(pixels, header.AsSpan(48));
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(header);
+                file.Write(pixels);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            if (Interlocked.Increment(ref _saveFailuresReported) == 1)
+            {
+                _log?.WriteLine($"zoomvault: painted pictures cannot be kept in {_folder} ({e.Message}); they are painted at every start.");
+            }
+        }
+    }
+
+    private string PathOf(string name) => Path.Combine(_folder, SafeName(name) + ".pic");
+
+    // Picture names are the game's own, but a file name is made only of plain characters all the same.
+    private static string SafeName(string name)
+    {
+        var builder = new StringBuilder(name.Length);
+        foreach (var c in name)
+        {
+            builder.Append(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_');
+        }
+
+        return builder.ToString();
+    }
+
+    private static byte[] KeyHash(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(key));
+
+    private static bool HeaderMatches(ReadOnlySpan<byte> header, string key, int width, int height) =>
+        header[..8].SequenceEqual(Magic)
+        && header.Slice(8, 32).SequenceEqual(KeyHash(key))
+        && BinaryPrimitives.ReadInt32LittleEndian(header[40..]) == width
+        && BinaryPrimitives.ReadInt32LittleEndian(header[44..]) == height;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is harmless; the next save of that picture replaces it.
+        }
+    }
+}

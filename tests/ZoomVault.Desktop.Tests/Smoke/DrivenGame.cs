@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+using ZoomVault.Desktop.Storage;
+
+namespace ZoomVault.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The real game in a window of its own (on a virtual X server where the machine has no display), driven by
+/// xdotool clicks and keys as a player would drive it; its output goes to the test's log.
+/// </summary>
+internal sealed class DrivenGame : IDisposable
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+
+    private readonly ITestOutputHelper _output;
+    private readonly TimeSpan _patience;
+    private readonly Process? _xvfb;
+    private readonly Process _game;
+
+    private DrivenGame(ITestOutputHelper output, TimeSpan patience, string dataFolder, string[] arguments)
+    {
+        _output = output;
+        _patience = patience;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (WindowEnvironment.Detect() is { Kind: WindowKind.Xvfb } how)
+        {
+            _xvfb = XvfbServer.Start(how.Reason, out display);
+        }
+
+        Display = display!;
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "zoomvault.dll"), "--data-dir", dataFolder, "--windowed", .. arguments])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = Display;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        _game = Process.Start(start)!;
+        _game.OutputDataReceived += (_, e) => Log(e.Data);
+        _game.ErrorDataReceived += (_, e) => Log(e.Data);
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+        Deadline = DateTime.UtcNow + patience;
+        try
+        {
+            Window = WaitFor(() => Xdotool(out var found, "search", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ZoomVault$") == 0 ? found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null, "the game window");
+        }
+        catch
+        {
+            // No window, no test: the game and the server must not outlive it.
+            Dispose();
+            throw;
+        }
+    }
+
+    public string Display { get; }
+
+    /// <summary>The game window's id, once it is on the screen.</summary>
+    public string Window { get; }
+
+    /// <summary>When the whole test has to be done.</summary>
+    public DateTime Deadline { get; }
+
+    public bool HasExited => _game.HasExited;
+
+    public int ExitCode => _game.ExitCode;
+
+    /// <summary>Starts the game on the data folder (in a window of 540 × 960) and waits for its window.</summary>
+    public static DrivenGame Start(ITestOutputHelper output, TimeSpan patience, string dataFolder, params string[] arguments) =>
+        new(output, patience, dataFolder, arguments);
+
+    /// <summary>A value of progress.db, read beside the running game.</summary>
+    public static int ReadKey(string dataFolder, string key)
+    {
+        var file = Path.Combine(dataFolder, SqliteProgressStore.FileName);
+        using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM progress WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() is long n ? (int)n : 0;
+    }
+
+    /// <summary>A mouse click at a point of the game's 1080 × 1920 reference canvas (origin at the centre, y up).</summary>
+    public void Click(System.Numerics.Vector2 canvas)
+    {
+        var x = (int)MathF.Round((WindowWidth / 2f) + (canvas.X * WindowWidth / 1080f));
+        var y = (int)MathF.Round((WindowHeight / 2f) - (canvas.Y * WindowHeight / 1920f));
+        Xdotool(out _, "mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+    }
+
+    /// <summary>Keys one at a time, a few frames apart, as fingers press them.</summary>
+    public void Keys(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Xdotool(out _, "key", key);
+            Thread.Sleep(400);
+        }
+    }
+
+    public int Xdotool(out string printed, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = Display;
+        using var process = Process.Start(start)!;
+        printed = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>
+    /// Probes every quarter second until it finds something or <paramref name="deadline"/> passes (the whole
+    /// test's by default). Without <paramref name="what"/> a miss returns null instead of failing; the game
+    /// quitting fails the wait unless <paramref name="quitting"/> is what is waited for.
+    /// </summary>
+    public string WaitFor(Func<string?> probe, string? what, DateTime? deadline = null, bool quitting = false)
+    {
+        var until = deadline ?? Deadline;
+        while (DateTime.UtcNow < until)
+        {
+            if (!quitting && _game.HasExited)
+            {
+                Assert.Fail($"the game quit with {_game.ExitCode} while waiting for {what ?? "a step"}");
+            }
+
+            if (probe() is { } found)
+            {
+                return found;
+            }
+
+            Thread.Sleep(250);
+        }
+
+        if (what is not null)
+        {
+            Assert.Fail($"no {what} within {_patience.TotalSeconds} s");
+        }
+
+        return null!;
+    }
+
+    public void Dispose()
+    {
+        if (!_game.HasExited)
+        {
+            _game.Kill(entireProcessTree: true);
+            _game.WaitForExit();
+        }
+
+        _game.Dispose();
+        XvfbServer.Stop(_xvfb);
+    }
+
+    private void Log(string? line)
+    {
+        if (line is not null)
+        {
+            try
+            {
+                _output.WriteLine(line);
+            }
+            catch (InvalidOperationException)
+            {
+                // The test has finished; the game's last words go nowhere.
+            }
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using ZoomVault.Art;
+using ZoomVault.Desktop.Storage;
+using ZoomVault.Engine.Rendering;
+
+namespace ZoomVault.Desktop.Tests.Storage;
+
+public sealed class PictureCacheTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_painted_picture_is_read_back_on_the_next_launch()
+    {
+        var painted = Picture(new GameArt { Cache = new PictureCache(_folder.Path) }).GetPixels();
+
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(_folder.Path, PictureCache.FolderName)));
+        File.SetLastWriteTimeUtc(file, new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.Equal(painted, Picture(new GameArt { Cache = new PictureCache(_folder.Path) }).GetPixels());
+        Assert.Equal(new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(file)); // read, not written again
+    }
+
+    public static TheoryData<string> Faults => new() { "a flipped pixel byte", "a flipped hash byte", "cut short", "another key", "another size" };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_damaged_or_stale_entry_is_repainted_and_replaced(string fault)
+    {
+        var cache = new PictureCache(_folder.Path);
+        var texture = Picture(new GameArt { Cache = cache });
+        var painted = texture.GetPixels();
+        var file = Directory.GetFiles(cache.Folder).Single();
+        var bytes = File.ReadAllBytes(file);
+        var junk = new byte[painted.Length];
+        Array.Fill(junk, (byte)0x5A);
+        switch (fault)
+        {
+            case "a flipped pixel byte":
+                bytes[^7] ^= 0x40;
+                File.WriteAllBytes(file, bytes);
+                break;
+            case "a flipped hash byte":
+                bytes[60] ^= 0x01;
+                File.WriteAllBytes(file, bytes);
+                break;
+            case "cut short":
+                File.WriteAllBytes(file, bytes[..^100]);
+                break;
+            case "another key":
+                // What an older build of the painting code left: the same name and size, other pixels.
+                cache.Save(texture.Name, "an older painting", texture.Width, texture.Height, junk);
+                break;
+            case "another size":
+                cache.Save(texture.Name, "an older painting", texture.Width, texture.Height + 1, new byte[texture.Width * (texture.Height + 1) * 4]);
+                break;
+        }
+
+        var again = Picture(new GameArt { Cache = new PictureCache(_folder.Path) }).GetPixels();
+
+        Assert.Equal(painted, again);
+
+        // The entry was written anew with the repainted pixels.
+        var repaired = File.ReadAllBytes(file);
+        Assert.Equal(bytes.Length, repaired.Length);
+        Assert.Equal(painted, repaired[^painted.Length..]);
+    }
+
+    // The smallest picture of the catalogue keeps the test quick.
+    private static TextureAsset Picture(GameArt art) => art.AllTextures.MinBy(t => t.Width * t.Height)!;
+}
+
