@@ -86,6 +86,10 @@ public static class ShopPanel
 
         var hint = Label(root, "shop_key_hint", new Vector2(0f, -650f), new Vector2(Area.X, 64f), 28f, Pale, texts.KeyHint);
         hint.Color = Pale.WithAlpha(0.75f);
+        var device = hint.GameObject.AddComponent<ControlsHint>();
+        device.hint = hint.GameObject.GetComponent<Translator>();
+        device.keys_words = texts.KeyHint;
+        device.pad_words = texts.KeyHintPad;
         return shop;
     }
 

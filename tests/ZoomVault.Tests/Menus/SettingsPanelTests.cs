@@ -155,18 +155,6 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void The_controls_speak_of_the_device_last_used()
-    {
-        var (f, _) = Opened();
-        var controls = f.Runtime.FindIncludingInactive("controls")!.GetComponent<Text>()!;
-        Assert.Contains("Space", controls.Content);
-        f.Runner.PadPress(PadButton.DPadDown);
-        Assert.Contains("A bursts", controls.Content);
-        f.Press(Key.Up);
-        Assert.Contains("Space", controls.Content);
-    }
-
-    [Fact]
     public void Erasing_takes_two_steps_a_cancel_touches_nothing_and_the_wipe_reloads_the_menu()
     {
         var (f, _) = Opened(before: s => s.Write(ProgressKeys.TOTAL_CONSUMABLES, 500));

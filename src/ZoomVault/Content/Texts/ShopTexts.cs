@@ -19,4 +19,7 @@ public sealed class ShopTexts
 
     /// <summary>The keyboard line at the foot of the shop.</summary>
     public required string[] KeyHint { get; init; }
+
+    /// <summary>The same hint for a gamepad, shown once the pad was the last thing pressed.</summary>
+    public required string[] KeyHintPad { get; init; }
 }

@@ -5,7 +5,7 @@ namespace ZoomVault.Content.Texts;
 /// <summary>Reads and checks the "shop" section of content/texts.json.</summary>
 public static class ShopTextsLoader
 {
-    private static readonly string[] Fields = ["power", "fuel", "missiles", "use", "in_use", "key_hint"];
+    private static readonly string[] Fields = ["power", "fuel", "missiles", "use", "in_use", "key_hint", "key_hint_pad"];
 
     public static ShopTexts Load(string path)
     {
@@ -31,6 +31,7 @@ public static class ShopTextsLoader
             Use = t["use"],
             InUse = t["in_use"],
             KeyHint = t["key_hint"],
+            KeyHintPad = t["key_hint_pad"],
         };
     }
 }

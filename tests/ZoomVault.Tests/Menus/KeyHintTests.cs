@@ -1,0 +1,27 @@
+using ZoomVault.Engine;
+using ZoomVault.Engine.UI;
+using ZoomVault.Scenes;
+
+namespace ZoomVault.Tests.Menus;
+
+public class KeyHintTests
+{
+    [Theory]
+    [InlineData(MenuScene.SettingsPanel, "controls", "Space", "A bursts")]
+    [InlineData(MenuScene.ShopPanel, "shop_key_hint", "Enter buy", "A buy")]
+    public void A_hint_speaks_of_the_device_pressed_last(int panel, string hint, string keys, string pad)
+    {
+        var f = new MenuFixture();
+        f.Menu.ActivatePanelPage(panel);
+        f.Runner.StepSeconds(0.5f);
+        var text = f.Runtime.FindIncludingInactive(hint)!.GetComponent<Text>()!;
+        Assert.Contains(keys, text.Content);
+
+        f.Runner.PadPress(PadButton.DPadDown);
+        Assert.Contains(pad, text.Content);
+
+        // A key (or a click) brings the keyboard's words back.
+        f.Press(Key.Up);
+        Assert.Contains(keys, text.Content);
+    }
+}
