@@ -225,12 +225,23 @@ public partial class BuyMenu : Behaviour
     public void TryToBuyCurrent()
     {
         var ship = CurrentShip;
-        if (ship.purchased || !TakePrice(ship.price))
+        if (ship.purchased)
         {
             return;
         }
 
-        SavePurchased(current_spaceship);
+        // The money and the item are one step: a crash between the two must not take the price for nothing.
+        using (var batch = RequireStore().Batch())
+        {
+            if (!TakePrice(ship.price))
+            {
+                return;
+            }
+
+            SavePurchased(current_spaceship);
+            batch.Commit();
+        }
+
         Bought(ship_buy_banner, ship_sparkle);
     }
 
@@ -238,12 +249,23 @@ public partial class BuyMenu : Behaviour
     public void TryToBuyPower()
     {
         var level = CurrentShip.power_upgrades[current_power];
-        if (level.purchased || !TakePrice(level.price))
+        if (level.purchased)
         {
             return;
         }
 
-        SavePurchasedPower(current_power);
+        // The money and the item are one step: a crash between the two must not take the price for nothing.
+        using (var batch = RequireStore().Batch())
+        {
+            if (!TakePrice(level.price))
+            {
+                return;
+            }
+
+            SavePurchasedPower(current_power);
+            batch.Commit();
+        }
+
         Bought(power_buy_banner, power_sparkle);
     }
 
@@ -251,12 +273,23 @@ public partial class BuyMenu : Behaviour
     public void TryToBuyFuel()
     {
         var level = CurrentShip.fuel_upgrades[current_fuel];
-        if (level.purchased || !TakePrice(level.price))
+        if (level.purchased)
         {
             return;
         }
 
-        SavePurchasedFuel(current_fuel);
+        // The money and the item are one step: a crash between the two must not take the price for nothing.
+        using (var batch = RequireStore().Batch())
+        {
+            if (!TakePrice(level.price))
+            {
+                return;
+            }
+
+            SavePurchasedFuel(current_fuel);
+            batch.Commit();
+        }
+
         Bought(fuel_buy_bunner, fuel_sparkle);
     }
 

@@ -131,15 +131,21 @@ public partial class BuyMenu
             return;
         }
 
-        for (var i = 0; i < ships.Count; i++)
+        // One step: a crash part-way must not leave no ship in use, or a ship flown with another ship's levels.
+        using (var batch = store.Batch())
         {
-            store.Write(ProgressKeys.PurchasedShipActive(i), 0);
+            for (var i = 0; i < ships.Count; i++)
+            {
+                store.Write(ProgressKeys.PurchasedShipActive(i), 0);
+            }
+
+            store.Write(ProgressKeys.PurchasedShipActive(current_spaceship), 1);
+            store.Write(ProgressKeys.selected_rocket, current_spaceship);
+            store.Write(ProgressKeys.selected_power, LowestActive(ship.power_upgrades, 0));
+            store.Write(ProgressKeys.selected_fuel, LowestActive(ship.fuel_upgrades, 0));
+            batch.Commit();
         }
 
-        store.Write(ProgressKeys.PurchasedShipActive(current_spaceship), 1);
-        store.Write(ProgressKeys.selected_rocket, current_spaceship);
-        store.Write(ProgressKeys.selected_power, LowestActive(ship.power_upgrades, 0));
-        store.Write(ProgressKeys.selected_fuel, LowestActive(ship.fuel_upgrades, 0));
         LoadPurchases();
         RefreshAfterActivation();
     }
@@ -157,15 +163,20 @@ public partial class BuyMenu
             return;
         }
 
-        for (var j = 0; j < ladder.Count; j++)
+        using (var batch = store.Batch())
         {
-            store.Write(ProgressKeys.PowerActive(current_spaceship, j), 0);
-        }
+            for (var j = 0; j < ladder.Count; j++)
+            {
+                store.Write(ProgressKeys.PowerActive(current_spaceship, j), 0);
+            }
 
-        store.Write(ProgressKeys.PowerActive(current_spaceship, current_power), 1);
-        if (current_spaceship == RunShip())
-        {
-            store.Write(ProgressKeys.selected_power, current_power);
+            store.Write(ProgressKeys.PowerActive(current_spaceship, current_power), 1);
+            if (current_spaceship == RunShip())
+            {
+                store.Write(ProgressKeys.selected_power, current_power);
+            }
+
+            batch.Commit();
         }
 
         LoadPurchases();
@@ -182,15 +193,20 @@ public partial class BuyMenu
             return;
         }
 
-        for (var j = 0; j < ladder.Count; j++)
+        using (var batch = store.Batch())
         {
-            store.Write(ProgressKeys.FuelActive(current_spaceship, j), 0);
-        }
+            for (var j = 0; j < ladder.Count; j++)
+            {
+                store.Write(ProgressKeys.FuelActive(current_spaceship, j), 0);
+            }
 
-        store.Write(ProgressKeys.FuelActive(current_spaceship, current_fuel), 1);
-        if (current_spaceship == RunShip())
-        {
-            store.Write(ProgressKeys.selected_fuel, current_fuel);
+            store.Write(ProgressKeys.FuelActive(current_spaceship, current_fuel), 1);
+            if (current_spaceship == RunShip())
+            {
+                store.Write(ProgressKeys.selected_fuel, current_fuel);
+            }
+
+            batch.Commit();
         }
 
         LoadPurchases();

@@ -27,19 +27,8 @@ public class FocusReachTests
             f.Runner.StepSeconds(0.6f);
         }
 
-        var scope = f.Runtime.Focus.Owner!;
-        Assert.Equal(screen, scope.GameObject.Name);
-        var shown = ShownButtons(scope);
-        Assert.NotEmpty(shown);
-
-        var reached = new HashSet<string>();
-        for (var i = 0; i <= shown.Count; i++)
-        {
-            reached.Add(Path(f.Runtime.Focus.Focused!));
-            f.Press(Key.Tab);
-        }
-
-        Assert.Equal(shown.Order(StringComparer.Ordinal), reached.Order(StringComparer.Ordinal));
+        Assert.Equal(screen, f.Runtime.Focus.Owner!.GameObject.Name);
+        RingWalk.AssertTabReachesEveryShownButton(f.Runner);
     }
 
     [Fact]
@@ -56,33 +45,4 @@ public class FocusReachTests
         f.Press(Key.Tab);
         Assert.Equal("Keep", f.Runtime.Focus.Focused!.Name);
     }
-
-    /// <summary>Buttons under the screen that show and take presses, less those of a dialog nested in it.</summary>
-    private static List<string> ShownButtons(FocusScope scope)
-    {
-        var found = new List<string>();
-        Walk(scope.Transform, scope, found);
-        return found;
-    }
-
-    private static void Walk(Transform t, FocusScope scope, List<string> found)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || (go.GetComponent<FocusScope>() is { } nested && !ReferenceEquals(nested, scope)))
-        {
-            return;
-        }
-
-        if (go.GetComponent<Button>() is { Interactable: true } b && b.IsActiveAndEnabled)
-        {
-            found.Add(Path(b));
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Walk(t.GetChild(i), scope, found);
-        }
-    }
-
-    private static string Path(Button b) => b.Transform.Parent is { } p ? p.GameObject.Name + "/" + b.Name : b.Name;
 }

@@ -65,6 +65,7 @@ internal sealed class ShopFixture
         Runner.StepSeconds(1f);
         Assert.True(PageOpen);
         Store.Writes.Clear();
+        Store.Steps.Clear();
         return this;
     }
 

@@ -49,6 +49,7 @@ public class ShopScreenTests
         Assert.Equal(0, f.Balance);
         Assert.Equal(1, f.Store.Read(owned));
         Assert.Equal([("TOTAL_CONSUMABLES", 0), (owned, 1)], f.Store.Writes);
+        Assert.Equal([[("TOTAL_CONSUMABLES", 0), (owned, 1)]], f.Store.Steps);
         Assert.False(ShopFixture.Shown(banner));
         Assert.Equal("0", f.Shop.money_text!.Content);
         Assert.Same(f.Content.Sounds.PurchaseSuccess, f.Audio.LastOneShot);
@@ -107,6 +108,10 @@ public class ShopScreenTests
 
         // Enter on an owned ship puts it in use.
         f.Press(Key.Enter);
+
+        // In one step, so a crash cannot leave no ship in use.
+        Assert.Equal(("PURCHASED_SHIP_0_ACTIVE", 0), f.Store.Steps[^1][0]);
+        Assert.Equal(("selected_fuel", 0), f.Store.Steps[^1][^1]);
 
         Assert.True(f.Shop.active_ship_overlay.Enabled);
         Assert.Equal(1, f.Store.Read(ProgressKeys.selected_rocket));
