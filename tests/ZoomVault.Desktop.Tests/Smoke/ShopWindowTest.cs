@@ -32,15 +32,14 @@ public sealed class ShopWindowTest(ITestOutputHelper output) : IDisposable
         var price = ShipCatalogueLoader.LoadFromContent().spaceships[0].power_upgrades[1].price;
         var game = _game = DrivenGame.Start(output, Patience, data);
 
-        // The shop seeds the saved purchases when the menu scene is created; keys go to the window once it is on
-        // the screen and holds the focus, and the menu takes them once its first frames (which paint the art)
-        // are through.
+        // The shop seeds the saved purchases when the menu scene is created; keys go to the window once it holds
+        // the focus, and the menu takes them once its first frames (which paint the art) are through.
         game.WaitFor(() => DrivenGame.ReadKey(data, ProgressKeys.UPDATE_BASE) == 1 ? "seeded" : null, "the menu with its shop");
         game.WaitFor(() => game.Xdotool(out _, "windowfocus", "--sync", game.Window) == 0 ? "focused" : null, "the window's focus");
         Thread.Sleep(2000);
 
         // Tab from the launch button to the shop button, Enter opens the shop; Down to the power row, Right to its
-        // first level, Enter buys it. One key at a time, a few frames apart, as fingers press them.
+        // first level, Enter buys it.
         game.Keys("Tab", "Return", "Down", "Right", "Return");
         game.WaitFor(() => DrivenGame.ReadKey(data, ProgressKeys.TOTAL_CONSUMABLES) != Balance ? "bought" : null, "the purchase");
 
