@@ -119,7 +119,7 @@ public sealed partial class MainMenu : Behaviour
     public void SwitchMusic()
     {
         var store = Services.Store;
-        if (store.Read(ProgressKeys.MUSIC_STATE) == 1)
+        if (Services.Choices.MusicOn)
         {
             store.Write(ProgressKeys.MUSIC_STATE, 0);
             SetMusicVolume(0f);
@@ -232,24 +232,24 @@ public sealed partial class MainMenu : Behaviour
     /// <summary>Ends the game (the quit dialog's yes); the host closes the store and the window.</summary>
     public void QuitGame() => Runtime.Quit();
 
+    // Both buttons step from the language on screen: a stored index that names no language shows English,
+    // so the next press goes to Russian rather than walking unseen through indices that name nothing.
     public void NextLanguage()
     {
-        var store = Services.Store;
-        var index = store.Read(ProgressKeys.GAME_LANGUAGE);
+        var index = Services.Choices.LanguageIndex;
         if (index + 1 < languages.Count)
         {
-            store.Write(ProgressKeys.GAME_LANGUAGE, store.Read(ProgressKeys.GAME_LANGUAGE) + 1);
+            Services.Store.Write(ProgressKeys.GAME_LANGUAGE, Services.Choices.LanguageIndex + 1);
             HotUpdateUILanguage();
         }
     }
 
     public void PrevLanguage()
     {
-        var store = Services.Store;
-        var index = store.Read(ProgressKeys.GAME_LANGUAGE);
+        var index = Services.Choices.LanguageIndex;
         if (index - 1 >= 0)
         {
-            store.Write(ProgressKeys.GAME_LANGUAGE, store.Read(ProgressKeys.GAME_LANGUAGE) - 1);
+            Services.Store.Write(ProgressKeys.GAME_LANGUAGE, Services.Choices.LanguageIndex - 1);
             HotUpdateUILanguage();
         }
     }

@@ -102,7 +102,7 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         Round(screen, "NextMode", new Vector2(410f, ModeRow), 130f, _art.Ui.ArrowRight, menu.NextMode);
 
         // The level's picture between the level arrows, its name and the mode's record under it.
-        var frame = Picture(screen, "level_frame", new Vector2(0f, PictureRow), LevelPictureSize + new Vector2(24f, 24f), null, new Color(1f, 0.84f, 0.32f, 0.85f));
+        var frame = Picture(screen, "level_frame", new Vector2(0f, PictureRow), LevelPictureSize + new Vector2(16f, 16f), null, new Color(1f, 0.84f, 0.32f, 0.55f));
         frame.RaycastTarget = false;
         menu.level_image = Picture(screen, "level_image", new Vector2(0f, PictureRow), LevelPictureSize, null, Color.White);
         menu.level_image.RaycastTarget = false;
@@ -131,9 +131,18 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         return button;
     }
 
+    /// <summary>Opens or closes a panel: the full panels slide with a swish, the dialogs pop up with the display sound.</summary>
     private void OpenPanel(int index)
     {
-        sounds.PlaySwishSound();
+        if (index is MainMenu.DialogPanel or MenuScene.HowToPlayPanel)
+        {
+            sounds.PlayDisplaySound();
+        }
+        else
+        {
+            sounds.PlaySwishSound();
+        }
+
         menu.ActivatePanelPage(index);
     }
 

@@ -37,7 +37,9 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void Enter_on_the_menu_presses_the_focused_launch_button_and_the_first_level_opens()
     {
-        var (stdout, _) = RunGame("--smoke-keys", "1:Enter");
+        // A second Enter covers a window that was not yet focused at the first one (keys are dropped then);
+        // once the level is open it only turns a tutorial page.
+        var (stdout, _) = RunGame("--smoke-keys", "1:Enter,1.8:Enter");
         Assert.Contains("scene 1 (", stdout, StringComparison.Ordinal);
     }
 

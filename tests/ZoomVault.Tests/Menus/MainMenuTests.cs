@@ -142,6 +142,13 @@ public class MainMenuTests
         });
         Assert.Equal("Standard", f.Text("mode_name"));
         Assert.Equal("ENGLISH", f.Text("language_name"));
+
+        // The language buttons step from the English on screen.
+        f.Menu.PrevLanguage();
+        Assert.Equal(stored, f.Store.Read(ProgressKeys.GAME_LANGUAGE));
+        f.Menu.NextLanguage();
+        Assert.Equal(1, f.Store.Read(ProgressKeys.GAME_LANGUAGE));
+        Assert.Equal("РУССКИЙ", f.Text("language_name"));
     }
 
     [Fact]
@@ -242,5 +249,39 @@ public class MainMenuTests
         Assert.Equal("NO RECORD YET", f.Text("level_record"));
         f.Menu.NextMode();
         Assert.Equal("BEST: 321", f.Text("level_record"));
+    }
+
+    [Theory]
+    [InlineData("NextMode", "click")]
+    [InlineData("LaunchButton", "click")]
+    [InlineData("HowToPlayButton", "display")]
+    [InlineData("QuitButton", "display")]
+    [InlineData("ShopButton", "swish")]
+    public void The_menu_buttons_sound_as_they_should(string button, string sound)
+    {
+        var f = new MenuFixture();
+        var player = f.Runtime.FindObjectOfType<MainMenuSoundPlayer>()!;
+        f.Button(button).Click();
+        var expected = sound switch
+        {
+            "display" => player.display_sound,
+            "click" => player.click_sound,
+            _ => player.swish_sound,
+        };
+        Assert.NotNull(expected);
+        Assert.Contains(expected, Played(player.my_asrc!));
+    }
+
+    private static List<ZoomVault.Engine.Audio.AudioClip> Played(ZoomVault.Engine.Audio.AudioSource source)
+    {
+        var shots = new ZoomVault.Engine.Audio.OneShot[ZoomVault.Engine.Audio.AudioSource.OneShotCapacity];
+        var n = source.DrainOneShots(shots);
+        var clips = new List<ZoomVault.Engine.Audio.AudioClip>();
+        for (var i = 0; i < n; i++)
+        {
+            clips.Add(shots[i].Clip);
+        }
+
+        return clips;
     }
 }
