@@ -384,6 +384,13 @@ public sealed class LevelScene
             PagePictures(page, pages[i].Picture);
             var text = Label(page, "text", new Vector2(0f, -250f), new Vector2(820f, 420f), 50f, Color.White, pages[i].Text);
             text.Alignment = TextAlignment.Center;
+            if (pages[i].PadText is { } padText)
+            {
+                var hint = text.GameObject.AddComponent<Menus.ControlsHint>();
+                hint.hint = text.GameObject.GetComponent<Menus.Translator>();
+                hint.keys_words = pages[i].Text;
+                hint.pad_words = padText;
+            }
 
             // Each page's control passes the next page; the last one finishes the tutorial.
             var last = i == pages.Count - 1;

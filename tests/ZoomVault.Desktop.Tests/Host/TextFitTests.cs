@@ -58,6 +58,13 @@ public sealed class TextFitTests
                 if (go.GetComponent<Translator>() is { } translator && go.GetComponent<Text>() is { } text && language < translator.Words.Length)
                 {
                     Check(drawer, text, translator.Words[language], language, faults);
+
+                    // A hint that follows the device shows its other wording in the same widget.
+                    if (go.GetComponent<ControlsHint>() is { } hint)
+                    {
+                        Check(drawer, text, hint.keys_words[language], language, faults);
+                        Check(drawer, text, hint.pad_words[language], language, faults);
+                    }
                 }
             }
 

@@ -24,4 +24,16 @@ public class KeyHintTests
         f.Press(Key.Up);
         Assert.Contains(keys, text.Content);
     }
+
+    [Theory]
+    [InlineData(Run.RunFixture.HardcoreLevel, "press Space", "Press A")]
+    [InlineData(Run.RunFixture.TwinTurbosLevel, "Left arrow", "shoulder")]
+    public void A_tutorial_page_speaks_of_the_pad_once_the_pad_was_pressed(int level, string keys, string pad)
+    {
+        var run = new Run.RunFixture(tutorialsDone: false).Open(level);
+        var text = run.Runtime.FindIncludingInactive("TutorialPage0")!.Transform.Find("text")!.GameObject.GetComponent<Text>()!;
+        Assert.Contains(keys, text.Content);
+        run.Runner.PadPress(PadButton.DPadDown);
+        Assert.Contains(pad, text.Content);
+    }
 }

@@ -134,6 +134,7 @@ public class LevelContentTests
     [InlineData("tutorials.HARDCORE", "2 to 4 pages")]
     [InlineData("tutorials.DISTANCE[0].picture", "not a tutorial picture")]
     [InlineData("run.resume[4]", "must not be empty")]
+    [InlineData("tutorials.HARDCORE[1].pad_text", "must hold 5 texts")]
     public void A_broken_text_file_names_the_field_and_the_fault(string field, string problem)
     {
         var root = JsonNode.Parse(File.ReadAllText(ContentPaths.File(RunTextsLoader.FileName)))!.AsObject();
@@ -145,6 +146,7 @@ public class LevelContentTests
             case "tutorials.HARDCORE": root["tutorials"]!["HARDCORE"] = new JsonArray(root["tutorials"]!["HARDCORE"]![0]!.DeepClone()); break;
             case "tutorials.DISTANCE[0].picture": root["tutorials"]!["DISTANCE"]![0]!["picture"] = "selfie"; break;
             case "run.resume[4]": root["run"]!["resume"]![4] = "  "; break;
+            case "tutorials.HARDCORE[1].pad_text": root["tutorials"]!["HARDCORE"]![1]!["pad_text"]!.AsArray().RemoveAt(0); break;
         }
 
         var fault = Assert.Throws<ContentException>(() => RunTextsLoader.Parse(root.ToJsonString(), "texts.json"));

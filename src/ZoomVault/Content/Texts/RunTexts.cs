@@ -55,5 +55,8 @@ public sealed class RunTexts
     public required IReadOnlyDictionary<GAME_TYPE, IReadOnlyList<TutorialPage>> Tutorials { get; init; }
 }
 
-/// <summary>One tutorial page: the picture it shows (see <see cref="RunTextsLoader.TutorialPictures"/>) and its text.</summary>
-public sealed record TutorialPage(string Picture, string[] Text);
+/// <summary>
+/// One tutorial page: the picture it shows (see <see cref="RunTextsLoader.TutorialPictures"/>) and its text;
+/// a page that speaks of keys may also say the same for a gamepad, shown once the pad was pressed last.
+/// </summary>
+public sealed record TutorialPage(string Picture, string[] Text, string[]? PadText = null);

@@ -31,7 +31,7 @@ public static class RunTextsLoader
     // Labels are joined to a number with nothing in between, and the record suffix follows a number.
     private static readonly string[] LabelsEndingInBlank = ["distance_label", "max_burst_label", "consumables_label"];
 
-    private static readonly string[] PageFields = ["picture", "text"];
+    private static readonly string[] PageFields = ["picture", "text", "pad_text"];
 
     public static RunTexts LoadFromContent() => Load(ContentPaths.File(FileName));
 
@@ -119,7 +119,9 @@ public static class RunTextsLoader
                     throw reader.Fault(pagePath + ".picture", $"'{picture}' is not a tutorial picture (pictures: {string.Join(", ", TutorialPictures)})");
                 }
 
-                pages.Add(new TutorialPage(picture, TranslationReader.Read(reader.Required(page, pagePath, "text"), pagePath + ".text", reader)));
+                var text = TranslationReader.Read(reader.Required(page, pagePath, "text"), pagePath + ".text", reader);
+                var padText = page.TryGetProperty("pad_text", out var pad) ? TranslationReader.Read(pad, pagePath + ".pad_text", reader) : null;
+                pages.Add(new TutorialPage(picture, text, padText));
                 i++;
             }
 
