@@ -21,7 +21,7 @@ public sealed class Translator : Behaviour
     public void UpdateText()
     {
         var target = GetComponent<Text>();
-        if (target is null)
+        if (target is null || Words is null)
         {
             return;
         }

@@ -84,6 +84,20 @@ public sealed class TextFitTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void Every_word_the_host_shows_has_all_five_languages()
+    {
+        var fields = typeof(Overlays.HostTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(string[]))
+            .ToList();
+        Assert.NotEmpty(fields);
+        foreach (var field in fields)
+        {
+            var texts = (string[])field.GetValue(null)!;
+            Assert.True(texts.Length == PlayerChoices.LanguageCount && texts.All(t => t.Trim().Length > 0), $"HostTexts.{field.Name} needs {PlayerChoices.LanguageCount} texts, one per language");
+        }
+    }
+
     private static void Check(TextDrawer drawer, Text text, string content, int language, List<string> faults)
     {
         var size = drawer.Measure(new object(), content, text.FontSize, text.Outline, text.Size.X);

@@ -14,7 +14,7 @@ public class MainMenuTests
     [InlineData(SystemLanguage.Russian, 1)]
     [InlineData(SystemLanguage.Spanish, 0)]
     [InlineData(SystemLanguage.Italian, 4)]
-    public void A_first_launch_sets_the_defaults_in_order_and_plays_the_music(SystemLanguage system, int language)
+    public void A_first_launch_sets_the_defaults_in_order_before_anything_else_writes_and_plays_the_music(SystemLanguage system, int language)
     {
         var f = new MenuFixture(system);
         Assert.Equal(
@@ -22,7 +22,7 @@ public class MainMenuTests
                 (ProgressKeys.GAME_LANGUAGE, language), (ProgressKeys.MUSIC_STATE, 1), (ProgressKeys.UPDATED_KEY, 1),
                 (ProgressKeys.FIRST_TIME_LAUNCHED, 1), (ProgressKeys.LANTERNFOX, 1),
             ],
-            f.Store.Writes.Where(w => !w.Key.StartsWith("BEST", StringComparison.Ordinal)).Take(5));
+            f.Store.Writes.Take(5));
         Assert.True(f.Music.IsPlaying);
         Assert.Equal(MainMenu.MusicVolume, f.Music.Volume);
         Assert.Equal(f.Menu.mode_names[0][language], f.Text("mode_name"));
@@ -80,9 +80,14 @@ public class MainMenuTests
         Assert.Equal("Violet Drift", f.Text("level_name"));
         Assert.Same(menu.g_modes[0].levels_in_mode[1].level_image, menu.level_image!.Sprite);
 
+        // A level without a picture leaves the one shown.
+        menu.g_modes[0].levels_in_mode[0].level_image = null;
         menu.NextMode();
+        var shown = menu.level_image.Sprite;
         menu.PreviousMode();
         Assert.Equal(0, menu.g_modes[0].current_level_in_mode);
+        Assert.Equal("Deep Blue", f.Text("level_name"));
+        Assert.Same(shown, menu.level_image.Sprite);
         menu.PreviousMode();
         Assert.Equal(0, menu.current_mode);
 
