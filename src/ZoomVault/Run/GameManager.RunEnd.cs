@@ -110,11 +110,26 @@ public partial class GameManager
     {
         last_hscore_object!.AddComponent<ParticlesDestructor>();
         GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(new_highscore_audio);
-        StartRoutine(nameof(SlowMoNewScore), SlowMoNewScore());
+        StartSlowMotion();
     }
 
     /// <summary>An asteroid was smashed without ending the run: a short slow motion.</summary>
-    public void PlayAsteroidBangEffect() => StartRoutine(nameof(SlowMoNewScore), SlowMoNewScore());
+    public void PlayAsteroidBangEffect() => StartSlowMotion();
+
+    /// <summary>
+    /// Starts the slow motion, except while the run is paused or a pause fade runs: the slow motion ends by setting
+    /// the time scale to 1, so started during the fade to a stop it would outlast the fade and leave a run that
+    /// counts as paused running at full speed; started during the fade back it would fight that ramp.
+    /// </summary>
+    private void StartSlowMotion()
+    {
+        if (!paused || IsRoutineRunning(nameof(FadeInPause)))
+        {
+            return;
+        }
+
+        StartRoutine(nameof(SlowMoNewScore), SlowMoNewScore());
+    }
 
     /// <summary>The slow-motion routine: down to 0.1, a short hold, back to exactly 1.</summary>
     public IEnumerator SlowMoNewScore()

@@ -182,12 +182,17 @@ public class BurstTests
         Assert.Equal(3, best);
     }
 
-    [Fact]
-    public void Perfect_bursts_two_and_a_half_seconds_apart_start_a_new_chain()
+    [Theory]
+    [InlineData(GAME_TYPE.DISTANCE, false)]
+    [InlineData(GAME_TYPE.DISTANCE, true)] // the window runs out even while presses are refused
+    [InlineData(GAME_TYPE.HARDCORE, true)]
+    public void Perfect_bursts_two_and_a_half_seconds_apart_start_a_new_chain(GAME_TYPE mode, bool refusedMeanwhile)
     {
-        var rig = Launched();
+        var rig = Launched(mode);
         rig.ClickAt(0f);
+        rig.Rocket.can_burst = !refusedMeanwhile;
         rig.StepGameSeconds(2.1f);
+        rig.Rocket.can_burst = true;
         Assert.False(rig.Rocket.perfect_burst_multiplier_active);
         Assert.Equal(0, rig.Rocket.perfect_burst_counter);
         Assert.Equal(0f, rig.Rocket.perfect_burst_multi_time);
@@ -352,10 +357,19 @@ public class BurstTests
         var turn = 30f * 0.02f / inertia * 180f / MathF.PI;
         Assert.InRange(-spin, turn * 0.9f, turn);
 
+        // A later turbo cancels the old motion and spin before its own push; its torque waits for the next step.
         var rocket = rig.Rocket;
-        rig.Hook.Next = () => rocket.Transform.Rotation = 0f;
+        rig.Hook.Next = () =>
+        {
+            rocket.Transform.Rotation = 0f;
+            body.Velocity = OldMotion;
+            body.AngularVelocity = 200f;
+        };
         rig.Runner.MouseDown(1, 540f, 1500f); // right button: the right turbo, upright
         rig.Runner.Step();
+        Assert.Equal(0f, body.AngularVelocity);
+        Assert.Equal(0f, body.Velocity.X, 4);
+        Assert.Equal(3f, body.Velocity.Y, 4);
         Assert.False(rocket.perfect_burst);
         Assert.Equal(0, rocket.perfect_burst_counter);
         Assert.False(rocket.berserk);
@@ -457,5 +471,72 @@ public class BurstTests
         rig.Runner.KeyDown(Key.Left);
         rig.Runner.Step();
         Assert.Equal(28, rig.Rocket.burst_current);
+    }
+
+    [Theory]
+    [InlineData(GAME_TYPE.DISTANCE, true, "touch0", true)]
+    [InlineData(GAME_TYPE.TWIN_TURBOS, true, "click0", true)]
+    [InlineData(GAME_TYPE.TWIN_TURBOS, true, "click0", false)]
+    [InlineData(GAME_TYPE.TWIN_TURBOS, true, "click1", true)]
+    [InlineData(GAME_TYPE.TWIN_TURBOS, true, "click1", false)]
+    [InlineData(GAME_TYPE.TWIN_TURBOS, false, "touch0", true)]
+    [InlineData(GAME_TYPE.TWIN_TURBOS, false, "touch1", false)]
+    [InlineData(GAME_TYPE.TWIN_TURBOS, true, "Right", false)]
+    [InlineData(GAME_TYPE.HARDCORE, true, "click0", true)]
+    [InlineData(GAME_TYPE.HARDCORE, true, "click0", false)]
+    [InlineData(GAME_TYPE.HARDCORE, false, "lift", true)]
+    [InlineData(GAME_TYPE.HARDCORE, false, "lift", false)]
+    [InlineData(GAME_TYPE.HARDCORE, false, "swipe", true)]
+    [InlineData(GAME_TYPE.HARDCORE, false, "swipe", false)]
+    [InlineData(GAME_TYPE.HARDCORE, false, "Space", false)]
+    public void Every_press_path_is_refused_in_the_dead_zone_and_in_deep_slow_motion(GAME_TYPE mode, bool pc, string press, bool inDeadZone)
+    {
+        var rig = RocketRig.Create(mode, configure: r => r.controlls_pc = pc);
+        var rocket = rig.Rocket;
+        int Done() => rocket.burst_current + rocket.missiles.Count(m => m.exist);
+        var before = Done();
+
+        rig.Runtime.Clock.TimeScale = inDeadZone ? 1f : 0.1f;
+        Press(rig, press, inDeadZone ? 50f : 1000f);
+        Assert.Equal(before, Done());
+
+        // The same press above the strip at normal speed does act, so the refusal above is the gate's.
+        rig.Runtime.Clock.TimeScale = 1f;
+        Press(rig, press, 1000f);
+        Assert.NotEqual(before, Done());
+    }
+
+    private static void Press(RocketRig rig, string press, float y)
+    {
+        var runner = rig.Runner;
+        switch (press)
+        {
+            case "click0":
+            case "click1":
+                runner.Click(press == "click0" ? 0 : 1, 540f, y);
+                break;
+            case "touch0":
+            case "touch1":
+                var x = press == "touch0" ? 200f : 900f;
+                runner.Touch(0, x, y, TouchPhase.Began);
+                runner.Step();
+                runner.Touch(0, x, y, TouchPhase.Ended);
+                runner.Step();
+                break;
+            case "lift":
+            case "swipe":
+                runner.Touch(0, 300f, y, TouchPhase.Began);
+                runner.Step();
+                runner.Touch(0, press == "lift" ? 300f : 700f, y, TouchPhase.Ended);
+                runner.Step();
+                break;
+            default:
+                var key = Enum.Parse<Key>(press);
+                runner.KeyDown(key);
+                runner.Step();
+                runner.KeyUp(key);
+                runner.Step();
+                break;
+        }
     }
 }

@@ -89,6 +89,7 @@ public class EffectsTests
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE);
         var overlay = rig.Runtime.Find("BURST_OVERLAY")!.GetComponent<AnimationPlayer>()!;
+        rig.Hook.Next = () => rig.Rocket.Transform.Rotation = 40f;
         rig.Runner.MouseDown(0, 540f, 1500f);
         rig.Runner.Step();
         Assert.True(overlay.IsPlaying);
@@ -97,6 +98,7 @@ public class EffectsTests
         var start = rig.Manager.start_position!.Position;
         var effect = rig.Runtime.Find("burst_particles")!;
         Assert.Null(effect.Transform.Parent);
+        Assert.Equal(40f, effect.Transform.Rotation, 3); // turned like the rocket that fired
         Assert.Equal(-3f, effect.Transform.Position.Z);
         Assert.Equal(start.X, effect.Transform.Position.X, 4);
 
@@ -106,6 +108,15 @@ public class EffectsTests
         Assert.NotEqual(start.Y, rig.Rocket.Transform.Position.Y);
         rig.StepGameSeconds(1.5f);
         Assert.True(effect.IsDestroyed);
+
+        // A press on an empty tank still replays the overlay from its start.
+        rig.Runner.MouseUp(0, 540f, 1500f);
+        rig.Runner.Step(10);
+        rig.Rocket.burst_current = 0;
+        rig.Runner.MouseDown(0, 540f, 1500f);
+        rig.Runner.Step();
+        Assert.True(overlay.IsPlaying);
+        Assert.True(overlay.PlayTime < 0.05f, $"the overlay was not started over ({overlay.PlayTime})");
     }
 
     [Fact]

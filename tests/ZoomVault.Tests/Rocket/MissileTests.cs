@@ -57,6 +57,7 @@ public class MissileTests
     [Theory]
     [InlineData(3f, 12f, 1f)] // rising: the speed is kept and the kick added
     [InlineData(-3f, 9f, 0f)] // falling: stopped first
+    [InlineData(0f, 9f, 0f)] // level counts as falling
     public void A_launch_gives_a_free_kick_up_and_a_berserk_second(float vy, float expectedVy, float expectedVx)
     {
         var rig = Hardcore();

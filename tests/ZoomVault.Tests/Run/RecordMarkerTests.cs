@@ -113,4 +113,27 @@ public class RecordMarkerTests
         run.Runner.Step(20);
         Assert.Equal(1f, run.TimeScale);
     }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(30, false)]
+    [InlineData(3, true)]
+    public void A_slow_motion_never_starts_while_pausing_paused_or_resuming(int framesAfterPress, bool resuming)
+    {
+        var run = new RunFixture().Open(RunFixture.HardcoreLevel);
+        run.Press(Key.P);
+        if (resuming)
+        {
+            run.Runner.Step(30);
+            run.Press(Key.P);
+        }
+
+        run.Runner.Step(framesAfterPress);
+        run.Manager.PlayAsteroidBangEffect();
+        Assert.False(run.Manager.IsRoutineRunning(nameof(GameManager.SlowMoNewScore)));
+
+        run.Runner.Step(120);
+        Assert.Equal(resuming ? 1f : 0f, run.TimeScale);
+        Assert.Equal(resuming ? 0 : 1, run.Store.Read(ProgressKeys.GAME_PAUSED));
+    }
 }

@@ -72,9 +72,10 @@ public class CameraFollowerTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1081, 1921)] // odd height: H / 2 is 960, not 960.5
-    public void Screen_anchor_stays_on_its_screen_point_while_the_camera_moves(int width, int height)
+    [InlineData(1080, 1920, 0.5f)]
+    [InlineData(1081, 1921, 0.5f)] // odd height: H / 2 is 960, not 960.5
+    [InlineData(1080, 1920, 0.2f)] // off the middle: the horizontal offset counts
+    public void Screen_anchor_stays_on_its_screen_point_while_the_camera_moves(int width, int height, float across)
     {
         ScreenToWorldCorrector? anchor = null;
         var runner = WorldFixture.Run(
@@ -82,7 +83,7 @@ public class CameraFollowerTests
             {
                 WorldFixture.Camera(rt);
                 anchor = rt.CreateObject("anchor").AddComponent<ScreenToWorldCorrector>();
-                anchor.offset = new Vector3(0.5f, -100f, 10f);
+                anchor.offset = new Vector3(across, -100f, 10f);
             },
             width,
             height);
@@ -91,11 +92,11 @@ public class CameraFollowerTests
         {
             cam.Transform.Position = new Vector3(0f, camY, -10f);
             runner.Step();
-            var expected = cam.ScreenToWorldPoint(0.5f * width, -100f + (height / 2), 10f);
+            var expected = cam.ScreenToWorldPoint(across * width, -100f + (height / 2), 10f);
             Assert.Equal(expected, anchor!.Transform.Position);
             Assert.Equal(0f, expected.Z);
             var screen = cam.WorldToScreenPoint(anchor.Transform.Position);
-            Assert.Equal(width / 2f, screen.X, 3);
+            Assert.Equal(across * width, screen.X, 2);
             Assert.Equal((height / 2) - 100f, screen.Y, 2);
         }
     }

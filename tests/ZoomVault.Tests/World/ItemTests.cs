@@ -53,7 +53,11 @@ public class ItemTests
         f.Zone.Transform.Position = new Vector3(0f, 10f - aboveZone, 0f);
         f.Runner.Step();
         Assert.False(item.GameObject.IsDestroyed);
-        f.Runner.StepSeconds(0.75f);
+
+        // The tests are a second apart: still there just short of it, gone just after.
+        f.Runner.StepSeconds(0.5f);
+        Assert.False(item.GameObject.IsDestroyed);
+        f.Runner.StepSeconds(0.25f);
         Assert.Equal(removed, item.GameObject.IsDestroyed);
         f.Runner.StepSeconds(3f);
         Assert.Equal(removed, item.GameObject.IsDestroyed);

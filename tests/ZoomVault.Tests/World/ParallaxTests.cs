@@ -66,6 +66,7 @@ public class ParallaxTests
     }
 
     // Power 0 holds the layer still, so one camera move sets up dy = camera y − layer y exactly.
+    // Power 0.5 moves the layer by half of the camera's move before it measures.
     [Theory]
     [InlineData(9.99f, 0f, 5f)] // less than one texture height away: no jump, depth kept
     [InlineData(10.5f, 11f, 0f)] // offset 0.5: the layer lands 0.5 above the camera, at depth 0
@@ -74,9 +75,10 @@ public class ParallaxTests
     [InlineData(-10.5f, -11f, 0f)] // camera below the layer: negative offset
     [InlineData(-17f, -24f, 0f)]
     [InlineData(-10f, -10f, 0f)]
-    public void Re_centres_by_the_truncated_remainder_of_a_texture_height(float cameraY, float layerY, float layerZ)
+    [InlineData(21f, 21.5f, 0f, 0.5f)] // the layer follows to 10.5 first, so dy is 10.5 (not 21 from where it stood)
+    public void Re_centres_by_the_truncated_remainder_of_a_texture_height(float cameraY, float layerY, float layerZ, float power = 0f)
     {
-        var (runner, layer, cam) = Make(Vector2.Zero);
+        var (runner, layer, cam) = Make(new Vector2(power, power));
         MoveCamera(runner, cam, 3f, cameraY);
         var expectedX = layerZ == 0f ? 3f : 0f;
         Assert.Equal(new Vector3(expectedX, layerY, layerZ), layer.Transform.Position);
