@@ -22,6 +22,12 @@ internal static class HostLauncher
 
     public static int Run(HostOptions options, TextWriter error)
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage(noDisplay));
+            return WindowError;
+        }
+
         using var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
         if (session is null)
         {
