@@ -174,7 +174,12 @@ internal sealed class ZoomVaultGame : Game
 
         if (!_graphics.IsFullScreen)
         {
+            // Noted as it goes (and written once it rests), so a crash still brings the window back where it was.
             _placement.Track();
+            if (_placement.Last is { } place && place != settings.Window)
+            {
+                settings.Window = place;
+            }
         }
 
         // The pointer hides over a flying run and comes back for menus, panels, the pause and any card on top.
