@@ -384,6 +384,17 @@ public class ShopScreenTests
         Assert.Equal("40", shop.money_text!.Content);
     }
 
+    [Fact]
+    public void An_open_shop_allocates_nothing_from_frame_to_frame()
+    {
+        var f = new ShopFixture().Open();
+        f.Press(Key.Down);
+        f.Runner.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Runner.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // Each step of a ladder costs more than the one before and ships grow dearer down the list, so the
     // first upgrade is the cheap one that a few runs buy and the last ship is the long goal.
     [Fact]
