@@ -55,7 +55,9 @@ public class RunEndTests
         Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
         Assert.True(run.Runtime.Find("RunEndPanel") is not null);
         Assert.Null(run.Runtime.Find("HUD"));
-        Assert.Null(run.Runtime.Find("fuel_indicator"));
+
+        // The gauge is removed, not only hidden with the display around it.
+        Assert.Null(run.Runtime.FindIncludingInactive("fuel_indicator"));
     }
 
     [Theory]
