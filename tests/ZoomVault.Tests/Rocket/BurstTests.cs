@@ -407,6 +407,17 @@ public class BurstTests
         var rocket = rig.Rocket;
         var body = rocket.my_rocket!;
         var audio = rocket.GetComponent<AudioSource>()!;
+
+        // The last unit still fires a turbo, with its effect, and the gauge shows the empty tank.
+        rig.StepGameSeconds(2f);
+        rig.Hook.Next = () => rocket.burst_current = 1;
+        rig.Runner.MouseDown(1, 540f, 1500f);
+        rig.Runner.Step();
+        Assert.Equal(0, rocket.burst_current);
+        Assert.Equal(0, rig.Gauge.Value);
+        Assert.NotNull(rig.Runtime.Find("burst_particles"));
+        rig.Runner.MouseUp(1, 540f, 1500f);
+        rig.Runner.Step();
         rig.Hook.Next = () =>
         {
             rocket.burst_current = 0;

@@ -35,6 +35,15 @@ public class MissileTests
         rig.Rocket.AddMessile();
         rig.Rocket.AddMessile(); // every slot full: nothing changes
         Assert.Equal(new[] { true, true, true }, Slots(rig));
+
+        // The leftmost slot fires last.
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Rocket.FireMissile();
+        }
+
+        Assert.Equal(new[] { false, false, false }, Slots(rig));
+        Assert.Equal(5, Missiles(rig).Count);
     }
 
     [Fact]
