@@ -216,6 +216,13 @@ public class BurstTests
         rig.Runtime.Clock.TimeScale = 1f;
         rig.StepGameSeconds(2.1f);
         Assert.False(rig.Rocket.perfect_burst_multiplier_active);
+
+        // A window that runs down to exactly zero closes in that frame.
+        rig.ClickAt(0f);
+        rig.Hook.Next = () => rig.Rocket.perfect_burst_multi_time = 1f / 60f;
+        rig.Runner.Step();
+        Assert.False(rig.Rocket.perfect_burst_multiplier_active);
+        Assert.Equal(0, rig.Rocket.perfect_burst_counter);
     }
 
     [Fact]
