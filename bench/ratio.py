@@ -9,6 +9,8 @@ menu    the menu standing still: cores
 start   time from process start to the first frame shown
 tour    one session through every scene: peak memory
 
+--fresh empties the game's picture cache before each launch: the figures of a first launch.
+
 Both programs print their own figures (--measure); this script only runs them in turn (game, empty, game,
 empty, ...), so a machine that gets busier or quieter affects both alike, and prints each pair's ratio and the
 median. It needs an X display (DISPLAY, e.g. Xvfb :99) and, for flight, xdotool. Builds Release first.
@@ -16,6 +18,7 @@ median. It needs an X display (DISPLAY, e.g. Xvfb :99) and, for flight, xdotool.
 import argparse
 import json
 import os
+import shutil
 import statistics
 import subprocess
 import sys
@@ -35,9 +38,11 @@ def build():
 
 
 def seed(data):
-    # Every tutorial done, as a returning player has it, so a level opens straight into play.
+    # Every tutorial done, as a returning player has it, so a level opens straight into play; one launch
+    # before, so the picture cache is filled as after any first launch.
     for level in (1, 3, 5):
         subprocess.run(["dotnet", GAME, "sim", "--level", str(level), "--seconds", "30", "--data-dir", data], check=True, stdout=subprocess.DEVNULL)
+    run(["dotnet", GAME, "--data-dir", data, "--windowed", "--measure", "5"])
 
 
 def clicker(stop):
@@ -73,6 +78,7 @@ def main():
     parser.add_argument("--rounds", type=int, default=3)
     parser.add_argument("--seconds", type=float, default=6)
     parser.add_argument("--unpaced", action="store_true", help="both programs draw as fast as they can")
+    parser.add_argument("--fresh", action="store_true", help="the game's picture cache is emptied before every launch (a first launch)")
     args = parser.parse_args()
     if "DISPLAY" not in os.environ:
         sys.exit("set DISPLAY to an X server (for example Xvfb :99 & DISPLAY=:99)")
@@ -95,13 +101,15 @@ def main():
                "tour": ["peak_mb"]}[args.what]
     pairs = []
     for _ in range(args.rounds):
+        if args.fresh:
+            shutil.rmtree(os.path.join(data, "pictures"), ignore_errors=True)
         g = run(game, click=args.what == "flight")
         e = run(empty)
         pairs.append((g, e))
         print("game ", json.dumps(g))
         print("empty", json.dumps(e))
 
-    print(f"\n{args.what}: {args.rounds} rounds, game/empty in turn" + (" (unpaced)" if args.unpaced else ""))
+    print(f"\n{args.what}: {args.rounds} rounds, game/empty in turn" + (" (unpaced)" if args.unpaced else "") + (" (first launches)" if args.fresh else ""))
     print(f"{'figure':<24}{'game':>12}{'empty':>12}{'ratio':>10}   pair ratios")
     for name in figures:
         games = [g[name] for g, _ in pairs if name in g]

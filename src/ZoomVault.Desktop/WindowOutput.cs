@@ -33,6 +33,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly Action _warmed;
     private readonly ZoomVault.Art.GameArt? _art;
     private readonly ZoomVault.Sound.GameSounds? _sounds;
+    private readonly int _firstScene;
     private readonly CancellationTokenSource _closing = new();
     private Task? _cacheFiller;
     private int _layoutsForScene = -1;
@@ -47,6 +48,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _drawn = drawn;
         _warmed = warmed;
         _art = session.Art;
+        _firstScene = session.Options.Scene;
         _sounds = session.Sounds;
         _audio = new AudioOutput(session.Log, session.Settings);
         _batch = new QuadBatch(device);
@@ -128,10 +130,15 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     {
         var first = _warmedScene < 0;
         _warmedScene = runtime.SceneLoadCount;
-        var sounds = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
+        var (pictures, sounds) = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
+        }
+
+        if (first && _art?.Cache is Storage.PictureCache cache)
+        {
+            cache.RememberFirstScene(_firstScene, pictures.Select(p => p.Name).ToList());
         }
     }
 

@@ -116,6 +116,19 @@ internal sealed class ZoomVaultGame : Game
         {
             _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
         }
+
+        if (_session.JournalBackupPath is { } backup)
+        {
+            _overlays.ShowToast(HostTexts.ProgressBackupKept, backup, 10f);
+            _session.Log.WriteLine($"zoomvault: a crash left the saved progress damaged; a copy from before recovery was kept as {backup}.");
+        }
+
+        // Told once per failure, not once per write: the store keeps trying and says nothing more until it recovers.
+        _session.Store.SavingFailed += problem =>
+        {
+            _overlays.ShowToast(HostTexts.ProgressNotSaved, problem, 10f);
+            _session.Log.WriteLine($"zoomvault: progress cannot be saved ({problem}); playing on and trying again at each save.");
+        };
     }
 
     protected override void Update(GameTime gameTime)
@@ -161,7 +174,12 @@ internal sealed class ZoomVaultGame : Game
 
         if (!_graphics.IsFullScreen)
         {
+            // Noted as it goes (and written once it rests), so a crash still brings the window back where it was.
             _placement.Track();
+            if (_placement.Last is { } place && place != settings.Window)
+            {
+                settings.Window = place;
+            }
         }
 
         // The pointer hides over a flying run and comes back for menus, panels, the pause and any card on top.

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace ZoomVault.Desktop.Input;
@@ -16,12 +15,6 @@ internal sealed class SdlMouseButtons : IDisposable
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const uint TouchMouseId = uint.MaxValue;
-
-    private static readonly string[] LibraryNames = OperatingSystem.IsWindows()
-        ? ["SDL2.dll", "SDL2"]
-        : OperatingSystem.IsMacOS()
-            ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib", "SDL2"]
-            : ["libSDL2-2.0.so.0", "libSDL2-2.0.so", "libSDL2.so", "SDL2"];
 
     private readonly EventFilter _filter;
     private readonly IntPtr _filterPointer;
@@ -94,20 +87,8 @@ internal sealed class SdlMouseButtons : IDisposable
 
     private static bool TryBind(out WatchFunction? add, out WatchFunction? remove)
     {
-        add = null;
-        remove = null;
-        foreach (var name in LibraryNames)
-        {
-            if ((NativeLibrary.TryLoad(name, Assembly.GetExecutingAssembly(), null, out var handle) || NativeLibrary.TryLoad(name, out handle))
-                && NativeLibrary.TryGetExport(handle, "SDL_AddEventWatch", out var addPointer)
-                && NativeLibrary.TryGetExport(handle, "SDL_DelEventWatch", out var removePointer))
-            {
-                add = Marshal.GetDelegateForFunctionPointer<WatchFunction>(addPointer);
-                remove = Marshal.GetDelegateForFunctionPointer<WatchFunction>(removePointer);
-                return true;
-            }
-        }
-
-        return false;
+        add = Platform.SdlLibrary.Function<WatchFunction>("SDL_AddEventWatch");
+        remove = Platform.SdlLibrary.Function<WatchFunction>("SDL_DelEventWatch");
+        return add is not null && remove is not null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using StbTrueTypeSharp;
 
 namespace ZoomVault.Desktop.Rendering;
 
@@ -14,7 +13,7 @@ public interface IFontProbe
     /// <summary>Font files under the platform's usual font folders.</summary>
     IEnumerable<string> SystemFontFiles();
 
-    /// <summary>Whether the font has letters for both Latin and Cyrillic text.</summary>
+    /// <summary>Whether the file is a sound font with letters for both Latin and Cyrillic text; a damaged or foreign file is not.</summary>
     bool CoversLatinAndCyrillic(string path);
 }
 
@@ -54,9 +53,13 @@ public static class FontLocator
                 return new FontSearch(null, $"The font file '{overridePath}' given with --font does not exist.");
             }
 
-            return probe.CoversLatinAndCyrillic(overridePath)
-                ? new FontSearch(overridePath, null)
-                : new FontSearch(null, $"The font file '{overridePath}' given with --font is not a font with Latin and Cyrillic letters.");
+            if (probe.CoversLatinAndCyrillic(overridePath))
+            {
+                return new FontSearch(overridePath, null);
+            }
+
+            var why = probe is SystemFontProbe ? FontCheck.Problem(overridePath) : null;
+            return new FontSearch(null, $"The font file '{overridePath}' given with --font cannot be used: {why ?? "it is not a font with Latin and Cyrillic letters"}.");
         }
 
         var matched = probe.FontConfigMatch(FontConfigPattern);
@@ -151,24 +154,8 @@ public sealed class SystemFontProbe : IFontProbe
         }
     }
 
-    public bool CoversLatinAndCyrillic(string path)
-    {
-        try
-        {
-            var data = File.ReadAllBytes(path);
-            using var font = StbTrueType.CreateFont(data, 0);
-            if (font is null)
-            {
-                return false;
-            }
-
-            return StbTrueType.stbtt_FindGlyphIndex(font, 'A') != 0 && StbTrueType.stbtt_FindGlyphIndex(font, 'Ж') != 0 && StbTrueType.stbtt_FindGlyphIndex(font, 'é') != 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or IndexOutOfRangeException or ArgumentException)
-        {
-            return false;
-        }
-    }
+    /// <summary>Checked without the text library's parser, which a damaged file can crash (see <see cref="FontCheck"/>).</summary>
+    public bool CoversLatinAndCyrillic(string path) => FontCheck.Problem(path) is null;
 
     private static IEnumerable<string> Folders()
     {

@@ -23,8 +23,8 @@ internal static class SceneWarmup
     /// play are let go of.</param>
     /// <param name="soundsMeanwhile">Leave the sounds to be made while the scene already runs (the first scene: its
     /// first frame does not wait for its music); the task that makes them is returned.</param>
-    /// <returns>The sounds still being made, or null when they are all ready.</returns>
-    public static Task? Warm(GameRuntime runtime, TextureCache textures, IEnumerable<TextureAsset>? alsoNeeded = null, IEnumerable<TextureAsset>? sceneSpecific = null, IEnumerable<AudioClip>? sceneSounds = null, bool soundsMeanwhile = false)
+    /// <returns>The pictures the scene got, and the sounds still being made (null when they are all ready).</returns>
+    public static (IReadOnlyList<TextureAsset> Pictures, Task? Sounds) Warm(GameRuntime runtime, TextureCache textures, IEnumerable<TextureAsset>? alsoNeeded = null, IEnumerable<TextureAsset>? sceneSpecific = null, IEnumerable<AudioClip>? sceneSounds = null, bool soundsMeanwhile = false)
     {
         var wanted = new List<TextureAsset>();
         var seen = new HashSet<TextureAsset>();
@@ -110,7 +110,7 @@ internal static class SceneWarmup
                 bytes += (long)toMake[end].Width * toMake[end].Height * 4;
             }
 
-            Parallel.For(start, end, i => toMake[i].GetPixels());
+            Parallel.For(start, end, i => textures.Prepare(toMake[i]));
             for (var i = start; i < end; i++)
             {
                 textures.Get(toMake[i]);
@@ -131,8 +131,12 @@ internal static class SceneWarmup
             sounds.Wait();
         }
 
-        // A scene opening is a pause anyway: the painting's large passing buffers go now, not in the middle of play.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return soundsMeanwhile && !sounds.IsCompleted ? sounds : null;
+        // A scene opening is a pause anyway: the painting's large passing buffers go now, not in the middle of play
+        // (the first scene's first frame does not wait for it).
+        if (!soundsMeanwhile)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        return (wanted, soundsMeanwhile && !sounds.IsCompleted ? sounds : null);
     }
 }

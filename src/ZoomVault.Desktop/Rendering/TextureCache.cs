@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
 using ZoomVault.Engine.Rendering;
 
@@ -13,7 +14,8 @@ internal sealed class TextureCache : IDisposable
     private const int SoftDotSize = 64;
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _owned = new();
-    private readonly Dictionary<TextureAsset, TileMask> _masks = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentDictionary<TextureAsset, TileMask> _masks = new();
+    private readonly ConcurrentDictionary<TextureAsset, Prepared> _prepared = new();
 
     public TextureCache(GraphicsDevice device)
     {
@@ -56,22 +58,75 @@ internal sealed class TextureCache : IDisposable
         }
 
         var version = asset.Version;
+        if (!_prepared.TryRemove(asset, out var ready) || ready.Version != version)
+        {
+            ready = Prepare(asset, version);
+        }
+
+        var texture = new Texture2D(_device, asset.Width, asset.Height, mipmap: ready.Levels.Length > 1, SurfaceFormat.Color);
+        int lw = asset.Width, lh = asset.Height;
+        for (var i = 0; i < ready.Levels.Length; i++)
+        {
+            texture.SetData(i, null, ready.Levels[i], 0, lw * lh * 4);
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+        }
+
+        texture.Name = asset.Name;
+        asset.HostHandle = texture;
+        asset.HostVersion = version;
+        _owned.Add(texture);
+        return texture;
+    }
+
+    /// <summary>
+    /// Does everything an upload needs short of the graphics card, on any thread: the pixels painted or read,
+    /// converted to premultiplied colour, their smaller copies and the empty-tile mask made. The next
+    /// <see cref="Get"/> of the picture then only hands the levels to the card.
+    /// </summary>
+    public void Prepare(TextureAsset asset)
+    {
+        if (!IsUploaded(asset) && !_prepared.ContainsKey(asset))
+        {
+            _prepared[asset] = Prepare(asset, asset.Version);
+        }
+    }
+
+    private Prepared Prepare(TextureAsset asset, int version)
+    {
         var pixels = asset.GetPixels();
         if (asset.Repeat && !asset.Opaque)
         {
             _masks[asset] = TileMask.Of(pixels, asset.Width, asset.Height);
         }
 
-        // Pixels that are let go of after the upload (all but pictures replaced at run time) are converted where they lie.
-        var texture = Upload(pixels, asset.Width, asset.Height, asset.MipMaps, inPlace: asset.Version == 0);
-        texture.Name = asset.Name;
-        asset.HostHandle = texture;
-        asset.HostVersion = version;
-        _owned.Add(texture);
+        // Pixels the asset lets go of (all but pictures replaced at run time) are converted where they lie; the
+        // asset forgets them first, so nobody reads them as straight colour afterwards. Asked again, the picture is
+        // painted or read from the cache anew.
+        byte[] level;
+        if (version == 0)
+        {
+            asset.ReleasePixels();
+            Premultiply.InPlace(pixels);
+            level = pixels;
+        }
+        else
+        {
+            level = Premultiply.FromStraight(pixels);
+        }
 
-        // The card holds its own copy now; the picture is painted or read again if it is ever needed anew.
-        asset.ReleasePixels();
-        return texture;
+        return new Prepared(version, Levels(level, asset.Width, asset.Height, asset.MipMaps));
+    }
+
+    private static byte[][] Levels(byte[] premultiplied, int width, int height, bool mipMaps)
+    {
+        var levels = new List<byte[]> { premultiplied };
+        for (int w = width, h = height; mipMaps && (w > 1 || h > 1);)
+        {
+            levels.Add(Premultiply.HalfSize(levels[^1], w, h, out w, out h));
+        }
+
+        return [.. levels];
     }
 
     /// <summary>Whether the picture's current pixels are on the card already.</summary>
@@ -93,7 +148,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The drawn tiles of a repeating, not opaque picture (known once it is uploaded); null: draw it all.</summary>
-    public TileMask? MaskOf(TextureAsset asset) => _masks.GetValueOrDefault(asset);
+    public TileMask? MaskOf(TextureAsset asset) => _masks.TryGetValue(asset, out var mask) ? mask : null;
+
+    private sealed record Prepared(int Version, byte[][] Levels);
 
     public void Dispose()
     {
@@ -105,34 +162,16 @@ internal sealed class TextureCache : IDisposable
         _owned.Clear();
     }
 
-    private Texture2D Upload(byte[] straight, int width, int height, bool mipMaps = true, bool inPlace = false)
+    private Texture2D Upload(byte[] straight, int width, int height)
     {
-        var levels = 1;
-        for (int w = width, h = height; mipMaps && (w > 1 || h > 1); w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            levels++;
-        }
-
-        var texture = new Texture2D(_device, width, height, mipmap: levels > 1, SurfaceFormat.Color);
-        byte[] level;
-        if (inPlace)
-        {
-            Premultiply.InPlace(straight);
-            level = straight;
-        }
-        else
-        {
-            level = Premultiply.FromStraight(straight);
-        }
-
+        var levels = Levels(Premultiply.FromStraight(straight), width, height, mipMaps: true);
+        var texture = new Texture2D(_device, width, height, mipmap: levels.Length > 1, SurfaceFormat.Color);
         int lw = width, lh = height;
-        for (var i = 0; i < texture.LevelCount; i++)
+        for (var i = 0; i < levels.Length; i++)
         {
-            texture.SetData(i, null, level, 0, lw * lh * 4);
-            if (i + 1 < texture.LevelCount)
-            {
-                level = Premultiply.HalfSize(level, lw, lh, out lw, out lh);
-            }
+            texture.SetData(i, null, levels[i], 0, lw * lh * 4);
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
         }
 
         return texture;

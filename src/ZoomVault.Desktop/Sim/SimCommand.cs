@@ -19,7 +19,6 @@ public static class SimCommand
     public const int UsageError = 2;
 
     private const int FirstLevel = 1;
-    private const int LastLevel = 6;
 
     public static Command Create()
     {
@@ -29,7 +28,7 @@ public static class SimCommand
             DefaultValueFactory = _ => FirstLevel,
             HelpName = "N",
         };
-        level.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() is >= FirstLevel and <= LastLevel, "--level must be a level's build index from 1 to 6"));
+        level.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() >= FirstLevel, "--level must be a level's build index, 1 or more"));
 
         var seconds = new Option<double>("--seconds")
         {
@@ -100,7 +99,8 @@ public static class SimCommand
     }
 
     /// <summary>Runs a session and prints its lines; returns the exit code.</summary>
-    public static int Play(SimulationOptions options, string? dataDir, bool printSummary, TextWriter output, TextWriter error)
+    /// <param name="contentRoot">The content folder; the game's own when null.</param>
+    public static int Play(SimulationOptions options, string? dataDir, bool printSummary, TextWriter output, TextWriter error, string? contentRoot = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -109,11 +109,19 @@ public static class SimCommand
         GameContent content;
         try
         {
-            content = GameContent.Load(ContentPaths.Root);
+            content = GameContent.Load(contentRoot ?? ContentPaths.Root);
         }
         catch (ContentException ex)
         {
             error.WriteLine(ex.Message);
+            return UsageError;
+        }
+
+        if (content.Levels.ForBuildIndex(options.Level) is null)
+        {
+            var known = string.Join(", ", content.Levels.Levels.Select(l => string.Create(CultureInfo.InvariantCulture, $"{l.BuildIndex} ({l.LevelName})")));
+            error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"zoomvault sim: {Content.Levels.LevelCatalogue.FileName} has no level with build index {options.Level}; the levels are {known}."));
             return UsageError;
         }
 

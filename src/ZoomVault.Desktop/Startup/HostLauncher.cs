@@ -22,6 +22,12 @@ internal static class HostLauncher
 
     public static int Run(HostOptions options, TextWriter error)
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage(noDisplay));
+            return WindowError;
+        }
+
         using var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
         if (session is null)
         {
@@ -73,6 +79,22 @@ internal static class HostLauncher
         }
 
         error.WriteLine($"zoomvault: progress could not be saved to {store.FilePath} ({store.SaveProblem}); not saved: {string.Join(", ", what)}.");
+    }
+
+    /// <summary>
+    /// Reads (or paints) the pictures the first scene needed last time on other threads while the window opens;
+    /// the scene's warm-up then finds them ready, or waits for the one still being read.
+    /// </summary>
+    private static void ReadFirstPicturesMeanwhile(ZoomVault.Art.GameArt art, IReadOnlyList<string> names)
+    {
+        if (names.Count == 0)
+        {
+            return;
+        }
+
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var textures = art.AllTextures.Where(t => wanted.Contains(t.Name)).ToList();
+        _ = Task.Run(() => Parallel.ForEach(textures, static t => t.GetPixels()));
     }
 
     /// <summary>Everything short of the window; null (with the exit code) when start-up must stop.</summary>
@@ -136,7 +158,9 @@ internal static class HostLauncher
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
-        content.Art.Cache = new PictureCache(dataFolder, error);
+        var pictures = new PictureCache(dataFolder, error);
+        content.Art.Cache = pictures;
+        ReadFirstPicturesMeanwhile(content.Art, pictures.FirstSceneNames(options.Scene));
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)

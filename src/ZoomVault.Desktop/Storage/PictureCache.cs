@@ -106,6 +106,44 @@ public sealed class PictureCache : IPictureCache
         }
     }
 
+    /// <summary>The pictures the scene with <paramref name="buildIndex"/> warmed when it opened first last time.</summary>
+    public IReadOnlyList<string> FirstSceneNames(int buildIndex)
+    {
+        try
+        {
+            return File.ReadAllLines(FirstScenePath(buildIndex));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>Remembers which pictures a first scene needed, so the next launch reads them while its window opens.</summary>
+    public void RememberFirstScene(int buildIndex, IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        if (FirstSceneNames(buildIndex).SequenceEqual(names))
+        {
+            return;
+        }
+
+        var path = FirstScenePath(buildIndex);
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            File.WriteAllLines(temporary, names);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+        }
+    }
+
+    private string FirstScenePath(int buildIndex) => Path.Combine(_folder, $"first-scene-{buildIndex}.txt");
+
     private string PathOf(string name) => Path.Combine(_folder, SafeName(name) + ".pic");
 
     // Picture names are the game's own, but a file name is made only of plain characters all the same.

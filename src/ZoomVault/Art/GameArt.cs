@@ -61,7 +61,7 @@ public sealed class GameArt
     /// <summary>How many textures have been painted so far.</summary>
     internal int PaintedCount => _shelf.PaintedCount;
 
-    /// <summary>The ship picture for a catalogue index (0 classic, 1 interceptor, 2 hauler).</summary>
+    /// <summary>The ship picture for a catalogue index (0 ship_sparrow, 1 ship_kestrel, 2 ship_zenith).</summary>
     public Sprite Ship(int index) => Ships.Ship(index);
 
     /// <summary>One parallax layer of a level look (see <see cref="BackdropArt"/> for the layer indices).</summary>

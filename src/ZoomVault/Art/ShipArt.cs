@@ -7,7 +7,9 @@ namespace ZoomVault.Art;
 /// <summary>The rockets of the ship catalogue (index 0, 1, 2) and their thrust flame.</summary>
 public sealed class ShipArt
 {
-    private static readonly string[] Names = ["classic", "interceptor", "hauler"];
+    // The names the ship catalogue gives its pictures ("sprite"), in painter order: a classic red and white
+    // rocket, a slim blue interceptor, a heavy golden hauler.
+    private static readonly string[] Names = ["sparrow", "kestrel", "zenith"];
 
     private readonly Sprite[] _ships;
 
@@ -52,6 +54,32 @@ public sealed class ShipArt
         }
 
         return _ships[index];
+    }
+
+    /// <summary>Every ship picture's name, as the catalogue spells it (ship_sparrow, ...).</summary>
+    public IEnumerable<string> PictureNames
+    {
+        get
+        {
+            foreach (var ship in _ships)
+            {
+                yield return ship.Name;
+            }
+        }
+    }
+
+    /// <summary>The ship picture painted under <paramref name="name"/>, or null when none is.</summary>
+    public Sprite? Named(string name)
+    {
+        foreach (var ship in _ships)
+        {
+            if (string.Equals(ship.Name, name, StringComparison.Ordinal))
+            {
+                return ship;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Where the engine exhaust leaves the ship, in world units below the ship's centre (place the flame there).</summary>

@@ -58,7 +58,7 @@ public sealed class GameContent
         var art = new ZoomVault.Art.GameArt();
         var sounds = new ZoomVault.Sound.GameSounds();
         var effects = new ZoomVault.Templates.EffectTemplates(art, sounds.RocketDestroyed, sounds.AsteroidExplosion);
-        return new GameContent
+        var content = new GameContent
         {
             Art = art,
             Sounds = sounds,
@@ -74,5 +74,7 @@ public sealed class GameContent
             StatsTexts = ZoomVault.Content.Texts.StatsTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
             ShopTexts = ZoomVault.Content.Texts.ShopTextsLoader.Load(Path.Combine(contentRoot, ZoomVault.Content.Texts.RunTextsLoader.FileName)),
         };
+        CrossFileChecks.Check(content, contentRoot);
+        return content;
     }
 }

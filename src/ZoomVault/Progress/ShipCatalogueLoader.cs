@@ -16,6 +16,15 @@ public static class ShipCatalogueLoader
     /// <summary>Descriptions per ship: English, Russian, German, French, Italian, by language index.</summary>
     public const int LanguageCount = 5;
 
+    /// <summary>The dearest thing the shop may sell: far below the 32-bit balance, so a price never overflows it.</summary>
+    public const int MaxPrice = 1_000_000_000;
+
+    /// <summary>An upgrade adds its value to the ship's burst force or start fuel, which stay below 100 000.</summary>
+    public const int MaxUpgradeValue = 100_000;
+
+    /// <summary>The shop's comparison figures of a ship (bars and numbers on its page).</summary>
+    public const int MaxFigure = 100_000;
+
     private static readonly string[] ShipFields =
     [
         "ship_name", "ship_description", "sprite", "price", "power_upgrades", "fuel_upgrades",
@@ -78,10 +87,10 @@ public static class ShipCatalogueLoader
             {
                 ship_name = json.RequireText(element, path, "ship_name"),
                 sprite_name = json.RequireText(element, path, "sprite"),
-                price = RequireCount(element, path, "price"),
-                burst_value = RequireCount(element, path, "burst_value"),
-                fuel_value = RequireCount(element, path, "fuel_value"),
-                rocket_value = RequireCount(element, path, "rocket_value"),
+                price = RequireCount(element, path, "price", MaxPrice),
+                burst_value = RequireCount(element, path, "burst_value", MaxFigure),
+                fuel_value = RequireCount(element, path, "fuel_value", MaxFigure),
+                rocket_value = RequireCount(element, path, "rocket_value", MaxFigure),
             };
 
             var descriptions = json.RequireArray(element, path, "ship_description");
@@ -122,8 +131,8 @@ public static class ShipCatalogueLoader
                 CheckFields(level, levelPath, UpgradeFields, "an upgrade level");
                 ladder.Add(new Upgrade
                 {
-                    price = RequireCount(level, levelPath, "price"),
-                    value = RequireCount(level, levelPath, "value"),
+                    price = RequireCount(level, levelPath, "price", MaxPrice),
+                    value = RequireCount(level, levelPath, "value", MaxUpgradeValue),
                 });
                 j++;
             }
@@ -150,8 +159,9 @@ public static class ShipCatalogueLoader
                 ? "is saved progress, not catalogue content: the game loads it from the player's store, so remove it here"
                 : null);
 
-        // Prices, upgrade values and display figures: whole numbers from 0 to int.MaxValue.
-        private int RequireCount(JsonElement obj, string path, string name)
+        // Prices, upgrade values and display figures: whole numbers from 0 to a limit that keeps the sums the game
+        // makes of them (a burst force plus its upgrade, a start fuel plus its upgrade) far from overflowing.
+        private int RequireCount(JsonElement obj, string path, string name, int max)
         {
             var value = json.Required(obj, path, name);
             var at = ContentJson.Join(path, name);
@@ -162,12 +172,17 @@ public static class ShipCatalogueLoader
 
             if (!value.TryGetInt32(out var number))
             {
-                throw json.Fault(at, $"must be a whole number from 0 to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, found {value.GetRawText()}");
+                throw json.Fault(at, $"must be a whole number from 0 to {max.ToString(CultureInfo.InvariantCulture)}, found {value.GetRawText()}");
             }
 
             if (number < 0)
             {
                 throw json.Fault(at, $"must not be negative, found {value.GetRawText()}");
+            }
+
+            if (number > max)
+            {
+                throw json.Fault(at, string.Create(CultureInfo.InvariantCulture, $"must be a whole number from 0 to {max}, found {number}"));
             }
 
             return number;

@@ -24,8 +24,10 @@ internal static class StatsPage
 
     private static readonly Color Soft = new(0.82f, 0.9f, 1f, 1f);
 
-    public static StatsPanel Fill(GameObject contentNode, GameArt art, StatsTexts texts, Action<Button> withClick)
+    public static StatsPanel Fill(GameObject contentNode, GameArt art, StatsTexts texts, Action click)
     {
+        void withClick(Button b) => b.AddClickHandler(click);
+
         var panel = contentNode.AddComponent<StatsPanel>();
         panel.mode_names = texts.Modes;
         panel.record_label = texts.Record;

@@ -73,6 +73,29 @@ internal sealed class DrivenGame : IDisposable
     public static DrivenGame Start(ITestOutputHelper output, TimeSpan patience, string dataFolder, params string[] arguments) =>
         new(output, patience, dataFolder, arguments);
 
+    /// <summary>
+    /// Runs the game as <paramref name="start"/> says until it quits by itself (a smoke test's timer, scripted
+    /// keys); fails unless it quits within <paramref name="patience"/> with exit code 0. Returns what it printed.
+    /// </summary>
+    public static string RunToExit(ProcessStartInfo start, TimeSpan patience, ITestOutputHelper output)
+    {
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var finished = process.WaitForExit(patience);
+        if (!finished)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        output.WriteLine(stdout.Result);
+        output.WriteLine(stderr.Result);
+        Assert.True(finished, $"the game did not quit within {patience.TotalSeconds} s");
+        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {stderr.Result}");
+        return stdout.Result;
+    }
+
     /// <summary>A value of progress.db, read beside the running game.</summary>
     public static int ReadKey(string dataFolder, string key)
     {

@@ -71,19 +71,6 @@ public sealed class SettingsWindowTest(ITestOutputHelper output) : IDisposable
             start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        var finished = process.WaitForExit(Patience);
-        if (!finished)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.WaitForExit();
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-        Assert.True(finished, $"the game did not quit within {Patience.TotalSeconds} s");
-        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {stderr.Result}");
+        DrivenGame.RunToExit(start, Patience, output);
     }
 }

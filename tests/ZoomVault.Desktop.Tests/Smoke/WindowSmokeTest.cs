@@ -74,22 +74,9 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        var finished = process.WaitForExit(Patience);
-        if (!finished)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.WaitForExit();
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-        Assert.True(finished, $"the game did not quit within {Patience.TotalSeconds} s");
-        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {stderr.Result}");
+        var stdout = DrivenGame.RunToExit(start, Patience, output);
         Assert.True(File.Exists(screenshot), "the game saved no screenshot");
-        return (stdout.Result, screenshot);
+        return (stdout, screenshot);
     }
 
     public void Dispose()

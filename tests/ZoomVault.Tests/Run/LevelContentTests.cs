@@ -102,6 +102,11 @@ public class LevelContentTests
     [InlineData("levels[0].spawner.slots[1].above_top", "must not be negative")]
     [InlineData("levels[0].spawner.warp", "is missing")]
     [InlineData("levels", "no level of the mode TWIN_TURBOS")]
+    [InlineData("levels[0].start_position.y", "must be from -8 to 8")]
+    [InlineData("levels[0].start_position.x", "must be from -4.5 to 4.5")]
+    [InlineData("levels[0].record_marker.line_thickness", "at most 2 units")]
+    [InlineData("levels[2].build_index", "must be from 1 to 99")]
+    [InlineData("levels[0].spawner.slots[2].above_top", "at most 16 units")]
     public void A_broken_level_file_names_the_field_and_the_fault(string field, string problem)
     {
         var root = LevelFixture();
@@ -119,6 +124,13 @@ public class LevelContentTests
             case "levels[0].spawner.slots[1].above_top": level["spawner"]!["slots"]![1]!["above_top"] = -0.5; break;
             case "levels[0].spawner.warp": level["spawner"]!.AsObject().Remove("warp"); break;
             case "levels": root["levels"]!.AsArray().RemoveAt(5); root["levels"]!.AsArray().RemoveAt(4); break;
+
+            // Numbers that pass as numbers yet break every run: a start out of sight, a stripe over the screen.
+            case "levels[0].start_position.y": level["start_position"]!["y"] = 2147483648.0; break;
+            case "levels[0].start_position.x": level["start_position"]!["x"] = -5; break;
+            case "levels[0].record_marker.line_thickness": level["record_marker"]!["line_thickness"] = 2147483648.0; break;
+            case "levels[2].build_index": root["levels"]![2]!["build_index"] = int.MaxValue; break;
+            case "levels[0].spawner.slots[2].above_top": level["spawner"]!["slots"]![2]!["above_top"] = 1e9; break;
         }
 
         var fault = Assert.Throws<ContentException>(() => LevelCatalogueLoader.Parse(root.ToJsonString(), "levels.json"));

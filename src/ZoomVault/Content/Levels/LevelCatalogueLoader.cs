@@ -21,6 +21,18 @@ public static class LevelCatalogueLoader
     /// <summary>Half the width of the 9 × 16 unit view: a slot beyond it would drop items the rocket can never reach.</summary>
     public const float ViewHalfWidth = 4.5f;
 
+    /// <summary>Half the height of the view: the rocket starts where the player can see it.</summary>
+    public const float ViewHalfHeight = 8f;
+
+    /// <summary>Build indices a level may take; far more than the game will ever have.</summary>
+    public const int LastLevelBuildIndex = 99;
+
+    /// <summary>How far above the view an item may appear: further up, the climb would take ages to bring it in.</summary>
+    public const float MaxAboveTop = 16f;
+
+    /// <summary>The record marker's line is a stripe across the view, never a band that covers it.</summary>
+    public const float MaxLineThickness = 2f;
+
     private static readonly string[] LevelFields =
         ["build_index", "mode", "level_name", "look", "start_position", "spawner", "record_marker"];
 
@@ -91,7 +103,7 @@ public static class LevelCatalogueLoader
     {
         reader.RequireObject(element, path);
         reader.CheckFields(element, path, LevelFields, "a level");
-        var buildIndex = reader.RequireInt(element, path, "build_index", FirstLevelBuildIndex, int.MaxValue);
+        var buildIndex = reader.RequireInt(element, path, "build_index", FirstLevelBuildIndex, LastLevelBuildIndex);
         var modeName = reader.RequireText(element, path, "mode");
         if (!Enum.TryParse<GAME_TYPE>(modeName, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || char.IsDigit(modeName[0]))
         {
@@ -155,6 +167,12 @@ public static class LevelCatalogueLoader
                     $"must not be negative (the slot would sit inside the view), found {aboveTop}"));
             }
 
+            if (aboveTop > MaxAboveTop)
+            {
+                throw reader.Fault(slotPath + ".above_top", string.Create(CultureInfo.InvariantCulture,
+                    $"must be at most {MaxAboveTop} units above the view, found {aboveTop}"));
+            }
+
             slots.Add(new SpawnSlot(x, aboveTop));
             j++;
         }
@@ -178,17 +196,21 @@ public static class LevelCatalogueLoader
         }
 
         var thickness = reader.RequireFloat(element, path, "line_thickness");
-        if (thickness <= 0f)
+        if (thickness <= 0f || thickness > MaxLineThickness)
         {
-            throw reader.Fault(path + ".line_thickness", "must be above 0");
+            throw reader.Fault(path + ".line_thickness", string.Create(CultureInfo.InvariantCulture,
+                $"must be above 0 and at most {MaxLineThickness} units, found {thickness}"));
         }
 
         return new RecordMarkerSettings(color, thickness);
     }
 
+    // The rocket's start: inside the view, or every run would end (or never begin) at once.
     private static Vector2 Point(JsonElement element, string path, ContentJson reader)
     {
         reader.CheckFields(element, path, PointFields, "a point");
-        return new Vector2(reader.RequireFloat(element, path, "x"), reader.RequireFloat(element, path, "y"));
+        return new Vector2(
+            reader.RequireFloat(element, path, "x", -ViewHalfWidth, ViewHalfWidth),
+            reader.RequireFloat(element, path, "y", -ViewHalfHeight, ViewHalfHeight));
     }
 }
