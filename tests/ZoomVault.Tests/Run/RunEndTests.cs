@@ -108,6 +108,7 @@ public class RunEndTests
     [InlineData(2, "DISTANZ: 30 NEUER REKORD!", "FLUG BEENDET")]
     [InlineData(1, "ДАЛЬНОСТЬ: 30 НОВЫЙ РЕКОРД!", "ПОЛЁТ ОКОНЧЕН")]
     [InlineData(9, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")]
+    [InlineData(5, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")] // one past the last language
     [InlineData(-1, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")]
     public void The_end_of_run_lines_speak_the_players_language(int language, string line, string title)
     {
