@@ -56,6 +56,10 @@ public class RunEndTests
         Assert.True(run.Runtime.Find("RunEndPanel") is not null);
         Assert.Null(run.Runtime.Find("HUD"));
 
+        // A crash in view is no fall: the card opens without the falling-away sound.
+        var card = run.Runtime.Find("RunEndPanel")!.GetComponent<RunEndPanel>()!;
+        Assert.NotSame(card.fall_sound, card.GetComponent<ZoomVault.Engine.Audio.AudioSource>()!.LastOneShot);
+
         // The gauge is removed, not only hidden with the display around it.
         Assert.Null(run.Runtime.FindIncludingInactive("fuel_indicator"));
     }
@@ -187,6 +191,10 @@ public class RunEndTests
         // Far beyond anything a burst can do; the physics caps a body's travel per step well below the zone's depth.
         run.Rocket.my_rocket!.Velocity = new Vector2(0f, speed);
         Assert.True(run.Runner.StepUntil(() => run.Manager.player_is_dead, 1200));
+
+        // Out of sight below the view: the card opens with the falling-away sound.
+        var card = run.Runtime.Find("RunEndPanel")!.GetComponent<RunEndPanel>()!;
+        Assert.Same(card.fall_sound, card.GetComponent<ZoomVault.Engine.Audio.AudioSource>()!.LastOneShot);
     }
 
     [Theory]
