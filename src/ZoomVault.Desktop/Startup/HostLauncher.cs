@@ -113,6 +113,7 @@ internal static class HostLauncher
         try
         {
             content = GameContent.Load(ContentPaths.Root);
+            Overlays.HostTexts.Check();
         }
         catch (ContentException e)
         {
