@@ -146,6 +146,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _modes.FollowWindow();
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
@@ -211,6 +212,12 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // The window may have changed size since the frame's update; the picture is laid out for the buffer it lands in.
+        if (_modes.FollowWindow())
+        {
+            UpdateViewport();
+        }
+
         _driver.Draw();
         base.Draw(gameTime);
     }
