@@ -54,6 +54,10 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         SettingsRows.FillMenuPage(settings.page!, content, menu, sounds.PlayClickSound);
         var howTo = FullPanel(canvas, "HowToPlayPage", MenuScene.HowToPlayPanel, _texts.HowToPlay, PanelClips.PopOpen, PanelClips.PopClose);
         var help = Label(howTo.page!.Transform.Find("content")!.GameObject, "how_to_play_text", new Vector2(0f, 0f), new Vector2(840f, 1100f), 44f, Color.White, _texts.HowToPlayText);
+        var device = help.GameObject.AddComponent<ControlsHint>();
+        device.hint = help.GameObject.GetComponent<Translator>();
+        device.keys_words = _texts.HowToPlayText;
+        device.pad_words = _texts.HowToPlayTextPad;
         help.Alignment = TextAlignment.Left;
         var stats = FullPanel(canvas, "StatsPage", MenuScene.StatsPanel, content.StatsTexts.Title, PanelClips.PopOpen, PanelClips.PopClose);
         StatsPage.Fill(stats.page!.Transform.Find("content")!.GameObject, _art, content.StatsTexts, sounds.PlayClickSound);

@@ -56,7 +56,6 @@ public static class ShopPanel
         var art = game.Art;
         var texts = game.ShopTexts;
         var catalogue = game.Catalogue;
-        ResolvePictures(catalogue, art);
 
         var shopObject = content.Runtime.CreateObject("BuyMenu");
         shopObject.AddComponent<AudioSource>();
@@ -110,16 +109,6 @@ public static class ShopPanel
             new AnimationTrack("", AnimatedProperty.ColorG, new Keyframe(0f, colour.g), new Keyframe(0.06f, 0.18f), new Keyframe(0.3f, 0.18f), new Keyframe(0.5f, colour.g)),
             new AnimationTrack("", AnimatedProperty.ColorB, new Keyframe(0f, colour.b), new Keyframe(0.06f, 0.14f), new Keyframe(0.3f, 0.14f), new Keyframe(0.5f, colour.b)),
             new AnimationTrack("", AnimatedProperty.Scale, new Keyframe(0f, 1f), new Keyframe(0.08f, 1.18f), new Keyframe(0.4f, 1f)));
-    }
-
-    // The catalogue names its pictures; a ship whose picture is still empty shows the painted rocket of its index.
-    private static void ResolvePictures(ShipClass catalogue, GameArt art)
-    {
-        var ships = catalogue.spaceships;
-        for (var i = 0; i < ships.Count && i < art.Ships.Count; i++)
-        {
-            ships[i].sprite ??= art.Ship(i);
-        }
     }
 
     private static void BuildBalance(GameObject root, GameArt art, BuyMenu shop)

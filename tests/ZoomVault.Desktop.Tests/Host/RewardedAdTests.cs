@@ -15,8 +15,6 @@ namespace ZoomVault.Desktop.Tests.Host;
 [Collection(GameSceneTests.Collection)]
 public sealed class RewardedAdTests
 {
-    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(ContentPaths.Root));
-
     private readonly MemoryProgressStore _store = new();
     private readonly LocalAdPresenter _ads = new();
     private readonly HeadlessRunner _runner;
@@ -32,7 +30,7 @@ public sealed class RewardedAdTests
             Language = new FixedSystemLanguage(SystemLanguage.English),
             Random = new SeededRandom(1),
         };
-        _runner = new HeadlessRunner(GameScenes.Create(Content.Value), services);
+        _runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services);
         _runner.Driver.AddOverlay(new OverlayLayer(_ads, (ShareSheet)services.Share, () => 0));
     }
 

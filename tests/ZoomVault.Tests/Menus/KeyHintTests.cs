@@ -9,6 +9,7 @@ public class KeyHintTests
     [Theory]
     [InlineData(MenuScene.SettingsPanel, "controls", "Space", "A bursts")]
     [InlineData(MenuScene.ShopPanel, "shop_key_hint", "Enter buy", "A buy")]
+    [InlineData(MenuScene.HowToPlayPanel, "how_to_play_text", "Space", "Press A")]
     public void A_hint_speaks_of_the_device_pressed_last(int panel, string hint, string keys, string pad)
     {
         var f = new MenuFixture();

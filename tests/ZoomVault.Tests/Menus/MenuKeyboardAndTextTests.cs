@@ -109,13 +109,7 @@ public class MenuKeyboardAndTextTests
     [Fact]
     public void A_runs_quit_comes_back_to_the_menu()
     {
-        var f = new MenuFixture(before: s =>
-        {
-            foreach (var mode in Enum.GetValues<GAME_TYPE>())
-            {
-                s.Write(ProgressKeys.TutorialDone(mode), 2);
-            }
-        });
+        var f = new MenuFixture(before: TutorialProgress.MarkAllDone);
         f.Menu.LaunchGame();
         f.Runner.StepSeconds(0.3f);
         Assert.Equal(1, f.Runtime.ActiveSceneIndex);

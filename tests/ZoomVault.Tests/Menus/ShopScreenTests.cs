@@ -142,6 +142,28 @@ public class ShopScreenTests
         Assert.Equal(0, f.Audio.OneShotsPlayed);
     }
 
+    // Allowed on purpose: a level can be bought ahead of its ship. Put in use there, it waits in that ship's
+    // ladder; the run goes on flying the ship in use with its own level.
+    [Fact]
+    public void A_level_of_a_ship_not_owned_can_be_bought_and_waits_in_that_ships_ladder()
+    {
+        var f = WithBalance(1000);
+        var price = f.Ships[1].power_upgrades[1].price;
+
+        f.Press(Key.Right, Key.Down, Key.Right, Key.Enter);
+
+        Assert.Equal(1000 - price, f.Balance);
+        Assert.Equal(1, f.Store.Read("PURCHASED_SHIP_1_POWER_1_PURCHASED"));
+        Assert.False(f.Ships[1].purchased);
+
+        f.Press(Key.Enter);
+
+        Assert.True(f.Shop.active_power_overlay!.Enabled);
+        Assert.Equal(1, f.Store.Read("PURCHASED_SHIP_1_POWER_1_ACTIVE"));
+        Assert.Equal(0, f.Store.Read(ProgressKeys.selected_power));
+        Assert.DoesNotContain(f.Store.Writes, w => w.Key == ProgressKeys.selected_power);
+    }
+
     [Fact]
     public void Only_ships_0_to_2_are_browsed_and_browsing_does_not_wrap()
     {

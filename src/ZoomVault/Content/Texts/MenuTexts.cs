@@ -18,6 +18,9 @@ public sealed class MenuTexts
 
     public required string[] HowToPlayText { get; init; }
 
+    /// <summary>The same page for a gamepad, shown once the pad was pressed last.</summary>
+    public required string[] HowToPlayTextPad { get; init; }
+
     public required string[] QuitQuestion { get; init; }
 
     public required string[] Quit { get; init; }

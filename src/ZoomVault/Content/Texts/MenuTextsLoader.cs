@@ -7,7 +7,7 @@ public static class MenuTextsLoader
 {
     private static readonly string[] Fields =
     [
-        "play", "best", "no_record", "shop", "settings", "how_to_play", "how_to_play_text", "quit_question", "quit", "stay",
+        "play", "best", "no_record", "shop", "settings", "how_to_play", "how_to_play_text", "how_to_play_text_pad", "quit_question", "quit", "stay",
         "language_name",
     ];
 
@@ -44,6 +44,7 @@ public static class MenuTextsLoader
             Settings = t["settings"],
             HowToPlay = t["how_to_play"],
             HowToPlayText = t["how_to_play_text"],
+            HowToPlayTextPad = t["how_to_play_text_pad"],
             QuitQuestion = t["quit_question"],
             Quit = t["quit"],
             Stay = t["stay"],
