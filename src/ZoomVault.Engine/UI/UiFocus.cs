@@ -6,7 +6,7 @@ namespace ZoomVault.Engine.UI;
 /// Tab / Shift+Tab move the focus to the next / previous button of the scope (wrapping, in hierarchy order,
 /// skipping buttons that are inactive, not interactable or blocked by a <see cref="CanvasGroup"/>);
 /// Enter or Space clicks the focused button; Escape runs the scope's <see cref="FocusScope.Back"/>.
-/// A gamepad drives the same ring: the d-pad or the left stick up and down move the focus, A clicks, B goes back
+/// A gamepad drives the same ring: the d-pad or the left stick up and down move the focus, A clicks, B (or Back) goes back
 /// (left and right are the screen's own, as the arrows are).
 /// Scene code that reads its own keys (arrows, Escape) asks <see cref="FocusScope.OwnsKeys"/> first, so an
 /// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>.
@@ -104,7 +104,7 @@ public sealed class UiFocus
             owner.Focused?.Click();
             Settle();
         }
-        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
+        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Back))
         {
             owner.Back?.Invoke();
             Settle();

@@ -129,8 +129,10 @@ public partial class GameManager : Behaviour
         }
 
         // Escape is the desktop's usual pause key and Start the gamepad's; any of them in one frame toggle once.
-        // Once the run is over they belong to the end-of-run card (back to the menu).
-        var desktopPause = !player_is_dead && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start));
+        // On the pause panel the pad's B goes back into the run, as its B goes back everywhere. Once the run is
+        // over they belong to the end-of-run card (back to the menu).
+        var padBack = !paused && Input.GetPadButtonDown(PadButton.B);
+        var desktopPause = !player_is_dead && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start) || padBack);
         if (Input.GetKeyDown(Key.P) || desktopPause)
         {
             PauseGame();

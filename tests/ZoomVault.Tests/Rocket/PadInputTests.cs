@@ -89,16 +89,20 @@ public class PadInputTests
         Assert.True(distance.Rocket.first_click);
     }
 
-    [Fact]
-    public void Start_pauses_and_resumes_the_run()
+    [Theory]
+    [InlineData(PadButton.Start)]
+    [InlineData(PadButton.B)]
+    public void Start_pauses_and_Start_or_B_resumes_the_run(PadButton resume)
     {
         var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        run.Runner.PadPress(PadButton.B); // B in flight is no pause
+        Assert.True(run.Manager.paused);
         run.Runner.PadPress(PadButton.Start);
         Assert.False(run.Manager.paused);
         run.Runner.Step(20);
         Assert.Equal(0f, run.TimeScale);
 
-        run.Runner.PadPress(PadButton.Start);
+        run.Runner.PadPress(resume);
         Assert.True(run.Manager.paused);
         run.Runner.Step(20);
         Assert.Equal(1f, run.TimeScale);
