@@ -23,10 +23,13 @@ command -v sqlite3 >/dev/null || { echo "kill9-soak: sqlite3 is needed to read t
 
 sim() { dotnet "$game" sim --level "$level" --pilot random "$@"; }
 
-# The progress table as sorted key=value lines ("" for a store with no table yet).
+# The progress table as sorted key=value lines ("" for a store with no table yet: a kill during the very
+# first open leaves the file SQLite had just made).
 table() {
-    local db="$1/progress.db"
+    local db="$1/progress.db" tables
     [[ -f $db ]] || return 0
+    tables=$(sqlite3 "$db" "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'progress';" 2>/dev/null) || { echo "UNREADABLE"; return 0; }
+    (( tables == 0 )) && return 0
     sqlite3 "$db" "SELECT key || '=' || value FROM progress ORDER BY key;" 2>/dev/null || echo "UNREADABLE"
 }
 
