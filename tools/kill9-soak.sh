@@ -47,6 +47,12 @@ replay() {
     table "$dir"
 }
 
+# True when $1 holds nothing of a run end and only lines the replay of one run (seed $2) also holds.
+start_up_only() {
+    grep -qE '^(BEST_|TOTAL_CONSUMABLES=|ADS_DEATH_COUNT=)' <<<"$1" && return 1
+    [[ -z $(comm -23 <(sort <<<"$1") <(replay "$2" 1 | sort)) ]]
+}
+
 wrong=0 at_start=0 mid_session=0 finished=0 as_reported=0 one_more=0 acknowledged_runs=0 kept_aside=0 unclean=0
 for (( i = 1; i <= kills; i++ )); do
     seed=$(( 1000 + i ))
@@ -84,6 +90,10 @@ for (( i = 1; i <= kills; i++ )); do
         one_more=$(( one_more + 1 ))
     elif (( reported == 0 )) && [[ -z $state ]]; then
         verdict="= empty (killed before the store was made)"
+        as_reported=$(( as_reported + 1 ))
+    elif (( reported == 0 )) && start_up_only "$state" "$seed"; then
+        # Killed between the session's first writes (the level opening, the tutorial pages) and its first run end.
+        verdict="= start-up writes of the replay only, no run end"
         as_reported=$(( as_reported + 1 ))
     else
         wrong=$(( wrong + 1 ))

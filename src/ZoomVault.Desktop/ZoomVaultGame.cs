@@ -212,12 +212,6 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        // The window may have changed size since the frame's update; the picture is laid out for the buffer it lands in.
-        if (_modes.FollowWindow())
-        {
-            UpdateViewport();
-        }
-
         _driver.Draw();
         base.Draw(gameTime);
     }

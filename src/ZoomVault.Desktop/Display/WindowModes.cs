@@ -18,10 +18,15 @@ internal sealed class WindowModes
 
     private static readonly GetDrawableSize? DrawableSize = SdlLibrary.Function<GetDrawableSize>("SDL_GL_GetDrawableSize");
 
+    // About half a second at 60 Hz: far longer than a window takes to answer a resize.
+    private const int DriftFramesBeforeMending = 30;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameWindow _window;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
     private bool _resizing;
+    private Point _driftSize;
+    private int _driftFrames;
 
     public WindowModes(GraphicsDeviceManager graphics, GameWindow window)
     {
@@ -35,8 +40,8 @@ internal sealed class WindowModes
     private delegate void GetDrawableSize(IntPtr window, out int width, out int height);
 
     /// <summary>
-    /// Makes the back buffer the size of what the window shows now, when the two have drifted apart; true when
-    /// it had to. Allocates nothing when they agree.
+    /// Makes the back buffer the size of what the window shows now, when the two have stayed apart for a while;
+    /// true when it had to. Called once a frame; allocates nothing.
     /// </summary>
     public bool FollowWindow()
     {
@@ -54,9 +59,24 @@ internal sealed class WindowModes
         if (width <= 0 || height <= 0 || width != bounds.Width || height != bounds.Height
             || (pp.BackBufferWidth == width && pp.BackBufferHeight == height))
         {
+            _driftFrames = 0;
             return false;
         }
 
+        // A size the game has just asked for takes the window a few frames to reach; only a difference that
+        // stays (an answer that never came) is mended, or the mend would undo the request.
+        if (width != _driftSize.X || height != _driftSize.Y)
+        {
+            _driftSize = new Point(width, height);
+            _driftFrames = 0;
+        }
+
+        if (++_driftFrames < DriftFramesBeforeMending)
+        {
+            return false;
+        }
+
+        _driftFrames = 0;
         _resizing = true;
         try
         {
