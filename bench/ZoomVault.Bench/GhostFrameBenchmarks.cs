@@ -40,15 +40,7 @@ public class GhostFrameBenchmarks
             history.SaveGhost(1, 0, samples);
         }
 
-        var services = new GameServices
-        {
-            Store = Simulator.FreshStore(),
-            Ads = new HeadlessAds(),
-            Share = new HeadlessShare(),
-            Language = new FixedSystemLanguage(SystemLanguage.English),
-            Random = new SeededRandom(1),
-            History = history,
-        };
+        var services = BenchServices.Create(history);
         _runner = new HeadlessRunner(GameScenes.Create(GameContent.Load(ContentPaths.Root)), services);
         _runner.Load(1);
         _runner.Step();

@@ -77,14 +77,7 @@ public class RunFrameBenchmarks
     private void Open()
     {
         var content = GameContent.Load(ContentPaths.Root);
-        var services = new GameServices
-        {
-            Store = Simulator.FreshStore(),
-            Ads = new HeadlessAds(),
-            Share = new HeadlessShare(),
-            Language = new FixedSystemLanguage(SystemLanguage.English),
-            Random = new SeededRandom(1),
-        };
+        var services = BenchServices.Create();
         _runner = new HeadlessRunner(GameScenes.Create(content), services);
         _runner.Load(Level);
         _runner.Step();

@@ -1,91 +1,68 @@
+using ZoomVault.Content;
+using ZoomVault.Content.Texts;
+using ZoomVault.Progress;
+
 namespace ZoomVault.Desktop.Overlays;
 
 /// <summary>
-/// The few words the host itself shows (the advertisement card, the share dialog, notices), in the game's
-/// five languages, indexed like every translated text: 0 English, 1 Russian, 2 German, 3 French, 4 Italian.
+/// The words the host itself shows (the advertisement card, the share dialog, notices) in the game's five
+/// languages, indexed like every translated text: the "host" section of content/texts.json, read once and
+/// checked at start-up with the other content files.
 /// </summary>
 internal static class HostTexts
 {
-    public static readonly string[] Advertisement = ["ADVERTISEMENT", "РЕКЛАМА", "WERBUNG", "PUBLICITÉ", "PUBBLICITÀ"];
-    public static readonly string[] Skip = ["SKIP ▸", "ПРОПУСТИТЬ ▸", "WEITER ▸", "PASSER ▸", "SALTA ▸"];
-    public static readonly string[] AdPitch =
+    public static readonly string[] Fields =
     [
-        "Three ways to fly:\nDISTANCE · HARDCORE · TWIN TURBOS",
-        "Три способа летать:\nDISTANCE · HARDCORE · TWIN TURBOS",
-        "Drei Arten zu fliegen:\nDISTANCE · HARDCORE · TWIN TURBOS",
-        "Trois façons de voler :\nDISTANCE · HARDCORE · TWIN TURBOS",
-        "Tre modi di volare:\nDISTANCE · HARDCORE · TWIN TURBOS",
+        "advertisement", "skip", "ad_pitch", "reward_promise", "share", "copied", "no_clipboard", "saving",
+        "saved_to", "not_saved", "copy", "save", "close", "progress_kept_aside", "progress_not_saved",
+        "progress_backup_kept", "settings_kept_aside",
     ];
 
-    public static readonly string[] RewardPromise =
-    [
-        "Watch to the end: +25 crystals",
-        "Досмотрите до конца: +25 кристаллов",
-        "Bis zum Ende ansehen: +25 Kristalle",
-        "Regardez jusqu'au bout : +25 cristaux",
-        "Guarda fino alla fine: +25 cristalli",
-    ];
+    private static readonly Lazy<IReadOnlyDictionary<string, string[]>> Section = new(
+        () => TranslationSections.Load(ContentPaths.File(RunTextsLoader.FileName), "host", Fields, "the host's texts"));
 
-    public static readonly string[] Share = ["SHARE", "ПОДЕЛИТЬСЯ", "TEILEN", "PARTAGER", "CONDIVIDI"];
-    public static readonly string[] Copied =
-    [
-        "Copied to the clipboard: paste it anywhere.",
-        "Скопировано в буфер обмена: вставьте куда угодно.",
-        "In die Zwischenablage kopiert: überall einfügen.",
-        "Copié dans le presse-papiers : collez-le où vous voulez.",
-        "Copiato negli appunti: incollalo dove vuoi.",
-    ];
+    private static IReadOnlyDictionary<string, string[]> Words => Section.Value;
 
-    public static readonly string[] NoClipboard =
-    [
-        "There is no clipboard to copy to; save the text as a file instead.",
-        "Буфер обмена недоступен; сохраните текст в файл.",
-        "Keine Zwischenablage vorhanden; speichere den Text als Datei.",
-        "Pas de presse-papiers ; enregistrez le texte dans un fichier.",
-        "Appunti non disponibili; salva il testo in un file.",
-    ];
+    public static string[] Advertisement => Words["advertisement"];
 
-    public static readonly string[] Saving = ["Saving…", "Сохранение…", "Wird gespeichert…", "Enregistrement…", "Salvataggio…"];
-    public static readonly string[] SavedTo = ["Saved to:", "Сохранено в:", "Gespeichert unter:", "Enregistré dans :", "Salvato in:"];
-    public static readonly string[] NotSaved = ["Could not save the text:", "Не удалось сохранить текст:", "Text konnte nicht gespeichert werden:", "Impossible d'enregistrer le texte :", "Impossibile salvare il testo:"];
-    public static readonly string[] Copy = ["COPY", "КОПИРОВАТЬ", "KOPIEREN", "COPIER", "COPIA"];
-    public static readonly string[] Save = ["SAVE", "СОХРАНИТЬ", "SPEICHERN", "ENREGISTRER", "SALVA"];
-    public static readonly string[] Close = ["CLOSE", "ЗАКРЫТЬ", "SCHLIESSEN", "FERMER", "CHIUDI"];
-    public static readonly string[] ProgressKeptAside =
-    [
-        "Your saved progress could not be read and was put aside; a fresh start was made.",
-        "Сохранение не удалось прочитать, оно отложено; игра начата заново.",
-        "Der Spielstand war unlesbar und wurde beiseitegelegt; neuer Start.",
-        "La sauvegarde était illisible et a été mise de côté ; nouveau départ.",
-        "Il salvataggio era illeggibile ed è stato messo da parte; si riparte da zero.",
-    ];
+    public static string[] Skip => Words["skip"];
 
-    public static readonly string[] ProgressNotSaved =
-    [
-        "Progress cannot be saved right now; you can keep playing and the game keeps trying. Why:",
-        "Прогресс сейчас не сохраняется; играйте дальше, игра продолжит попытки. Причина:",
-        "Der Fortschritt kann gerade nicht gespeichert werden; spiel weiter, das Spiel versucht es erneut. Grund:",
-        "La progression ne peut pas être enregistrée ; continuez à jouer, le jeu réessaie. Raison :",
-        "Impossibile salvare i progressi ora; continua a giocare, il gioco riprova. Motivo:",
-    ];
+    public static string[] AdPitch => Words["ad_pitch"];
 
-    public static readonly string[] ProgressBackupKept =
-    [
-        "A crash damaged the latest saved progress; a backup copy was kept:",
-        "Сбой повредил последнее сохранение; резервная копия сохранена:",
-        "Ein Absturz hat den letzten Spielstand beschädigt; eine Sicherung wurde aufbewahrt:",
-        "Un plantage a endommagé la dernière sauvegarde ; une copie a été conservée :",
-        "Un arresto anomalo ha danneggiato l'ultimo salvataggio; una copia è stata conservata:",
-    ];
+    public static string[] RewardPromise => Words["reward_promise"];
 
-    public static readonly string[] SettingsKeptAside =
-    [
-        "Your settings could not be read and were put aside; the defaults are used.",
-        "Настройки не удалось прочитать, они отложены; действуют настройки по умолчанию.",
-        "Die Einstellungen waren unlesbar und wurden beiseitegelegt; es gelten die Standardwerte.",
-        "Les réglages étaient illisibles et ont été mis de côté ; les valeurs par défaut s'appliquent.",
-        "Le impostazioni erano illeggibili e sono state messe da parte; valgono quelle predefinite.",
-    ];
+    public static string[] Share => Words["share"];
 
-    public static string Pick(string[] texts, int language) => texts[(uint)language < (uint)texts.Length ? language : 0];
+    public static string[] Copied => Words["copied"];
+
+    public static string[] NoClipboard => Words["no_clipboard"];
+
+    public static string[] Saving => Words["saving"];
+
+    public static string[] SavedTo => Words["saved_to"];
+
+    public static string[] NotSaved => Words["not_saved"];
+
+    public static string[] Copy => Words["copy"];
+
+    public static string[] Save => Words["save"];
+
+    public static string[] Close => Words["close"];
+
+    public static string[] ProgressKeptAside => Words["progress_kept_aside"];
+
+    public static string[] ProgressNotSaved => Words["progress_not_saved"];
+
+    public static string[] ProgressBackupKept => Words["progress_backup_kept"];
+
+    public static string[] SettingsKeptAside => Words["settings_kept_aside"];
+
+    /// <summary>Reads the section now, so a fault in it stops start-up with the file and the field (exit 2).</summary>
+    public static void Check() => _ = Section.Value;
+
+    public static string Pick(string[] texts, int language)
+    {
+        var index = PlayerChoices.LanguageOf(language);
+        return texts[index < texts.Length ? index : PlayerChoices.English];
+    }
 }

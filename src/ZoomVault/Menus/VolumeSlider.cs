@@ -6,7 +6,7 @@ namespace ZoomVault.Menus;
 
 /// <summary>
 /// One volume of the player's settings (music or effects) as a slider row: the bar follows the setting; a
-/// press on the bar and a drag set it from the pointer; with the row focused, Left and Right (or the pad's
+/// press on the bar and a drag (mouse or finger) set it from the pointer; with the row focused, Left and Right (or the pad's
 /// d-pad or stick) step it by a tenth, and held down they keep stepping. Works in a paused run too: it counts
 /// real time, not game time.
 /// </summary>
@@ -71,8 +71,13 @@ public sealed class VolumeSlider : Behaviour
             return;
         }
 
+        // The mouse, or the first finger on a touch screen.
         var input = Input;
-        if (input.GetMouseButtonDown(0) && bar.TakesInput && bar.ContainsCanvasPoint(canvas.ScreenToCanvas(input.MousePosition)))
+        var touching = input.TouchCount > 0;
+        var touch = touching ? input.GetTouch(0) : default;
+        var pressed = touching ? touch.Phase == TouchPhase.Began : input.GetMouseButtonDown(0);
+        var pointer = touching ? touch.Position : input.MousePosition;
+        if (pressed && bar.TakesInput && bar.ContainsCanvasPoint(canvas.ScreenToCanvas(pointer)))
         {
             _dragging = true;
             if (row is not null)
@@ -86,13 +91,14 @@ public sealed class VolumeSlider : Behaviour
             return;
         }
 
-        if (!input.GetMouseButton(0) || !bar.TakesInput)
+        var held = touching ? touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled) : input.GetMouseButton(0);
+        if (!held || !bar.TakesInput)
         {
             _dragging = false;
             return;
         }
 
-        var point = canvas.ScreenToCanvas(input.MousePosition);
+        var point = canvas.ScreenToCanvas(pointer);
         var width = bar.Size.X * bar.CanvasScale.X;
         var left = bar.CanvasPosition.X - (width * 0.5f);
         var share = width <= 0f ? 0f : Math.Clamp((point.X - left) / width, 0f, 1f);

@@ -10,7 +10,10 @@ namespace ZoomVault.Run;
 /// The end-of-run card's own doings as it comes up: the sound of a rocket falling out of the view (a crash
 /// sounds by its explosion), a short sting a moment later, and its buttons held back for that moment, so a
 /// player still hammering Space or clicking as the rocket goes does not restart before seeing the result.
-/// M leaves for the menu as Escape does (the card's focus ring handles Enter, Space and Escape).
+/// The whole card takes no presses meanwhile (its group), the video button too, whose own state says only
+/// whether a video is ready: so no key starts a video unasked, and the highlight waits for the card to settle
+/// and starts on RESTART. M leaves for the menu as Escape does (the card's focus ring handles Enter, Space
+/// and Escape).
 /// </summary>
 public sealed class RunEndPanel : Behaviour
 {
@@ -21,8 +24,11 @@ public sealed class RunEndPanel : Behaviour
     /// <summary>Seconds from the card's appearance to the sting and to its buttons taking presses.</summary>
     public float settle_time = 0.6f;
 
-    /// <summary>The card's buttons, held back while it settles.</summary>
+    /// <summary>The card's buttons, greyed while it settles.</summary>
     public Button[] buttons = [];
+
+    /// <summary>The card's group: no button under it takes a press or the highlight while it settles.</summary>
+    public CanvasGroup? hold_group;
 
     /// <summary>What M does: back to the menu.</summary>
     public Action? menu;
@@ -64,6 +70,11 @@ public sealed class RunEndPanel : Behaviour
     private void Hold(bool held)
     {
         Settled = !held;
+        if (hold_group is not null)
+        {
+            hold_group.Interactable = !held;
+        }
+
         for (var i = 0; i < buttons.Length; i++)
         {
             buttons[i].Interactable = !held;

@@ -333,12 +333,14 @@ public sealed class LevelScene
         Label(panel, "reward_caption", new Vector2(0f, -535f), new Vector2(420f, 70f), 40f, Gold, texts.WatchReward);
 
         // The fall's whistle, the sting, and the buttons held back while the card settles; Enter (or Space)
-        // restarts, Escape or M go to the menu. The reward button keeps its own state (ready or not).
+        // restarts, Escape or M go to the menu. The reward button keeps its own state (ready or not) and is
+        // held with the rest through the card's group.
         panel.AddComponent<AudioSource>();
         var card = panel.AddComponent<RunEndPanel>();
         card.fall_sound = _content.Sounds.FallAway;
         card.sting = _content.Sounds.RunOverSting;
         card.buttons = [restart, menu, share];
+        card.hold_group = panel.AddComponent<CanvasGroup>();
         card.menu = manager.QuitGame;
         var keys = panel.AddComponent<FocusScope>();
         keys.Priority = RunEndPriority;

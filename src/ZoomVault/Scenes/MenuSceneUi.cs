@@ -135,10 +135,10 @@ internal sealed class MenuSceneUi(GameRuntime runtime, GameContent content, Main
         return button;
     }
 
-    /// <summary>Opens or closes a panel: the full panels slide with a swish, the dialogs pop up with the display sound.</summary>
+    /// <summary>Opens or closes a panel: the sliding panels swish, the ones that pop up play the display sound.</summary>
     private void OpenPanel(int index)
     {
-        if (index is MainMenu.DialogPanel or MenuScene.HowToPlayPanel)
+        if (ReferenceEquals(menu.panels[index].open_anim, PanelClips.PopOpen))
         {
             sounds.PlayDisplaySound();
         }

@@ -86,8 +86,8 @@ internal static class SettingsRows
     {
         var row = RowButton(parent, name, y, width, label, null);
         var go = row.GameObject;
-        var bar = Node(go, "slider", new Vector2(width * 0.13f, 0f)).AddComponent<Slider>();
-        bar.Size = new Vector2(width * 0.4f, 40f);
+        var bar = Node(go, "slider", new Vector2(width * 0.1f, 0f)).AddComponent<Slider>();
+        bar.Size = new Vector2(width * 0.36f, 40f);
         bar.Background = art.Ui.GaugeBackground;
         bar.FillSprite = art.Ui.GaugeFill;
         bar.MaxValue = Engine.Services.PlayerSettingsLimits.MaxVolume;

@@ -14,30 +14,20 @@ namespace ZoomVault.Desktop.Tests.Host;
 [Collection(GameSceneTests.Collection)]
 public sealed class OverlayCaptureTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "zoomvault-overlay-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryProgressStore _store = new();
-    private readonly LocalAdPresenter _ads = new();
+    private readonly HostedGame _game = new();
+    private readonly MemoryProgressStore _store;
+    private readonly LocalAdPresenter _ads;
     private readonly ShareSheet _share;
     private readonly HeadlessRunner _runner;
     private readonly OverlayLayer _overlays;
 
     public OverlayCaptureTests()
     {
-        Directory.CreateDirectory(_folder);
-        TutorialProgress.MarkAllDone(_store);
-
-        _share = new ShareSheet(new NoClipboard(), _folder);
-        var services = new GameServices
-        {
-            Store = _store,
-            Ads = _ads,
-            Share = _share,
-            Language = new FixedSystemLanguage(SystemLanguage.English),
-            Random = new SeededRandom(1),
-        };
-        _runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services);
-        _overlays = new OverlayLayer(_ads, _share, () => 0);
-        _runner.Driver.AddOverlay(_overlays);
+        _store = _game.Store;
+        _ads = _game.Ads;
+        _share = _game.Share;
+        _runner = _game.Runner;
+        _overlays = _game.Overlays;
     }
 
     [Theory]
@@ -118,31 +108,12 @@ public sealed class OverlayCaptureTests : IDisposable
         Assert.False(_overlays.ShowsToast);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder must not fail a test that passed.
-        }
-    }
+    public void Dispose() => _game.Dispose();
 
     private void Press(Key key)
     {
         _runner.KeyDown(key);
         _runner.Step();
         _runner.KeyUp(key);
-    }
-
-    private sealed class NoClipboard : IClipboard
-    {
-        public bool TrySetText(string text, out string problem)
-        {
-            problem = "no clipboard here";
-            return false;
-        }
     }
 }

@@ -13,25 +13,18 @@ namespace ZoomVault.Desktop.Tests.Host;
 
 /// <summary>The end panel's reward button over the desktop's own advertisement card, played frame by frame.</summary>
 [Collection(GameSceneTests.Collection)]
-public sealed class RewardedAdTests
+public sealed class RewardedAdTests : IDisposable
 {
-    private readonly MemoryProgressStore _store = new();
-    private readonly LocalAdPresenter _ads = new();
+    private readonly HostedGame _game = new();
+    private readonly MemoryProgressStore _store;
+    private readonly LocalAdPresenter _ads;
     private readonly HeadlessRunner _runner;
 
     public RewardedAdTests()
     {
-        TutorialProgress.MarkAllDone(_store);
-        var services = new GameServices
-        {
-            Store = _store,
-            Ads = _ads,
-            Share = new ShareSheet(new NoClipboard(), Path.GetTempPath()),
-            Language = new FixedSystemLanguage(SystemLanguage.English),
-            Random = new SeededRandom(1),
-        };
-        _runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services);
-        _runner.Driver.AddOverlay(new OverlayLayer(_ads, (ShareSheet)services.Share, () => 0));
+        _store = _game.Store;
+        _ads = _game.Ads;
+        _runner = _game.Runner;
     }
 
     [Theory]
@@ -74,14 +67,12 @@ public sealed class RewardedAdTests
 
     private Button EndRun()
     {
-        _runner.Load(DistanceLevel);
+        _runner.Load(HostedGame.DistanceLevel);
         _runner.Step();
         GameManager.Instance!.GameEnd();
         _runner.Step();
         return _runner.Runtime.FindIncludingInactive("VideoReward")!.GetComponent<Button>()!;
     }
-
-    private const int DistanceLevel = 1;
 
     /// <summary>A click at a point of the 1080 × 1920 reference canvas (origin at the centre, y up).</summary>
     private void Press(Vector2 canvas)
@@ -91,12 +82,5 @@ public sealed class RewardedAdTests
         _runner.Click(0, at.X, at.Y);
     }
 
-    private sealed class NoClipboard : IClipboard
-    {
-        public bool TrySetText(string text, out string problem)
-        {
-            problem = "no clipboard here";
-            return false;
-        }
-    }
+    public void Dispose() => _game.Dispose();
 }

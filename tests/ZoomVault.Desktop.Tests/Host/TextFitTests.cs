@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZoomVault.Content;
+using ZoomVault.Desktop.Overlays;
 using ZoomVault.Desktop.Rendering;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Headless;
@@ -84,18 +85,32 @@ public sealed class TextFitTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Fact]
-    public void Every_word_the_host_shows_has_all_five_languages()
+    [Theory]
+    [InlineData("skip", "four", "host.skip")]
+    [InlineData("copied", "drop", "host.copied")]
+    [InlineData("close", "empty", "host.close[3]")]
+    public void The_hosts_words_come_from_the_content_file_and_a_broken_one_names_its_field(string field, string fault, string path)
     {
-        var fields = typeof(Overlays.HostTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => f.FieldType == typeof(string[]))
-            .ToList();
-        Assert.NotEmpty(fields);
-        foreach (var field in fields)
+        HostTexts.Check();
+        Assert.Equal(PlayerChoices.LanguageCount, HostTexts.Skip.Length);
+
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(ContentPaths.File(Content.Texts.RunTextsLoader.FileName)))!.AsObject();
+        var host = root["host"]!.AsObject();
+        switch (fault)
         {
-            var texts = (string[])field.GetValue(null)!;
-            Assert.True(texts.Length == PlayerChoices.LanguageCount && texts.All(t => t.Trim().Length > 0), $"HostTexts.{field.Name} needs {PlayerChoices.LanguageCount} texts, one per language");
+            case "four":
+                host[field]!.AsArray().RemoveAt(4);
+                break;
+            case "drop":
+                host.Remove(field);
+                break;
+            default:
+                host[field]![3] = "";
+                break;
         }
+
+        var e = Assert.Throws<ContentException>(() => Content.Texts.TranslationSections.Parse(root.ToJsonString(), "texts.json", "host", HostTexts.Fields, "the host's texts"));
+        Assert.Equal(("texts.json", path), (e.File, e.FieldPath));
     }
 
     private static void Check(TextDrawer drawer, Text text, string content, int language, List<string> faults)

@@ -47,7 +47,10 @@ internal sealed class DrivenGame : IDisposable
         Deadline = DateTime.UtcNow + patience;
         try
         {
-            Window = WaitFor(() => Xdotool(out var found, "search", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ZoomVault$") == 0 ? found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null, "the game window");
+            // The game's own window (all conditions, not any of them, or a window of another game on the same
+            // display would do), once it is mapped: the window shows only when its content is loaded and its
+            // frames run, so nothing sent to it after that is lost in the start-up.
+            Window = WaitFor(() => Xdotool(out var found, "search", "--all", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^ZoomVault$") == 0 ? found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null, "the game window");
         }
         catch
         {
@@ -113,20 +116,50 @@ internal sealed class DrivenGame : IDisposable
     {
         var x = (int)MathF.Round((WindowWidth / 2f) + (canvas.X * WindowWidth / 1080f));
         var y = (int)MathF.Round((WindowHeight / 2f) - (canvas.Y * WindowHeight / 1920f));
-        Xdotool(out _, "mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        Assert.True(Xdotool(out _, "mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)) == 0, "xdotool could not move the pointer");
+
+        // Held for a few frames, as a finger presses a button.
+        Assert.True(Xdotool(out _, "mousedown", "1") == 0, "xdotool could not press the button");
+        Thread.Sleep(80);
+        Assert.True(Xdotool(out _, "mouseup", "1") == 0, "xdotool could not let go of the button");
     }
 
-    /// <summary>Keys one at a time, a few frames apart, as fingers press them.</summary>
+    /// <summary>
+    /// Gives the window the keyboard and waits until the X server says it has it. Without a window manager a
+    /// focus request can be lost, and one that waits for the change (<c>--sync</c>) can wait for ever, so the
+    /// request is repeated and the focus read back until the test's deadline.
+    /// </summary>
+    public void Focus() =>
+        WaitFor(
+            () =>
+            {
+                Xdotool(out _, "windowfocus", Window);
+                return Xdotool(out var focused, "getwindowfocus") == 0 && focused.Trim() == Window ? "focused" : null;
+            },
+            "the window's focus");
+
+    /// <summary>
+    /// Keys one at a time, each held for a few frames as a finger holds it and a few frames apart, to the
+    /// focused game window (<see cref="Focus"/> first).
+    /// </summary>
     public void Keys(params string[] keys)
     {
         foreach (var key in keys)
         {
-            Xdotool(out _, "key", key);
-            Thread.Sleep(400);
+            Assert.True(Xdotool(out _, "keydown", key) == 0, $"xdotool could not press {key}");
+            Thread.Sleep(80);
+            Assert.True(Xdotool(out _, "keyup", key) == 0, $"xdotool could not let go of {key}");
+            Thread.Sleep(300);
         }
     }
 
-    public int Xdotool(out string printed, params string[] args)
+    /// <summary>
+    /// Runs xdotool on the game's display; returns its exit code, or -1 when it did not finish within
+    /// <paramref name="timeout"/> (ten seconds by default), in which case it is stopped.
+    /// </summary>
+    public int Xdotool(out string printed, params string[] args) => Xdotool(out printed, TimeSpan.FromSeconds(10), args);
+
+    public int Xdotool(out string printed, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
@@ -136,8 +169,24 @@ internal sealed class DrivenGame : IDisposable
 
         start.Environment["DISPLAY"] = Display;
         using var process = Process.Start(start)!;
-        printed = process.StandardOutput.ReadToEnd();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Log($"xdotool {string.Join(' ', args)}: no answer within {timeout.TotalSeconds} s");
+            printed = string.Empty;
+            return -1;
+        }
+
         process.WaitForExit();
+        printed = stdout.Result;
+        if (process.ExitCode != 0 && stderr.Result.Length > 0)
+        {
+            Log($"xdotool {string.Join(' ', args)}: {stderr.Result.Trim()}");
+        }
+
         return process.ExitCode;
     }
 

@@ -33,10 +33,9 @@ public sealed class ShopWindowTest(ITestOutputHelper output) : IDisposable
         var game = _game = DrivenGame.Start(output, Patience, data);
 
         // The shop seeds the saved purchases when the menu scene is created; keys go to the window once it holds
-        // the focus, and the menu takes them once its first frames (which paint the art) are through.
+        // the focus (the window is on the screen once the art is painted and the menu's frames run).
         game.WaitFor(() => DrivenGame.ReadKey(data, ProgressKeys.UPDATE_BASE) == 1 ? "seeded" : null, "the menu with its shop");
-        game.WaitFor(() => game.Xdotool(out _, "windowfocus", "--sync", game.Window) == 0 ? "focused" : null, "the window's focus");
-        Thread.Sleep(2000);
+        game.Focus();
 
         // Tab from the launch button to the shop button, Enter opens the shop; Down to the power row, Right to its
         // first level, Enter buys it.

@@ -24,7 +24,7 @@ internal static class XvfbServer
                 display = ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 var xvfb = Launch(program, display);
                 var socket = $"/tmp/.X11-unix/X{n}";
-                for (var i = 0; i < 50 && !File.Exists(socket) && !xvfb.HasExited; i++)
+                for (var i = 0; i < 200 && !File.Exists(socket) && !xvfb.HasExited; i++)
                 {
                     Thread.Sleep(100);
                 }

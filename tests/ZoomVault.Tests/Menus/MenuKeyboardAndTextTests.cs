@@ -36,8 +36,11 @@ public class MenuKeyboardAndTextTests
         Assert.Equal(1, f.Menu.g_modes[0].current_level_in_mode);
     }
 
-    [Fact]
-    public void An_open_panel_owns_the_keys_and_Escape_closes_it_through_the_menu()
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("B")]
+    [InlineData("Back")]
+    public void An_open_panel_owns_the_keys_and_Escape_or_the_pads_B_or_Back_closes_it_through_the_menu(string close)
     {
         var f = new MenuFixture();
         f.Menu.ActivatePanelPage(MenuScene.SettingsPanel);
@@ -46,7 +49,16 @@ public class MenuKeyboardAndTextTests
         f.Press(Key.Right);
         Assert.Equal(0, f.Menu.current_mode);
 
-        f.Press(Key.Escape);
+        if (close == "Escape")
+        {
+            f.Press(Key.Escape);
+        }
+        else
+        {
+            f.Runner.PadPress(Enum.Parse<PadButton>(close));
+            f.Runner.Step();
+        }
+
         Assert.False(f.Menu.panels[MenuScene.SettingsPanel].opened);
         f.Press(Key.Right);
         Assert.Equal(1, f.Menu.current_mode);

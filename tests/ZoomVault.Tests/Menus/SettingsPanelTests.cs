@@ -74,8 +74,10 @@ public class SettingsPanelTests
         Assert.Equal(100, settings.EffectsVolume);
     }
 
-    [Fact]
-    public void A_press_on_a_bar_sets_the_volume_where_it_landed_and_a_drag_follows_the_pointer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_a_bar_sets_the_volume_where_it_landed_and_a_drag_follows_the_pointer(bool finger)
     {
         var (f, settings) = Opened();
         var bar = f.Runtime.FindIncludingInactive("EffectsVolume")!.Transform.Find("slider")!.GameObject.GetComponent<Slider>()!;
@@ -87,21 +89,38 @@ public class SettingsPanelTests
             return (new Vector2(x, c.Y) / bar.Canvas!.ReferencePerPixel) + new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
         }
 
-        var quarter = At(0.25f);
-        f.Runner.MouseDown(0, quarter.X, quarter.Y);
-        f.Runner.Step();
+        void Pointer(Vector2 at, TouchPhase phase)
+        {
+            if (finger)
+            {
+                f.Runner.Touch(7, at.X, at.Y, phase);
+            }
+            else if (phase == TouchPhase.Began)
+            {
+                f.Runner.MouseDown(0, at.X, at.Y);
+            }
+            else if (phase == TouchPhase.Ended)
+            {
+                f.Runner.MouseUp(0, at.X, at.Y);
+            }
+            else
+            {
+                f.Runner.MoveMouse(at.X, at.Y);
+            }
+
+            f.Runner.Step();
+        }
+
+        Pointer(At(0.25f), TouchPhase.Began);
         Assert.Equal(25, settings.EffectsVolume);
         Assert.Equal("EffectsVolume", Focused(f));
 
         var beyond = At(1.4f);
-        f.Runner.MoveMouse(beyond.X, beyond.Y + 200f); // a drag may wander off the bar
-        f.Runner.Step();
+        Pointer(beyond + new Vector2(0f, 200f), TouchPhase.Moved); // a drag may wander off the bar
         Assert.Equal(100, settings.EffectsVolume);
-        f.Runner.MouseUp(0, beyond.X, beyond.Y);
-        f.Runner.Step();
+        Pointer(beyond, TouchPhase.Ended);
 
-        var left = At(0.1f);
-        f.Runner.MoveMouse(left.X, left.Y);
+        f.Runner.MoveMouse(At(0.1f).X, At(0.1f).Y);
         f.Runner.Step(3);
         Assert.Equal(100, settings.EffectsVolume); // released, the pointer moves nothing
         Assert.Equal(100, settings.MusicVolume);

@@ -216,6 +216,13 @@ public class BurstTests
         rig.Runtime.Clock.TimeScale = 1f;
         rig.StepGameSeconds(2.1f);
         Assert.False(rig.Rocket.perfect_burst_multiplier_active);
+
+        // A window that runs down to exactly zero closes in that frame.
+        rig.ClickAt(0f);
+        rig.Hook.Next = () => rig.Rocket.perfect_burst_multi_time = 1f / 60f;
+        rig.Runner.Step();
+        Assert.False(rig.Rocket.perfect_burst_multiplier_active);
+        Assert.Equal(0, rig.Rocket.perfect_burst_counter);
     }
 
     [Fact]
@@ -407,6 +414,17 @@ public class BurstTests
         var rocket = rig.Rocket;
         var body = rocket.my_rocket!;
         var audio = rocket.GetComponent<AudioSource>()!;
+
+        // The last unit still fires a turbo, with its effect, and the gauge shows the empty tank.
+        rig.StepGameSeconds(2f);
+        rig.Hook.Next = () => rocket.burst_current = 1;
+        rig.Runner.MouseDown(1, 540f, 1500f);
+        rig.Runner.Step();
+        Assert.Equal(0, rocket.burst_current);
+        Assert.Equal(0, rig.Gauge.Value);
+        Assert.NotNull(rig.Runtime.Find("burst_particles"));
+        rig.Runner.MouseUp(1, 540f, 1500f);
+        rig.Runner.Step();
         rig.Hook.Next = () =>
         {
             rocket.burst_current = 0;

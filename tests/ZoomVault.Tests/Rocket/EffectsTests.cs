@@ -50,6 +50,7 @@ public class EffectsTests
         // A refill keeps the old tint until the next burst, and re-arms the alarm.
         rocket.RenewFuel();
         Assert.Equal(15, rocket.burst_current);
+        Assert.Equal(15, rig.Gauge.Value);
         AssertTint(rocket.outof_screen_effect, rig.Overlay.Color);
         rig.ClickAt(45f);
         AssertTint(rocket.normal_screen_effect, rig.Overlay.Color);
@@ -108,6 +109,13 @@ public class EffectsTests
         Assert.NotEqual(start.Y, rig.Rocket.Transform.Position.Y);
         rig.StepGameSeconds(1.5f);
         Assert.True(effect.IsDestroyed);
+
+        // After a perfect burst, a burst off the cone shows the normal clip again.
+        rig.ClickAt(0f);
+        Assert.Same(rig.Rocket.perfect_burst_anim, overlay.Clip);
+        rig.ClickAt(40f);
+        Assert.Same(rig.Rocket.normal_burst_anim, overlay.Clip);
+        Assert.NotNull(rig.Runtime.Find("burst_particles"));
 
         // A press on an empty tank still replays the overlay from its start.
         rig.Runner.MouseUp(0, 540f, 1500f);

@@ -44,12 +44,13 @@ public class LimitsTests
     [InlineData(-1.4f, 0f)] // past 30 % of the left half: to the right edge, beyond the right limit, then to x = 0
     [InlineData(1.4f, 0f)]
     [InlineData(-1.3f, -1.3f)]
-    public void With_the_code_defaults_a_drifting_rocket_is_caught_in_the_middle(float x, float expected)
+    [InlineData(-1.4f, 0.9f, 0.2f)] // to a fifth of the right edge: inside the right limit, so it stays there
+    public void With_the_code_defaults_a_drifting_rocket_is_caught_in_the_middle(float x, float expected, float rightTarget = 1f)
     {
         var rig = RocketRig.Create(GAME_TYPE.DISTANCE, configure: r =>
         {
             r.screen_limit_multiplier_x = new Vector2(0.3f, 0.3f);
-            r.screen_teleport_position_x = new Vector2(0f, 1f);
+            r.screen_teleport_position_x = new Vector2(0f, rightTarget);
         });
         rig.Runner.Step();
         rig.Hook.Next = () => rig.Rocket.Transform.Position = new Vector3(x, 0f, 0f);

@@ -35,6 +35,15 @@ public class MissileTests
         rig.Rocket.AddMessile();
         rig.Rocket.AddMessile(); // every slot full: nothing changes
         Assert.Equal(new[] { true, true, true }, Slots(rig));
+
+        // The leftmost slot fires last.
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Rocket.FireMissile();
+        }
+
+        Assert.Equal(new[] { false, false, false }, Slots(rig));
+        Assert.Equal(5, Missiles(rig).Count);
     }
 
     [Fact]
@@ -140,10 +149,12 @@ public class MissileTests
         var missile = Assert.Single(Missiles(rig));
         rig.Runner.Step(3);
         var trail = missile.Transform.GetChild(1);
+        var trailAt = trail.Position;
 
         missile.VisualizeBang();
         missile.VisualizeBang(); // a second rock in the same physics step
         Assert.Null(trail.Parent);
+        Assert.Equal(trailAt, trail.Position); // left where it was in the world
         var systems = new List<ParticleSystem>();
         trail.GameObject.GetComponentsInChildren(systems);
         Assert.True(systems.Count >= 2);
@@ -186,6 +197,8 @@ public class MissileTests
     [InlineData(-4.6f, 4.5f)]
     [InlineData(4.6f, -4.5f + (0.01f * 9f / 1080f))]
     [InlineData(2f, 2f)]
+    [InlineData(-4.5f, -4.5f)] // exactly on an edge stays
+    [InlineData(4.5f, 4.5f)]
     public void A_missile_wraps_at_the_screen_sides_in_the_physics_step(float x, float expected)
     {
         var rig = Hardcore();

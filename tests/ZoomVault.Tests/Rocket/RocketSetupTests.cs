@@ -135,6 +135,13 @@ public class RocketSetupTests
             Assert.Same(rig.Runtime.Find("Missile_ROOT")!.Transform, missiles[0].image!.Transform.Parent);
             var half = ZoomVault.Engine.UI.Canvas.ReferenceResolution.X / 2f;
             Assert.All(missiles, m => Assert.InRange(MathF.Abs(m.image!.CanvasPosition.X) + (m.image.Size.X / 2f), 0f, half));
+
+            // Evenly spaced from left to right, the row centred on the parent.
+            var spacing = missiles[0].image!.GetComponent<MissileSlotRow>()!.spacing;
+            for (var i = 0; i < slots; i++)
+            {
+                Assert.Equal((i - ((slots - 1) / 2f)) * spacing, missiles[i].image!.Transform.LocalPosition.X, 3);
+            }
         }
     }
 

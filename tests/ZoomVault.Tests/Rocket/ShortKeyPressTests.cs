@@ -37,6 +37,19 @@ public class ShortKeyPressTests
     }
 
     [Fact]
+    public void Taps_of_two_keys_between_two_frames_both_land_in_the_next_frame()
+    {
+        var rig = RocketRig.Create(GAME_TYPE.TWIN_TURBOS);
+        var full = rig.Rocket.burst_current;
+        rig.Runner.TapKey(Key.Left);
+        rig.Runner.TapKey(Key.Right);
+        rig.Runner.Step();
+        Assert.Equal(full - 2, rig.Rocket.burst_current);
+        rig.Runner.Step(2);
+        Assert.Equal(full - 2, rig.Rocket.burst_current);
+    }
+
+    [Fact]
     public void A_tap_of_F_fires_one_missile_in_hardcore()
     {
         var rig = RocketRig.Create(GAME_TYPE.HARDCORE);

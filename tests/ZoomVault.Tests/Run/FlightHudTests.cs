@@ -20,7 +20,9 @@ public class FlightHudTests
         var unbeaten = record.Color;
 
         // A scripted climb: Space on every nose-up moment the first seconds bring.
+        // The record line turns gold once the height shown passes the best, not when it only equals it.
         var shown = new HashSet<string>();
+        var passed = false;
         for (var frame = 0; frame < 240; frame++)
         {
             if (frame % 40 == 0)
@@ -32,7 +34,11 @@ public class FlightHudTests
             run.Runner.KeyUp(Key.Space);
             shown.Add(height.Content);
             Assert.Equal(Rounded(run), height.Content);
+            passed |= int.Parse(height.Content, System.Globalization.CultureInfo.InvariantCulture) > 3;
+            Assert.Equal(passed, !unbeaten.Equals(record.Color));
         }
+
+        Assert.Contains("3", shown);
 
         Assert.True(shown.Count > 3, "the height on screen never moved");
         var last = int.Parse(height.Content, System.Globalization.CultureInfo.InvariantCulture);
@@ -61,6 +67,23 @@ public class FlightHudTests
         {
             Assert.Equal(text, line.Content);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void The_record_and_chain_lines_speak_the_players_language(int language)
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.GAME_LANGUAGE, language);
+        run.Store.Write(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE), 3);
+        run.Open(RunFixture.DistanceLevel);
+        run.Rocket.perfect_burst_counter = 2;
+        run.Runner.Step();
+
+        var texts = RunFixture.Content.RunTexts;
+        Assert.Equal(texts.Best[language] + " 3", Figure(run, "record").Content);
+        Assert.Equal("x2 " + texts.Chain[language], Figure(run, "chain").Content);
     }
 
     [Fact]

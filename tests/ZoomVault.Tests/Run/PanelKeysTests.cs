@@ -38,20 +38,26 @@ public class PanelKeysTests
     [InlineData(Key.M, 0)]
     public void The_end_of_run_card_restarts_or_leaves_by_key_once_it_has_settled(Key key, int scene)
     {
-        var run = new RunFixture().Open(RunFixture.HardcoreLevel);
+        // The rewarded video is ready, so its button on the card takes presses of its own.
+        var run = new RunFixture();
+        run.Ads.ReadyPlacements.Add(VideoReward.RewardedPlacement);
+        run.Open(RunFixture.HardcoreLevel);
         run.Manager.GameEnd();
         run.Runner.Step();
         var loads = run.Runtime.SceneLoadCount;
 
-        // Still hammering the keys as the rocket goes: nothing happens yet.
+        // Still hammering the keys as the rocket goes: nothing happens yet, not even the video.
         run.Press(key);
         run.Runner.Step();
         Assert.Equal(loads, run.Runtime.SceneLoadCount);
         Assert.Equal(1f, run.TimeScale);
+        Assert.Empty(run.Ads.Shown);
 
+        // Settled, the first key restarts (the highlight starts on RESTART) or leaves.
         run.Runner.Step(SettleFrames);
         run.Press(key);
         run.Runner.Step();
+        Assert.Empty(run.Ads.Shown);
         Assert.Equal(loads + 1, run.Runtime.SceneLoadCount);
         Assert.Equal(scene, run.Runtime.ActiveSceneIndex);
     }

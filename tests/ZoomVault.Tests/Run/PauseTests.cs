@@ -150,6 +150,15 @@ public class PauseTests
 
         Assert.False(run.Manager.paused);
         Assert.Equal(0f, run.TimeScale);
+
+        // On the menu the last run's manager is gone: losing focus there pauses nothing.
+        var left = new RunFixture().Open(RunFixture.DistanceLevel);
+        left.Runner.Load(0);
+        left.Runner.Step();
+        GameManager.OnApplicationFocusLost();
+        left.Runner.Step(20);
+        Assert.Equal(0, left.Store.Read(ProgressKeys.GAME_PAUSED));
+        Assert.Equal(1f, left.TimeScale);
     }
 
     [Theory]

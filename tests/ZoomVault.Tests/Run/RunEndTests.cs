@@ -55,7 +55,13 @@ public class RunEndTests
         Assert.Equal(1, run.Store.Read(ProgressKeys.ADS_DEATH_COUNT));
         Assert.True(run.Runtime.Find("RunEndPanel") is not null);
         Assert.Null(run.Runtime.Find("HUD"));
-        Assert.Null(run.Runtime.Find("fuel_indicator"));
+
+        // A crash in view is no fall: the card opens without the falling-away sound.
+        var card = run.Runtime.Find("RunEndPanel")!.GetComponent<RunEndPanel>()!;
+        Assert.NotSame(card.fall_sound, card.GetComponent<ZoomVault.Engine.Audio.AudioSource>()!.LastOneShot);
+
+        // The gauge is removed, not only hidden with the display around it.
+        Assert.Null(run.Runtime.FindIncludingInactive("fuel_indicator"));
     }
 
     [Theory]
@@ -106,6 +112,7 @@ public class RunEndTests
     [InlineData(2, "DISTANZ: 30 NEUER REKORD!", "FLUG BEENDET")]
     [InlineData(1, "ДАЛЬНОСТЬ: 30 НОВЫЙ РЕКОРД!", "ПОЛЁТ ОКОНЧЕН")]
     [InlineData(9, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")]
+    [InlineData(5, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")] // one past the last language
     [InlineData(-1, "DISTANCE: 30 NEW HIGHSCORE!", "RUN OVER")]
     public void The_end_of_run_lines_speak_the_players_language(int language, string line, string title)
     {
@@ -184,6 +191,10 @@ public class RunEndTests
         // Far beyond anything a burst can do; the physics caps a body's travel per step well below the zone's depth.
         run.Rocket.my_rocket!.Velocity = new Vector2(0f, speed);
         Assert.True(run.Runner.StepUntil(() => run.Manager.player_is_dead, 1200));
+
+        // Out of sight below the view: the card opens with the falling-away sound.
+        var card = run.Runtime.Find("RunEndPanel")!.GetComponent<RunEndPanel>()!;
+        Assert.Same(card.fall_sound, card.GetComponent<ZoomVault.Engine.Audio.AudioSource>()!.LastOneShot);
     }
 
     [Theory]

@@ -38,6 +38,8 @@ public class VideoRewardTests
         run.Ads.ReportReady(VideoReward.RewardedPlacement);
         Assert.True(button.Interactable);
 
+        // Once the card has settled (it takes no press before), like every button on it.
+        run.SettleRunEnd();
         run.Click(button);
         Assert.Equal([VideoReward.RewardedPlacement], run.Ads.Shown);
     }

@@ -39,7 +39,8 @@ public class ParallaxTests
         Parallax? layer = null;
         var runner = WorldFixture.Run(rt =>
         {
-            WorldFixture.Camera(rt);
+            // A camera away from the origin: the layer starts from where the camera is, so it does not jump.
+            WorldFixture.Camera(rt).Transform.Position = new Vector3(2f, 6f, -10f);
             var go = rt.CreateObject("layer");
 
             // The sprite shows only the lower half of its texture; the layer still counts the whole texture.
@@ -50,7 +51,8 @@ public class ParallaxTests
         runner.Step();
         Assert.Equal(10f, layer!.texture_unit_size_y);
         Assert.Same(runner.Runtime.MainCamera!.Transform, layer.camera_transform);
-        Assert.Equal(new Vector3(0f, 0f, -10f), layer.last_camera_position);
+        Assert.Equal(new Vector3(2f, 6f, -10f), layer.last_camera_position);
+        Assert.Equal(Vector3.Zero, layer.Transform.Position);
         Assert.Equal("half", layer.sprite!.Name);
         Assert.Same(layer.sprite.Texture, layer.textur);
     }

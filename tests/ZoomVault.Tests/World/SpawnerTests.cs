@@ -75,25 +75,29 @@ public class SpawnerTests
         Assert.Contains("tiny", f.Log.GetRange(6, f.Log.Count - 6).ConvertAll(s => s.Kind));
     }
 
-    [Fact]
-    public void Interval_zero_takes_a_slot_whenever_one_is_free()
+    [Theory]
+    [InlineData("fuel")]
+    [InlineData("missile")]
+    [InlineData("big")]
+    [InlineData("tiny")]
+    public void Interval_zero_takes_a_slot_whenever_one_is_free(string kind)
     {
         var f = SpawnerFixture.Create(slots: 3, configure: s =>
         {
-            s.times_to_spawn_fuel = 0;
+            s.times_to_spawn_fuel = (byte)(kind == "fuel" ? 0 : 255);
             s.times_to_spawn_warp = 255;
             s.times_to_spawn_supply = 255;
             s.times_to_spawn_props = 255;
-            s.times_to_spawn_big_steroid = 255;
+            s.times_to_spawn_big_steroid = (byte)(kind == "big" ? 0 : 255);
             s.times_to_spawn_small_steroid = 255;
-            s.times_to_spawn_tiny_steroid = 255;
-            s.times_to_spawn_missile = 255;
+            s.times_to_spawn_tiny_steroid = (byte)(kind == "tiny" ? 0 : 255);
+            s.times_to_spawn_missile = (byte)(kind == "missile" ? 0 : 255);
         });
         f.RunUntil(0.9f);
-        Assert.Equal(3, f.Count("fuel"));
+        Assert.Equal(3, f.Count(kind));
         Assert.All(f.Spawner.spawn_points, p => Assert.True(p.busy));
         f.RunUntil(1.2f);
-        Assert.Equal(6, f.Count("fuel"));
+        Assert.Equal(6, f.Count(kind));
     }
 
     [Theory]
