@@ -147,6 +147,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _modes.FollowWindow();
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
