@@ -114,7 +114,8 @@ internal sealed class ZoomVaultGame : Game
         }
         else if (_session.Settings.Problem is not null)
         {
-            _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
+            var aside = _session.Settings.KeptAsidePath;
+            _overlays.ShowToast(aside is null ? HostTexts.SettingsLeftAlone : HostTexts.SettingsKeptAside, aside ?? _session.Settings.FilePath, 8f);
         }
 
         if (_session.JournalBackupPath is { } backup)
