@@ -35,6 +35,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly ZoomVault.Sound.GameSounds? _sounds;
     private readonly int _firstScene;
     private readonly CancellationTokenSource _closing = new();
+    private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private Task? _cacheFiller;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
@@ -109,14 +110,20 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             _warmed();
         }
 
-        // Once the first frame is up, the pictures of later screens are painted into the cache meanwhile, on two
-        // threads (painting holds large buffers; more at once would only raise the memory), so no later screen
-        // waits for its painting.
+        // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
+        // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
+        // screen waits for its painting.
         if (_cacheFiller is null && _art is not null)
         {
             var art = _art;
             var stop = _closing.Token;
-            _cacheFiller = Task.Run(() => art.FillCache(Math.Min(2, Environment.ProcessorCount), stop), stop);
+            _cacheFiller = Task.Run(
+                async () =>
+                {
+                    await Task.Delay(FillCacheDelay, stop).ConfigureAwait(false);
+                    art.FillCache(1, stop);
+                },
+                stop);
         }
     }
 

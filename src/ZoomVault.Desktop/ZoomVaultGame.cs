@@ -114,7 +114,8 @@ internal sealed class ZoomVaultGame : Game
         }
         else if (_session.Settings.Problem is not null)
         {
-            _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
+            var aside = _session.Settings.KeptAsidePath;
+            _overlays.ShowToast(aside is null ? HostTexts.SettingsLeftAlone : HostTexts.SettingsKeptAside, aside ?? _session.Settings.FilePath, 8f);
         }
 
         if (_session.JournalBackupPath is { } backup)
@@ -146,6 +147,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _modes.FollowWindow();
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;

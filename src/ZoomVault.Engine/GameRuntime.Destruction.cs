@@ -93,21 +93,9 @@ public sealed partial class GameRuntime
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed)
+            if (!c.IsDestroyed)
             {
-                continue;
-            }
-
-            if (c.Awoken)
-            {
-                c.EngineDestroy();
-            }
-
-            // After OnDestroy, so that a routine it started ends too; a destroyed behaviour starts no more.
-            c.IsDestroyed = true;
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
+                TearDown(c);
             }
         }
 
@@ -131,20 +119,26 @@ public sealed partial class GameRuntime
             c.EngineDisable();
         }
 
+        TearDown(c);
+        c.GameObject.RemoveComponentForDestroy(c);
+        HierarchyVersion++;
+        return true;
+    }
+
+    /// <summary>OnDestroy (for a component that woke), then gone for good.</summary>
+    private void TearDown(Component c)
+    {
         if (c.Awoken)
         {
             c.EngineDestroy();
         }
 
+        // After OnDestroy, so that a routine it started ends too; a destroyed behaviour starts no more.
         c.IsDestroyed = true;
         if (c is Behaviour b)
         {
             Routines.StopAll(b);
         }
-
-        c.GameObject.RemoveComponentForDestroy(c);
-        HierarchyVersion++;
-        return true;
     }
 
     private void Compact()

@@ -35,50 +35,12 @@ public sealed partial class GameRuntime
     }
 
     /// <summary>A copy of the template at a world position and rotation; Awake and OnEnable have run when it returns.</summary>
-    public GameObject Instantiate(Template template, Vector3 position, float rotation, Transform? parent = null)
-    {
-        _buildDepth++;
-        GameObject root;
-        try
-        {
-            root = CreateObject(template.Name);
-            template.Build(root);
-            if (parent is not null)
-            {
-                root.Transform.SetParent(parent, worldPositionStays: false);
-            }
-
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
-        }
-        finally
-        {
-            _buildDepth--;
-        }
-
-        AwakenBuilt();
-        return root;
-    }
+    public GameObject Instantiate(Template template, Vector3 position, float rotation, Transform? parent = null) =>
+        InstantiateCore(template, parent, place: true, position, rotation);
 
     /// <summary>A copy of the template under a parent, keeping the template's own local placement.</summary>
-    public GameObject Instantiate(Template template, Transform parent)
-    {
-        _buildDepth++;
-        GameObject root;
-        try
-        {
-            root = CreateObject(template.Name);
-            template.Build(root);
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-        finally
-        {
-            _buildDepth--;
-        }
-
-        AwakenBuilt();
-        return root;
-    }
+    public GameObject Instantiate(Template template, Transform parent) =>
+        InstantiateCore(template, parent, place: false, Vector3.Zero, 0f);
 
     internal void OnComponentAdded(Component component)
     {
@@ -205,5 +167,33 @@ public sealed partial class GameRuntime
         {
             Routines.StopAll(b);
         }
+    }
+
+    private GameObject InstantiateCore(Template template, Transform? parent, bool place, Vector3 position, float rotation)
+    {
+        _buildDepth++;
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name);
+            template.Build(root);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            if (place)
+            {
+                root.Transform.Position = position;
+                root.Transform.Rotation = rotation;
+            }
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+
+        AwakenBuilt();
+        return root;
     }
 }

@@ -46,13 +46,27 @@ public sealed class DesktopSettings : IPlayerSettings
     public int MusicVolume
     {
         get => _stored.MusicVolume;
-        set => Change(_stored with { MusicVolume = PlayerSettingsLimits.ClampVolume(value) });
+        set
+        {
+            var percent = PlayerSettingsLimits.ClampVolume(value);
+            if (percent != _stored.MusicVolume)
+            {
+                Change(_stored with { MusicVolume = percent });
+            }
+        }
     }
 
     public int EffectsVolume
     {
         get => _stored.EffectsVolume;
-        set => Change(_stored with { EffectsVolume = PlayerSettingsLimits.ClampVolume(value) });
+        set
+        {
+            var percent = PlayerSettingsLimits.ClampVolume(value);
+            if (percent != _stored.EffectsVolume)
+            {
+                Change(_stored with { EffectsVolume = percent });
+            }
+        }
     }
 
     /// <summary>The window's mode now; setting it is the player's choice, and that is stored.</summary>
@@ -62,26 +76,47 @@ public sealed class DesktopSettings : IPlayerSettings
         set
         {
             _fullscreenNow = value;
-            Change(_stored with { Fullscreen = value });
+            if (value != _stored.Fullscreen)
+            {
+                Change(_stored with { Fullscreen = value });
+            }
         }
     }
 
     public bool Rumble
     {
         get => _stored.Rumble;
-        set => Change(_stored with { Rumble = value });
+        set
+        {
+            if (value != _stored.Rumble)
+            {
+                Change(_stored with { Rumble = value });
+            }
+        }
     }
 
     public bool Ghost
     {
         get => _stored.Ghost;
-        set => Change(_stored with { Ghost = value });
+        set
+        {
+            if (value != _stored.Ghost)
+            {
+                Change(_stored with { Ghost = value });
+            }
+        }
     }
 
     public WindowPlacement? Window
     {
         get => _stored.Window;
-        set => Change(_stored with { Window = value });
+        set
+        {
+            if (value != _stored.Window)
+            {
+                Change(_stored with { Window = value });
+            }
+        }
     }
 
     /// <summary>Reads the folder's settings file (keeping a bad one aside).</summary>
@@ -134,13 +169,9 @@ public sealed class DesktopSettings : IPlayerSettings
         }
     }
 
+    // Setters compare first: a slider held at its end or a window standing still sets the same value every frame.
     private void Change(SettingsValues next)
     {
-        if (next == _stored)
-        {
-            return;
-        }
-
         _stored = next;
         _dirty = true;
         _resting = 0f;

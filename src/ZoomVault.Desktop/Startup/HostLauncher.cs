@@ -161,6 +161,7 @@ internal static class HostLauncher
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
         var pictures = new PictureCache(dataFolder, error);
         content.Art.Cache = pictures;
+        content.Sounds.Cache = pictures;
         ReadFirstPicturesMeanwhile(content.Art, pictures.FirstSceneNames(options.Scene));
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);

@@ -12,30 +12,58 @@ namespace ZoomVault.Desktop.Storage;
 /// picture is painted again and the file replaced. Files are written whole through a temporary file, so a crash
 /// mid-write leaves either the old file or none.
 /// </summary>
-public sealed class PictureCache : IPictureCache
+public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundCache
 {
     public const string FolderName = "pictures";
+
+    /// <summary>Where the synthesised tunes are kept, beside the pictures.</summary>
+    public const string SoundFolderName = "sounds";
 
     private const int HeaderSize = 8 + 32 + 4 + 4 + 32;
     private static readonly byte[] Magic = "ZVPICT01"u8.ToArray();
     private readonly string _folder;
+    private readonly string _soundFolder;
     private readonly TextWriter? _log;
     private int _saveFailuresReported;
 
     public PictureCache(string dataFolder, TextWriter? log = null)
     {
         _folder = Path.Combine(dataFolder, FolderName);
+        _soundFolder = Path.Combine(dataFolder, SoundFolderName);
         _log = log;
     }
 
     public string Folder => _folder;
 
-    public byte[]? Load(string name, string key, int width, int height)
+    public byte[]? Load(string name, string key, int width, int height) => Load(PathOf(name), key, width, height, (long)width * height * 4);
+
+    /// <summary>A tune's samples kept beside the pictures (under <c>sounds</c>), in the same checked form.</summary>
+    public float[]? Load(string name, string key, int count)
     {
-        var length = (long)width * height * 4;
+        var bytes = Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 4, (long)count * 4);
+        if (bytes is null)
+        {
+            return null;
+        }
+
+        var samples = new float[count];
+        Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+        return samples;
+    }
+
+    public void Save(string name, string key, float[] samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        var bytes = new byte[samples.Length * 4];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 4, bytes);
+    }
+
+    private static byte[]? Load(string path, string key, int width, int height, long length)
+    {
         try
         {
-            using var file = new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (file.Length != HeaderSize + length)
             {
                 return null;
@@ -77,11 +105,15 @@ public sealed class PictureCache : IPictureCache
     public void Save(string name, string key, int width, int height, byte[] pixels)
     {
         ArgumentNullException.ThrowIfNull(pixels);
-        var path = PathOf(name);
+        Save(_folder, PathOf(name), key, width, height, pixels);
+    }
+
+    private void Save(string folder, string path, string key, int width, int height, byte[] pixels)
+    {
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(_folder);
+            Directory.CreateDirectory(folder);
             var header = new byte[HeaderSize];
             Magic.CopyTo(header, 0);
             KeyHash(key).CopyTo(header, 8);

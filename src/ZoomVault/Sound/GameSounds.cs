@@ -49,6 +49,12 @@ public sealed class GameSounds
         }
     }
 
+    /// <summary>This assembly's build: any change to the synthesis code makes kept tunes stale.</summary>
+    private static readonly string SynthesisVersion = typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>Where made tunes are kept between launches (the host's data folder); none: always made.</summary>
+    public ISoundCache? Cache { get; set; }
+
     /// <summary>The menu's and every level's tune: a scene plays one of them, so only that one need be held.</summary>
     public IEnumerable<AudioClip> SceneMusic => _levelMusic.Values.Prepend(MenuMusic);
 
@@ -153,10 +159,22 @@ public sealed class GameSounds
 
     private AudioClip Tune(Tune tune)
     {
-        var clip = new AudioClip("music_" + tune.Name, MusicSampleRate, 2, TuneRenderer.FrameCount(tune), () =>
+        var name = "music_" + tune.Name;
+        var frames = TuneRenderer.FrameCount(tune);
+        var key = $"{SynthesisVersion}|{name}|{MusicSampleRate}|{frames}x2";
+        var clip = new AudioClip(name, MusicSampleRate, 2, frames, () =>
         {
+            // A tune takes a fair while to make and several times its own size while it is made; a kept one is read.
+            var cache = Cache;
+            if (cache?.Load(name, key, frames * 2) is { } kept)
+            {
+                return kept;
+            }
+
             Interlocked.Increment(ref _synthesised);
-            return TuneRenderer.Render(tune);
+            var samples = TuneRenderer.Render(tune);
+            cache?.Save(name, key, samples);
+            return samples;
         });
         _clips.Add(clip);
         return clip;

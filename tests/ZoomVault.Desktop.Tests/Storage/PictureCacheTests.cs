@@ -66,6 +66,24 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(painted, repaired[^painted.Length..]);
     }
 
+    [Fact]
+    public void A_kept_tune_is_read_back_only_under_its_own_key_and_with_its_bytes_whole()
+    {
+        var cache = new PictureCache(_folder.Path);
+        float[] samples = [0f, 0.25f, -0.5f, 1f, -1f, 0.125f];
+        cache.Save("music_test", "build 1", samples);
+
+        Assert.Equal(samples, cache.Load("music_test", "build 1", samples.Length));
+        Assert.Null(cache.Load("music_test", "build 2", samples.Length));
+        Assert.Null(cache.Load("music_test", "build 1", samples.Length + 1));
+
+        var file = Directory.GetFiles(Path.Combine(_folder.Path, PictureCache.SoundFolderName)).Single();
+        var bytes = File.ReadAllBytes(file);
+        bytes[^3] ^= 0x10;
+        File.WriteAllBytes(file, bytes);
+        Assert.Null(cache.Load("music_test", "build 1", samples.Length));
+    }
+
     // The smallest picture of the catalogue keeps the test quick.
     private static TextureAsset Picture(GameArt art) => art.AllTextures.MinBy(t => t.Width * t.Height)!;
 }

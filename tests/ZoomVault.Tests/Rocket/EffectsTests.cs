@@ -221,6 +221,12 @@ public class EffectsTests
         rig.ClickAt(0f);
         rig.StepGameSeconds(1.9f);
         Assert.All(rig.Rocket.trails, t => Assert.Equal(0.8f, t.StartColor.a));
+
+        // A hold changed between bursts (an upgrade, a tuned ship) is the one the next burst keeps.
+        rig.Rocket.trails_time = 0.5f;
+        rig.ClickAt(0f);
+        rig.StepGameSeconds(0.6f);
+        Assert.All(rig.Rocket.trails, t => Assert.True(t.StartColor.a > 0.8f, "the fade had not started"));
     }
 
     [Fact]

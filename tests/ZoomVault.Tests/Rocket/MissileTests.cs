@@ -160,6 +160,7 @@ public class MissileTests
         Assert.True(systems.Count >= 2);
         Assert.All(systems, ps => Assert.False(ps.Looping));
         Assert.All(systems, ps => Assert.False(ps.IsEmitting));
+        Assert.False(trail.GameObject.GetComponent<TrailRenderer>()!.Emitting);
 
         rig.Runner.Step();
         Assert.True(missile.IsDestroyed);

@@ -25,6 +25,9 @@ public class RecordMarkerTests
 
         Assert.Equal(rocket.start_fuel, rocket.burst_current);
         Assert.Equal(10, rocket.consumables);
+        var sparkle = run.Runtime.Find("sparkle_fuel"); // where the marker was touched
+        Assert.NotNull(sparkle);
+        Assert.InRange(sparkle!.Transform.Position.Y, 9f, 13f);
         Assert.Same(run.Manager.new_highscore_audio, run.Manager.GetComponent<ZoomVault.Engine.Audio.AudioSource>()!.LastOneShot);
         Assert.False(marker.IsDestroyed);
 

@@ -151,6 +151,8 @@ public class RunHistoryTests
         Assert.True(path.PoseAt(0.05f, out var position, out var heading));
         Assert.Equal(new Vector2(0f, 0.5f), position);
         Assert.Equal(0f, heading, 3);
+        Assert.True(path.PoseAt(0.025f, out _, out heading));
+        Assert.Equal(355f, heading, 3); // a quarter of the way: still short of north, read in [0, 360)
         Assert.False(path.PoseAt(0.11f, out _, out _));
         Assert.False(path.PoseAt(-0.01f, out _, out _));
 

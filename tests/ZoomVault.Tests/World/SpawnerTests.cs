@@ -104,10 +104,12 @@ public class SpawnerTests
     [InlineData(1, new[] { 1 }, 0)] // random pick busy, slots 0 and 2 free: slot 0
     [InlineData(2, new[] { 0, 1, 2 }, 3)] // the first three all busy: the scan reaches slot 3
     [InlineData(0, new int[0], 0)] // the random pick is free: taken
-    public void Random_pick_among_the_first_three_then_the_scan_from_slot_zero(int pick, int[] busy, int expected)
+    [InlineData(2, new int[0], 2)] // taken even with free slots before it
+    [InlineData(2, new int[0], 0, 2)] // two slots: a pick beyond them goes to the scan
+    public void Random_pick_among_the_first_three_then_the_scan_from_slot_zero(int pick, int[] busy, int expected, int slots = 5)
     {
         var random = new ScriptedRandom(pick);
-        var f = SpawnerFixture.Create(slots: 5, random: random, configure: s => s.times_to_spawn_supply = 0);
+        var f = SpawnerFixture.Create(slots: slots, random: random, configure: s => s.times_to_spawn_supply = 0);
         foreach (var b in busy)
         {
             f.Spawner.spawn_points[b].busy = true;
