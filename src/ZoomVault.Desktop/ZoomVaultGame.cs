@@ -124,12 +124,13 @@ internal sealed class ZoomVaultGame : Game
             _session.Log.WriteLine($"zoomvault: a crash left the saved progress damaged; a copy from before recovery was kept as {backup}.");
         }
 
-        // Told once per failure, not once per write: the store keeps trying and says nothing more until it recovers.
-        _session.Store.SavingFailed += problem =>
+        // Told once per failure, not once per write: the store keeps trying and says nothing more until it
+        // recovers. The first scene's own writes may already have failed.
+        _session.Store.SavingFailed += TellSavingFailed;
+        if (_session.Store.SaveProblem is { } problem)
         {
-            _overlays.ShowToast(HostTexts.ProgressNotSaved, problem, 10f);
-            _session.Log.WriteLine($"zoomvault: progress cannot be saved ({problem}); playing on and trying again at each save.");
-        };
+            TellSavingFailed(problem);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -257,6 +258,12 @@ internal sealed class ZoomVaultGame : Game
     {
         context.Cancel = true;
         _closeAsked = true;
+    }
+
+    private void TellSavingFailed(string problem)
+    {
+        _overlays.ShowToast(HostTexts.ProgressNotSaved, problem, 10f);
+        _session.Log.WriteLine($"zoomvault: progress cannot be saved ({problem}); playing on and trying again at each save.");
     }
 
     private int ReadLanguage() => _session.Services.Choices.LanguageIndex;
