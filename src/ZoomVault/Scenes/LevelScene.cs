@@ -324,12 +324,13 @@ public sealed class LevelScene
         manager.max_burst_text = Label(panel, "max_burst", new Vector2(0f, ScoreRowTop - ScoreRowStep), ScoreRowSize, ScoreFontSize, Color.White);
         manager.consumabls_text = Label(panel, "consumables", new Vector2(0f, ScoreRowTop - (2f * ScoreRowStep)), ScoreRowSize, ScoreFontSize, Color.White);
         var restart = WideButton(panel, "Restart", new Vector2(0f, -180f), art, texts.Restart, manager.Restart);
+        // The round buttons are made from left to right, the order Tab walks them in.
         var menu = RoundButton(panel, "Menu", new Vector2(-280f, -410f), 170f, art, art.Ui.Home, manager.QuitGame);
-        var share = RoundButton(panel, "Share", new Vector2(280f, -410f), 170f, art, art.Ui.Share, manager.Share);
 
         // A watched interstitial after the run pays through this button too, so it stands with the run's end.
         var reward = RoundButton(panel, "VideoReward", new Vector2(0f, -410f), 170f, art, art.Ui.Video, null);
         reward.GameObject.AddComponent<VideoReward>();
+        var share = RoundButton(panel, "Share", new Vector2(280f, -410f), 170f, art, art.Ui.Share, manager.Share);
         Label(panel, "reward_caption", new Vector2(0f, -535f), new Vector2(420f, 70f), 40f, Gold, texts.WatchReward);
 
         // The fall's whistle, the sting, and the buttons held back while the card settles; Enter (or Space)

@@ -63,6 +63,26 @@ public class PanelKeysTests
     }
 
     [Fact]
+    public void Tab_walks_the_end_of_run_card_from_RESTART_through_its_round_buttons_left_to_right()
+    {
+        var run = new RunFixture();
+        run.Ads.ReadyPlacements.Add(VideoReward.RewardedPlacement);
+        run.Open(RunFixture.DistanceLevel);
+        run.Manager.GameEnd();
+        run.SettleRunEnd();
+        run.Runner.Step();
+
+        var walked = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            walked.Add(run.Runtime.Focus.Focused!.GameObject.Name);
+            run.Press(Key.Tab);
+        }
+
+        Assert.Equal(["Restart", "Menu", "VideoReward", "Share", "Restart"], walked);
+    }
+
+    [Fact]
     public void The_pause_panel_resumes_on_Enter_and_leaves_on_M()
     {
         var run = new RunFixture().Open(RunFixture.DistanceLevel);
