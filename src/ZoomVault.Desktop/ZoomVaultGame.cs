@@ -24,6 +24,7 @@ internal sealed class ZoomVaultGame : Game
     private readonly GameRuntime _runtime;
     private readonly OverlayLayer _overlays;
     private readonly WindowModes _modes;
+    private readonly FullscreenPacing _fullscreenPacing = new();
     private readonly WindowPlacementKeeper _placement;
     private InputCollector _input = null!;
     private WindowOutput _output = null!;
@@ -114,7 +115,8 @@ internal sealed class ZoomVaultGame : Game
         }
         else if (_session.Settings.Problem is not null)
         {
-            _overlays.ShowToast(HostTexts.SettingsKeptAside, _session.Settings.KeptAsidePath, 8f);
+            var aside = _session.Settings.KeptAsidePath;
+            _overlays.ShowToast(aside is null ? HostTexts.SettingsLeftAlone : HostTexts.SettingsKeptAside, aside ?? _session.Settings.FilePath, 8f);
         }
 
         if (_session.JournalBackupPath is { } backup)
@@ -123,12 +125,13 @@ internal sealed class ZoomVaultGame : Game
             _session.Log.WriteLine($"zoomvault: a crash left the saved progress damaged; a copy from before recovery was kept as {backup}.");
         }
 
-        // Told once per failure, not once per write: the store keeps trying and says nothing more until it recovers.
-        _session.Store.SavingFailed += problem =>
+        // Told once per failure, not once per write: the store keeps trying and says nothing more until it
+        // recovers. The first scene's own writes may already have failed.
+        _session.Store.SavingFailed += TellSavingFailed;
+        if (_session.Store.SaveProblem is { } problem)
         {
-            _overlays.ShowToast(HostTexts.ProgressNotSaved, problem, 10f);
-            _session.Log.WriteLine($"zoomvault: progress cannot be saved ({problem}); playing on and trying again at each save.");
-        };
+            TellSavingFailed(problem);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -146,6 +149,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _modes.FollowWindow();
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
@@ -154,11 +158,12 @@ internal sealed class ZoomVaultGame : Game
         var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
         {
-            settings.Fullscreen = !_graphics.IsFullScreen;
+            // Each press flips the wanted mode, not the window's: quick presses add up to where the last one points.
+            settings.Fullscreen = !settings.Fullscreen;
         }
 
         // The settings panels switch full screen through the settings too.
-        if (settings.Fullscreen != _graphics.IsFullScreen)
+        if (_fullscreenPacing.ShouldSwitch(settings.Fullscreen, _graphics.IsFullScreen, dt))
         {
             _modes.SetFullscreen(settings.Fullscreen);
             UpdateViewport();
@@ -255,6 +260,12 @@ internal sealed class ZoomVaultGame : Game
     {
         context.Cancel = true;
         _closeAsked = true;
+    }
+
+    private void TellSavingFailed(string problem)
+    {
+        _overlays.ShowToast(HostTexts.ProgressNotSaved, problem, 10f);
+        _session.Log.WriteLine($"zoomvault: progress cannot be saved ({problem}); playing on and trying again at each save.");
     }
 
     private int ReadLanguage() => _session.Services.Choices.LanguageIndex;

@@ -15,7 +15,7 @@ internal static class HostTexts
     [
         "advertisement", "skip", "ad_pitch", "reward_promise", "share", "copied", "no_clipboard", "saving",
         "saved_to", "not_saved", "copy", "save", "close", "progress_kept_aside", "progress_not_saved",
-        "progress_backup_kept", "settings_kept_aside",
+        "progress_backup_kept", "settings_kept_aside", "settings_left_alone",
     ];
 
     private static readonly Lazy<IReadOnlyDictionary<string, string[]>> Section = new(
@@ -56,6 +56,9 @@ internal static class HostTexts
     public static string[] ProgressBackupKept => Words["progress_backup_kept"];
 
     public static string[] SettingsKeptAside => Words["settings_kept_aside"];
+
+    /// <summary>A bad settings file that could not be moved aside either: it is never written over.</summary>
+    public static string[] SettingsLeftAlone => Words["settings_left_alone"];
 
     /// <summary>Reads the section now, so a fault in it stops start-up with the file and the field (exit 2).</summary>
     public static void Check() => _ = Section.Value;

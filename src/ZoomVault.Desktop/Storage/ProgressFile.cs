@@ -16,6 +16,9 @@ internal sealed class ProgressFile : IDisposable
     // the game for long at each save.
     internal const int BusyTimeoutMilliseconds = 2000;
 
+    // The driver's own retry of a locked statement (30 seconds unless told): the same wait as SQLite's.
+    private const int CommandTimeoutSeconds = BusyTimeoutMilliseconds / 1000;
+
     // SQLite's primary result codes for "this is not a database" and "the database is damaged".
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -36,6 +39,7 @@ internal sealed class ProgressFile : IDisposable
     private readonly SqliteParameter _writeValue;
     private readonly SqliteCommand _deleteAll;
     private bool _disposed;
+    private bool _patient = true;
 
     private ProgressFile(string path, SqliteConnection connection)
     {
@@ -119,9 +123,23 @@ internal sealed class ProgressFile : IDisposable
     /// Saves one step in one transaction: the wipe first when <paramref name="wipe"/> is set, then the writes
     /// in their order. On any failure the transaction is rolled back, so the file keeps what it had.
     /// </summary>
-    public void Save(bool wipe, IEnumerable<KeyValuePair<string, int>> writes)
+    /// <param name="patient">
+    /// Wait out another program's lock for the busy timeout; false fails at once, for the retries while the
+    /// file is known to refuse (a lock held for good would otherwise freeze the game at every write).
+    /// </param>
+    public void Save(bool wipe, IEnumerable<KeyValuePair<string, int>> writes, bool patient = true)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (patient != _patient)
+        {
+            _patient = patient;
+            Execute(_connection, patient ? BusyTimeout : "PRAGMA busy_timeout = 0;");
+
+            // The driver retries a locked statement on its own until the command's timeout (whole seconds, and 0
+            // would mean for ever), so the impatient try still waits up to a second.
+            _begin.CommandTimeout = patient ? CommandTimeoutSeconds : 1;
+        }
+
         _begin.ExecuteNonQuery();
         try
         {
@@ -261,7 +279,7 @@ internal sealed class ProgressFile : IDisposable
 
     // Without pooling, Dispose really closes the file, so a damaged one can be renamed at once.
     private static string ConnectionString(string path, SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = CommandTimeoutSeconds }.ToString();
 
     private static bool IsDamage(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 

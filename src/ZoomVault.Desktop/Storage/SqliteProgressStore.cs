@@ -137,7 +137,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     public bool TrySaveNow()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Save();
+        Save(patient: true);
         return SaveProblem is null;
     }
 
@@ -195,7 +195,10 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         _unsavedBefore = null;
     }
 
-    private void Save()
+    // While the file is known to refuse, retries fail fast instead of waiting out a lock at every write.
+    private void Save() => Save(patient: SaveProblem is null);
+
+    private void Save(bool patient)
     {
         if (_disposed || (_unsaved.Count == 0 && !_wipeUnsaved))
         {
@@ -204,7 +207,7 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
 
         try
         {
-            _file.Save(_wipeUnsaved, _unsaved);
+            _file.Save(_wipeUnsaved, _unsaved, patient);
         }
         catch (SqliteException ex)
         {

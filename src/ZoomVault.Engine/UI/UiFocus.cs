@@ -7,7 +7,7 @@ namespace ZoomVault.Engine.UI;
 /// skipping buttons that are inactive, not interactable or blocked by a <see cref="CanvasGroup"/>);
 /// Enter or Space clicks the focused button; Escape runs the scope's <see cref="FocusScope.Back"/>.
 /// A gamepad drives the same ring: the d-pad or the left stick up and down move the focus, A clicks, B (or Back) goes back
-/// (left and right are the screen's own, as the arrows are).
+/// (left and right are the screen's own, as the arrows are). A move held down repeats, as a key held in a list does.
 /// Scene code that reads its own keys (arrows, Escape) asks <see cref="FocusScope.OwnsKeys"/> first, so an
 /// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>.
 /// </summary>
@@ -16,6 +16,13 @@ public sealed class UiFocus
     private readonly GameRuntime _runtime;
     private readonly List<Button> _ring = new();
     private FocusScope? _owner;
+    private int _repeatDirection;
+    private float _repeatHeldFor;
+    private float _repeatNextAt;
+
+    /// <summary>A held move key waits this long (seconds of real time) before it repeats, then repeats this often.</summary>
+    public const float RepeatDelay = 0.45f;
+    public const float RepeatEvery = 0.12f;
 
     internal UiFocus(GameRuntime runtime) => _runtime = runtime;
 
@@ -81,7 +88,6 @@ public sealed class UiFocus
         {
             move = -1;
         }
-
         else if (input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.StickDown))
         {
             move = 1;
@@ -91,6 +97,7 @@ public sealed class UiFocus
             move = -1;
         }
 
+        move = Repeat(move, HeldMove(owner, input, back));
         if (move != 0)
         {
             RingVisible = true;
@@ -109,6 +116,48 @@ public sealed class UiFocus
             owner.Back?.Invoke();
             Settle();
         }
+    }
+
+    /// <summary>A move key or pad direction held down keeps moving: after a short wait, a step every so often (real time).</summary>
+    private int Repeat(int pressed, int held)
+    {
+        if (pressed != 0)
+        {
+            _repeatDirection = pressed;
+            _repeatHeldFor = 0f;
+            _repeatNextAt = RepeatDelay;
+            return pressed;
+        }
+
+        if (held == 0 || held != _repeatDirection)
+        {
+            _repeatDirection = 0;
+            return 0;
+        }
+
+        _repeatHeldFor += _runtime.Clock.UnscaledDeltaTime;
+        if (_repeatHeldFor < _repeatNextAt)
+        {
+            return 0;
+        }
+
+        _repeatNextAt += RepeatEvery;
+        return held;
+    }
+
+    private static int HeldMove(FocusScope owner, InputState input, bool shift)
+    {
+        if (input.GetKey(Key.Tab))
+        {
+            return shift ? -1 : 1;
+        }
+
+        if ((owner.ArrowsMoveFocus && input.GetKey(Key.Down)) || input.GetPadButton(PadButton.DPadDown) || input.GetPadButton(PadButton.StickDown))
+        {
+            return 1;
+        }
+
+        return (owner.ArrowsMoveFocus && input.GetKey(Key.Up)) || input.GetPadButton(PadButton.DPadUp) || input.GetPadButton(PadButton.StickUp) ? -1 : 0;
     }
 
     /// <summary>Finds the owning scope and gives it a focused button (a panel that just opened shows its ring at once).</summary>

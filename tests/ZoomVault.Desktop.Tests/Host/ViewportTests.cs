@@ -13,6 +13,9 @@ public class ViewportTests
     [InlineData(400, 1000, 0, 144, 400, 711)] // tall: bars above and below
     [InlineData(1920, 1080, 656, 0, 608, 1080)]
     [InlineData(0, 0, 0, 0, 1, 1)] // a minimised window still gives a usable view
+    [InlineData(20000, 20000, 7696, 5904, 4608, 8192)] // an enormous window: the largest view a driver draws whole, centred
+    [InlineData(4700, 8192, 46, 0, 4608, 8192)]
+    [InlineData(4608, 9000, 0, 404, 4608, 8192)]
     public void The_view_is_the_largest_centred_9_by_16_rectangle(int w, int h, int x, int y, int vw, int vh)
     {
         Assert.Equal(new PixelRect(x, y, vw, vh), Letterbox.Fit(w, h));

@@ -23,19 +23,40 @@ internal static class XvfbServer
 
                 display = ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 var xvfb = Launch(program, display);
+
+                // Another test run (another process) may have taken the same number a moment ago: its socket
+                // would be there too, so the number is ours only once the lock file names our server.
                 var socket = $"/tmp/.X11-unix/X{n}";
-                for (var i = 0; i < 200 && !File.Exists(socket) && !xvfb.HasExited; i++)
+                var ours = false;
+                for (var i = 0; i < 200 && !xvfb.HasExited && !(ours = File.Exists(socket) && LockHolder(n) == xvfb.Id); i++)
                 {
                     Thread.Sleep(100);
                 }
 
-                if (!xvfb.HasExited || n > 1200)
+                if ((ours && !xvfb.HasExited) || n > 1200)
                 {
                     return xvfb;
                 }
 
-                xvfb.Dispose();
+                Stop(xvfb);
             }
+        }
+    }
+
+    /// <summary>The process id the X server lock file of display <paramref name="n"/> names, or 0.</summary>
+    private static int LockHolder(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return 0;
         }
     }
 

@@ -43,8 +43,10 @@ public class SavingTests
         Assert.Equal(3, OnDisk(store).Count);
     }
 
-    [Fact]
-    public void A_file_that_refuses_writes_mid_run_keeps_the_game_going_and_loses_nothing_once_it_takes_them_again()
+    [Theory]
+    [InlineData("a trigger refuses every change", "read-only")]
+    [InlineData("another program holds the write lock", "locked")]
+    public void A_file_that_refuses_writes_mid_run_keeps_the_game_going_and_loses_nothing_once_it_takes_them_again(string cause, string reason)
     {
         using var folder = new TempFolder();
         using var store = SqliteProgressStore.Open(folder.Path).Store;
@@ -52,9 +54,7 @@ public class SavingTests
         var told = new List<string>();
         store.SavingFailed += told.Add;
 
-        // Another program (or a hand edit) makes the table refuse every change.
-        Sql(store, "CREATE TRIGGER no_insert BEFORE INSERT ON progress BEGIN SELECT RAISE(ABORT, 'the table is read-only'); END;" +
-                   "CREATE TRIGGER no_update BEFORE UPDATE ON progress BEGIN SELECT RAISE(ABORT, 'the table is read-only'); END;");
+        var refusal = Refuse(store, cause);
         using (var batch = store.Batch())
         {
             store.Write("BEST_DISTANCEDISTANCE", 130);
@@ -66,15 +66,14 @@ public class SavingTests
 
         Assert.Equal(52, store.Read("TOTAL_CONSUMABLES"));
         Assert.Equal(130, store.Read("BEST_DISTANCEDISTANCE"));
-        var reason = Assert.Single(told);
-        Assert.Contains("read-only", reason, StringComparison.Ordinal);
+        Assert.Contains(reason, Assert.Single(told), StringComparison.Ordinal);
         Assert.Equal(new Dictionary<string, long> { ["TOTAL_CONSUMABLES"] = 40 }, OnDisk(store));
         var exit = new StringWriter();
         HostLauncher.ReportUnsaved(store, exit);
         Assert.Contains("BEST_DISTANCEDISTANCE = 130, TOTAL_CONSUMABLES = 52, ADS_DEATH_COUNT = 1", exit.ToString(), StringComparison.Ordinal);
-        Assert.Contains("read-only", exit.ToString(), StringComparison.Ordinal);
+        Assert.Contains(reason, exit.ToString(), StringComparison.Ordinal);
 
-        Sql(store, "DROP TRIGGER no_insert; DROP TRIGGER no_update;");
+        refusal.Dispose();
         store.Write("GAME_LANGUAGE", 2);
 
         Assert.Null(store.SaveProblem);
@@ -82,6 +81,39 @@ public class SavingTests
         Assert.Equal(
             new Dictionary<string, long> { ["TOTAL_CONSUMABLES"] = 52, ["BEST_DISTANCEDISTANCE"] = 130, ["ADS_DEATH_COUNT"] = 1, ["GAME_LANGUAGE"] = 2 },
             OnDisk(store));
+    }
+
+    private static IDisposable Refuse(SqliteProgressStore store, string cause)
+    {
+        var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        other.Open();
+        using var command = other.CreateCommand();
+        if (cause.StartsWith("a trigger", StringComparison.Ordinal))
+        {
+            command.CommandText = "CREATE TRIGGER no_insert BEFORE INSERT ON progress BEGIN SELECT RAISE(ABORT, 'the table is read-only'); END;" +
+                                  "CREATE TRIGGER no_update BEFORE UPDATE ON progress BEGIN SELECT RAISE(ABORT, 'the table is read-only'); END;";
+            command.ExecuteNonQuery();
+            return new Undo(other, "DROP TRIGGER no_insert; DROP TRIGGER no_update;");
+        }
+
+        // Held past the store's busy timeout: the store gives up on the first save and fails fast after it.
+        command.CommandText = "BEGIN IMMEDIATE;";
+        command.ExecuteNonQuery();
+        return new Undo(other, "ROLLBACK;");
+    }
+
+    private sealed class Undo(SqliteConnection connection, string sql) : IDisposable
+    {
+        public void Dispose()
+        {
+            using (var command = connection.CreateCommand())
+            {
+                command.CommandText = sql;
+                command.ExecuteNonQuery();
+            }
+
+            connection.Dispose();
+        }
     }
 
     private static Dictionary<string, long> OnDisk(SqliteProgressStore store)
@@ -98,14 +130,5 @@ public class SavingTests
         }
 
         return values;
-    }
-
-    private static void Sql(SqliteProgressStore store, string sql)
-    {
-        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
-        other.Open();
-        using var command = other.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -37,6 +37,18 @@ public class SettingsPanelTests
 
         f.Runner.PadPress(PadButton.DPadUp);
         Assert.Equal("Close", Focused(f));
+
+        // Held down, a move keeps going after a short wait; let go, it stops.
+        var order = seen.Take(9).ToList();
+        f.Runner.KeyDown(Key.Down);
+        f.Runner.StepSeconds(0.8f);
+        f.Runner.KeyUp(Key.Down);
+        f.Runner.Step();
+        var stop = order.IndexOf(Focused(f));
+        Assert.InRange(stop, 3, 5);
+        f.Runner.Step(60);
+        Assert.Equal(order[stop], Focused(f));
+
         f.Runner.PadPress(PadButton.B);
         Assert.False(f.Menu.panels[MenuScene.SettingsPanel].opened);
     }
