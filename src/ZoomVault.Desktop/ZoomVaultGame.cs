@@ -24,6 +24,7 @@ internal sealed class ZoomVaultGame : Game
     private readonly GameRuntime _runtime;
     private readonly OverlayLayer _overlays;
     private readonly WindowModes _modes;
+    private readonly FullscreenPacing _fullscreenPacing = new();
     private readonly WindowPlacementKeeper _placement;
     private InputCollector _input = null!;
     private WindowOutput _output = null!;
@@ -157,11 +158,12 @@ internal sealed class ZoomVaultGame : Game
         var settings = _session.Settings;
         if (_input.FullscreenToggleRequested)
         {
-            settings.Fullscreen = !_graphics.IsFullScreen;
+            // Each press flips the wanted mode, not the window's: quick presses add up to where the last one points.
+            settings.Fullscreen = !settings.Fullscreen;
         }
 
         // The settings panels switch full screen through the settings too.
-        if (settings.Fullscreen != _graphics.IsFullScreen)
+        if (_fullscreenPacing.ShouldSwitch(settings.Fullscreen, _graphics.IsFullScreen, dt))
         {
             _modes.SetFullscreen(settings.Fullscreen);
             UpdateViewport();

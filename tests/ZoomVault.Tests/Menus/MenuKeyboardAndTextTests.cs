@@ -10,15 +10,24 @@ namespace ZoomVault.Tests.Menus;
 
 public class MenuKeyboardAndTextTests
 {
-    [Fact]
-    public void The_launch_button_holds_the_focus_and_Enter_launches_the_chosen_level()
+    [Theory]
+    [InlineData("Right", 3)]
+    [InlineData("Right,Left", 1)] // Left and Right choose the mode, Down and Up the level
+    [InlineData("Down", 2)]
+    [InlineData("Down,Up", 1)]
+    [InlineData("Right,Right,Down", 6)]
+    public void The_launch_button_holds_the_focus_and_Enter_launches_the_chosen_level(string keys, int scene)
     {
         var f = new MenuFixture();
         Assert.Same(f.Button("LaunchButton"), f.Runtime.Focus.Focused);
-        f.Press(Key.Right);
+        foreach (var key in keys.Split(','))
+        {
+            f.Press(Enum.Parse<Key>(key));
+        }
+
         f.Press(Key.Enter);
         f.Runner.StepSeconds(0.3f);
-        Assert.Equal(3, f.Runtime.ActiveSceneIndex);
+        Assert.Equal(scene, f.Runtime.ActiveSceneIndex);
     }
 
     [Fact]

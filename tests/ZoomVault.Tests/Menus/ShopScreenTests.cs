@@ -188,35 +188,47 @@ public class ShopScreenTests
     public void Level_info_shows_dashes_for_the_base_and_two_digits_at_least(int index, int value, string shown) =>
         Assert.Equal(shown, BuyMenu.LevelInfo(index, value));
 
-    [Fact]
-    public void Browsing_levels_shows_their_info_price_and_raised_bars_and_stops_at_the_ends()
+    [Theory]
+    [InlineData(ShopRow.Power)]
+    [InlineData(ShopRow.Fuel)]
+    public void Browsing_levels_shows_their_info_price_and_raised_bars_and_stops_at_the_ends(ShopRow row)
     {
         var f = new ShopFixture().Open();
         var ship = f.Ships[0];
-        Assert.Equal("--", f.Shop.info_text_power!.Content);
+        var shop = f.Shop;
+        var power = row == ShopRow.Power;
+        var ladder = power ? ship.power_upgrades : ship.fuel_upgrades;
+        var info = (power ? shop.info_text_power : shop.info_text_fuel)!;
+        var price = (power ? shop.price_text_power : shop.price_text_fuel)!;
+        var bar = (power ? shop.burst_stat_slider : shop.fuel_stat_slider)!;
+        var added = (power ? shop.burst_stat_slider_add : shop.fuel_stat_slider_add)!;
+        var mark = (power ? shop.active_power_overlay : shop.active_fuel_overlay)!;
+        var baseValue = power ? ship.burst_value : ship.fuel_value;
+        int Level() => power ? shop.current_power : shop.current_fuel;
+        Assert.Equal("--", info.Content);
 
-        f.Press(Key.Down, Key.Right);
+        f.Press(ToFirstItemForSale[row]);
 
-        Assert.Equal(BuyMenu.LevelInfo(1, ship.power_upgrades[1].value), f.Shop.info_text_power.Content);
-        Assert.Equal(ship.power_upgrades[1].price.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Shop.price_text_power!.Content);
-        Assert.Equal(ship.burst_value, f.Shop.burst_stat_slider!.Value);
-        Assert.Equal(ship.burst_value + ship.power_upgrades[1].value, f.Shop.burst_stat_slider_add!.Value);
-        Assert.False(f.Shop.active_power_overlay!.Enabled);
+        Assert.Equal(BuyMenu.LevelInfo(1, ladder[1].value), info.Content);
+        Assert.Equal(ladder[1].price.ToString(System.Globalization.CultureInfo.InvariantCulture), price.Content);
+        Assert.Equal(baseValue, bar.Value);
+        Assert.Equal(baseValue + ladder[1].value, added.Value);
+        Assert.False(mark.Enabled);
 
-        for (var i = 0; i < ship.power_upgrades.Count + 2; i++)
+        for (var i = 0; i < ladder.Count + 2; i++)
         {
             f.Press(Key.Right);
         }
 
-        Assert.Equal(ship.power_upgrades.Count - 1, f.Shop.current_power);
-        for (var i = 0; i < ship.power_upgrades.Count + 2; i++)
+        Assert.Equal(ladder.Count - 1, Level());
+        for (var i = 0; i < ladder.Count + 2; i++)
         {
             f.Press(Key.Left);
         }
 
-        Assert.Equal(0, f.Shop.current_power);
-        Assert.Equal("--", f.Shop.info_text_power.Content);
-        Assert.True(f.Shop.active_power_overlay.Enabled);
+        Assert.Equal(0, Level());
+        Assert.Equal("--", info.Content);
+        Assert.True(mark.Enabled);
     }
 
     [Fact]

@@ -46,6 +46,27 @@ public class RecordMarkerTests
     }
 
     [Fact]
+    public void The_best_label_stays_beside_the_marker_line_as_the_camera_climbs()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.BestDistance(GAME_TYPE.DISTANCE), 11);
+        run.Open(RunFixture.DistanceLevel);
+        var marker = run.Manager.last_hscore_object!;
+        var label = marker.Transform.Find("BEST")!.GameObject.GetComponent<RecordMarkerLabel>()!;
+        var canvas = marker.GetComponent<ZoomVault.Engine.UI.Canvas>()!;
+        var camera = run.Runtime.MainCamera!;
+        foreach (var height in new[] { 4f, 9.5f })
+        {
+            camera.Transform.Position = new Vector3(0f, height, camera.Transform.Position.Z);
+            run.Runner.Step();
+            var line = canvas.ScreenToCanvas(camera.WorldToScreenPoint(marker.Transform.Position));
+            var at = label.Transform.LocalPosition;
+            Assert.Equal(label.offset.X, at.X);
+            Assert.Equal(line.Y + label.offset.Y, at.Y, 2); // just above the line
+        }
+    }
+
+    [Fact]
     public void The_slow_motion_takes_nine_frames_down_holds_seven_short_waits_and_six_frames_up()
     {
         var run = new RunFixture();
