@@ -36,6 +36,37 @@ public class StoreContractTests
             // A wiped store takes writes at once (a run that ends after key D).
             store.Write("TOTAL_CONSUMABLES", 7);
             Assert.Equal(7, store.Read("TOTAL_CONSUMABLES"));
+
+            // A step's writes are read back inside it; dropped, they are gone, a wipe inside it too.
+            using (store.Batch())
+            {
+                store.Write("TOTAL_CONSUMABLES", 8);
+                store.Write("ADS_DEATH_COUNT", 1);
+                store.DeleteAll();
+                store.Write("GAME_LANGUAGE", 2);
+                Assert.Equal(0, store.Read("TOTAL_CONSUMABLES"));
+                Assert.Equal(2, store.Read("GAME_LANGUAGE"));
+            }
+
+            Assert.Equal(7, store.Read("TOTAL_CONSUMABLES"));
+            Assert.Equal(0, store.Read("ADS_DEATH_COUNT"));
+            Assert.Equal(0, store.Read("GAME_LANGUAGE"));
+
+            // An inner batch joins the outer one: only the outer commit counts.
+            using (var outer = store.Batch())
+            {
+                using (var inner = store.Batch())
+                {
+                    store.Write("ADS_DEATH_COUNT", 3);
+                    inner.Commit();
+                }
+
+                store.Add("TOTAL_CONSUMABLES", int.MaxValue);
+                outer.Commit();
+            }
+
+            Assert.Equal(3, store.Read("ADS_DEATH_COUNT"));
+            Assert.Equal(int.MaxValue, store.Read("TOTAL_CONSUMABLES"));
         }
     }
 }
