@@ -113,14 +113,6 @@ public sealed class Backdrops
     /// A raw image showing the menu's bubbles-and-sparkles picture at its own pixel size, scrolling for ever.
     /// <paramref name="size"/> is in reference pixels; <paramref name="flowSpeed"/> in texture units per second.
     /// </summary>
-    public GameObject BuildMenuStrip(Transform parent, Vector2 size, float flowSpeed, bubbles_animator.ANIM_DIRECTION direction)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        GameObject? strip = null;
-        parent.GameObject.Runtime.Build(() => strip = BuildStrip(parent.GameObject, size, flowSpeed, direction));
-        return strip!;
-    }
-
     private GameObject BuildStrip(GameObject parent, Vector2 size, float flowSpeed, bubbles_animator.ANIM_DIRECTION direction)
     {
         var go = parent.AddChild("menu_strip");

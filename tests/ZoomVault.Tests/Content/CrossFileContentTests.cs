@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using ZoomVault.Content;
 using ZoomVault.Progress;
+using ZoomVault.Tests.Fakes;
 
 namespace ZoomVault.Tests.Content;
 
@@ -39,9 +40,7 @@ public sealed class CrossFileContentTests : IDisposable
     [Fact]
     public void Every_catalogue_ship_gets_its_own_picture_by_name()
     {
-        var content = GameContent.Load(ContentPaths.Root);
-
-        foreach (var ship in content.Catalogue.spaceships)
+        foreach (var ship in RealContent.Game.Catalogue.spaceships)
         {
             Assert.Equal(ship.sprite_name, ship.sprite!.Name);
         }
