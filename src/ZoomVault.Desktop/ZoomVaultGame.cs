@@ -46,7 +46,6 @@ internal sealed class ZoomVaultGame : Game
             PreferredBackBufferHeight = WindowModes.DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
-            IsFullScreen = session.Settings.Fullscreen,
             PreferMultiSampling = false,
         };
         IsFixedTimeStep = false;
@@ -57,7 +56,7 @@ internal sealed class ZoomVaultGame : Game
         _placement = new WindowPlacementKeeper(Window, _graphics, session.Settings.Window);
         if (_placement.Last is { } saved)
         {
-            _modes.RememberWindowedSize(saved.Width, saved.Height);
+            _modes.RememberWindow(saved.X, saved.Y, saved.Width, saved.Height);
         }
 
         // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
@@ -87,7 +86,11 @@ internal sealed class ZoomVaultGame : Game
     {
         base.Initialize();
         Display.SdlWindowIcon.Apply(Window.Handle, ZoomVault.Art.WindowIcon.Paint(IconSize), IconSize);
-        if (!_graphics.IsFullScreen)
+        if (_session.Settings.Fullscreen)
+        {
+            _modes.SetFullscreen(true, rememberWindow: false);
+        }
+        else
         {
             _placement.MoveToSaved();
         }
@@ -163,7 +166,7 @@ internal sealed class ZoomVaultGame : Game
         }
 
         // The settings panels switch full screen through the settings too.
-        if (_fullscreenPacing.ShouldSwitch(settings.Fullscreen, _graphics.IsFullScreen, dt))
+        if (_fullscreenPacing.ShouldSwitch(settings.Fullscreen, _modes.IsFullscreen, dt))
         {
             _modes.SetFullscreen(settings.Fullscreen);
             UpdateViewport();
@@ -177,7 +180,7 @@ internal sealed class ZoomVaultGame : Game
             _input.ReleaseAll();
         }
 
-        if (!_graphics.IsFullScreen)
+        if (!_modes.IsFullscreen)
         {
             // Noted as it goes (and written once it rests), so a crash still brings the window back where it was.
             _placement.Track();
@@ -232,7 +235,7 @@ internal sealed class ZoomVaultGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!_graphics.IsFullScreen)
+        if (!_modes.IsFullscreen)
         {
             _placement.Track();
         }

@@ -7,7 +7,10 @@ namespace ZoomVault.Desktop.Display;
 
 /// <summary>
 /// The window's size and mode: a resized window gets a back buffer of its new size, and full screen toggles
-/// at the display's own resolution and back to the size the window had. Size events can be lost (F11 pressed
+/// at the display's own resolution and back to the size and place the window had. Full screen is a borderless
+/// window laid over the whole display, not the window manager's full-screen state: that state needs a window
+/// manager that honours it, and without one (a bare X server, Xvfb) SDL would believe the window fills the
+/// display while it keeps its old size, so the picture would be drawn for a screen nobody sees. Size events can be lost (F11 pressed
 /// several times before the window manager has answered, a resize that arrives while the last one is being
 /// applied), so every frame also compares the back buffer with the window's real drawable size and mends it.
 /// </summary>
@@ -24,6 +27,7 @@ internal sealed class WindowModes
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameWindow _window;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
+    private Point? _windowedPlace;
     private bool _resizing;
     private Point _driftSize;
     private int _driftFrames;
@@ -92,12 +96,24 @@ internal sealed class WindowModes
         return true;
     }
 
-    /// <summary>The size the window takes when full screen ends (the saved window's, for a launch in full screen).</summary>
-    public void RememberWindowedSize(int width, int height) => _windowedSize = new Point(width, height);
+    /// <summary>Whether the window covers the display now.</summary>
+    public bool IsFullscreen { get; private set; }
 
-    public void SetFullscreen(bool fullscreen)
+    /// <summary>The size and place the window takes when full screen ends (the saved window's, for a launch in full screen).</summary>
+    public void RememberWindow(int x, int y, int width, int height)
     {
-        if (fullscreen == _graphics.IsFullScreen)
+        _windowedSize = new Point(width, height);
+        _windowedPlace = new Point(x, y);
+    }
+
+    /// <param name="fullscreen">Whether the window covers the display.</param>
+    /// <param name="rememberWindow">
+    /// False for a launch in full screen: the window's first size is not the player's, so the saved size stays
+    /// the one full screen returns to.
+    /// </param>
+    public void SetFullscreen(bool fullscreen, bool rememberWindow = true)
+    {
+        if (fullscreen == IsFullscreen)
         {
             return;
         }
@@ -107,21 +123,34 @@ internal sealed class WindowModes
         {
             if (!fullscreen)
             {
-                _graphics.IsFullScreen = false;
+                _window.IsBorderless = false;
                 _graphics.PreferredBackBufferWidth = _windowedSize.X;
                 _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+                _graphics.ApplyChanges();
+                if (_windowedPlace is { } place)
+                {
+                    _window.Position = place;
+                }
             }
             else
             {
-                var bounds = _window.ClientBounds;
-                _windowedSize = new Point(Math.Max(1, bounds.Width), Math.Max(1, bounds.Height));
+                if (rememberWindow)
+                {
+                    var bounds = _window.ClientBounds;
+                    _windowedSize = new Point(Math.Max(1, bounds.Width), Math.Max(1, bounds.Height));
+                    _windowedPlace = _window.Position;
+                }
+
                 var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _window.IsBorderless = true;
+                _window.Position = Point.Zero;
                 _graphics.PreferredBackBufferWidth = mode.Width;
                 _graphics.PreferredBackBufferHeight = mode.Height;
-                _graphics.IsFullScreen = true;
+                _graphics.ApplyChanges();
+                _window.Position = Point.Zero;
             }
 
-            _graphics.ApplyChanges();
+            IsFullscreen = fullscreen;
         }
         finally
         {
@@ -131,7 +160,7 @@ internal sealed class WindowModes
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_resizing || _graphics.IsFullScreen)
+        if (_resizing || IsFullscreen)
         {
             return;
         }
