@@ -22,21 +22,6 @@ internal sealed class TileMask
 
     public int Rows { get; }
 
-    /// <summary>The share of tiles that are drawn (for the frame statistics and tests).</summary>
-    public float UsedShare
-    {
-        get
-        {
-            var used = 0;
-            foreach (var u in _used)
-            {
-                used += u ? 1 : 0;
-            }
-
-            return used / (float)_used.Length;
-        }
-    }
-
     public bool IsUsed(int column, int row) => _used[(row * Columns) + column];
 
     /// <param name="straightRgba">The picture's pixels, straight RGBA, row 0 at the top.</param>

@@ -38,9 +38,6 @@ public sealed class DesktopSettings : IPlayerSettings
     /// <summary>What was wrong with the settings file this launch found, or null.</summary>
     public string? Problem { get; }
 
-    /// <summary>What the file holds (or will once the pending change is written).</summary>
-    public SettingsValues Stored => _stored;
-
     public string FilePath => SettingsFile.PathIn(_folder);
 
     public int MusicVolume

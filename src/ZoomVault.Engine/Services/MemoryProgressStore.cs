@@ -47,9 +47,6 @@ public sealed class MemoryProgressStore : IProgressStore
 
     public bool Contains(string key) => _values.ContainsKey(key);
 
-    /// <summary>Whether a batch is open now.</summary>
-    public bool InBatch => _replaced is not null;
-
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
 
     private void EndStep()

@@ -27,9 +27,6 @@ public sealed class EmptyTankWarning : Behaviour
     private Color _iconColor;
     private bool _warning;
 
-    /// <summary>Whether the warning is up.</summary>
-    public bool Warning => _warning;
-
     protected override void Start()
     {
         _gaugeColor = gauge?.Color ?? Color.White;

@@ -35,9 +35,6 @@ public sealed class FlightHud : Behaviour
     private string _chainLabel = string.Empty;
     private string?[] _chainTexts = [];
 
-    /// <summary>The height on screen now.</summary>
-    public int ShownHeight => _shownHeight;
-
     protected override void Start()
     {
         var manager = GameManager.Instance;

@@ -40,8 +40,6 @@ public static class MenuScene
     /// <summary>The card of a full panel; the shop and the settings fill the node "content" inside it.</summary>
     public static readonly Vector2 PanelCardSize = new(980f, 1560f);
 
-    private static readonly Color Soft = new(0.82f, 0.9f, 1f, 1f);
-
     private static readonly AnimationClip Hover = new(
         "menu_hover",
         WrapMode.Loop,
