@@ -24,7 +24,7 @@ internal sealed class ZoomVaultGame : Game
     private readonly GameRuntime _runtime;
     private readonly OverlayLayer _overlays;
     private readonly WindowModes _modes;
-    private readonly FullscreenPacing _fullscreenPacing = new();
+    private readonly FullscreenSwitch _fullscreen;
     private readonly WindowPlaceTracker _place;
     private readonly WindowFramePacing _pacing;
     private readonly CloseSignals _closeSignals;
@@ -51,6 +51,7 @@ internal sealed class ZoomVaultGame : Game
         InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "ZoomVault";
         _modes = new WindowModes(_graphics, Window);
+        _fullscreen = new FullscreenSwitch(_modes, session.Settings);
         _place = new WindowPlaceTracker(Window, _graphics, _modes, session.Settings);
         _pacing = new WindowFramePacing(Window, session.Options.Unpaced);
         _upkeep = new SessionUpkeep(session.Settings, session.Rumble);
@@ -111,17 +112,8 @@ internal sealed class ZoomVaultGame : Game
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
         _smoke.PlayKeys(_input.Tap);
         _input.Collect(_output.Viewport, pixelScale, IsActive);
-        var settings = _session.Settings;
-        if (_input.FullscreenToggleRequested)
+        if (_fullscreen.Follow(_input.FullscreenToggleRequested, dt))
         {
-            // Each press flips the wanted mode, not the window's: quick presses add up to where the last one points.
-            settings.Fullscreen = !settings.Fullscreen;
-        }
-
-        // The settings panels switch full screen through the settings too.
-        if (_fullscreenPacing.ShouldSwitch(settings.Fullscreen, _modes.IsFullscreen, dt))
-        {
-            _modes.SetFullscreen(settings.Fullscreen);
             UpdateViewport();
         }
 

@@ -47,7 +47,7 @@ internal static class DisplayCheck
         var error = SdlLibrary.Function<GetText>("SDL_GetError");
         if (init is null || quit is null || driver is null)
         {
-            // The window's own start-up will report a missing SDL plainly.
+            // The window's own start-up reports a missing SDL plainly.
             return null;
         }
 

@@ -24,7 +24,7 @@ public static class LevelCatalogueLoader
     /// <summary>Half the height of the view: the rocket starts where the player can see it.</summary>
     public const float ViewHalfHeight = 8f;
 
-    /// <summary>Build indices a level may take; far more than the game will ever have.</summary>
+    /// <summary>Build indices a level may take; far more than the catalogue holds.</summary>
     public const int LastLevelBuildIndex = 99;
 
     /// <summary>How far above the view an item may appear: further up, the climb would take ages to bring it in.</summary>
