@@ -3,7 +3,6 @@ using ZoomVault.Desktop.Display;
 using ZoomVault.Desktop.Input;
 using ZoomVault.Desktop.Overlays;
 using ZoomVault.Desktop.Platform;
-using ZoomVault.Desktop.Rendering;
 using ZoomVault.Desktop.Startup;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Frames;
