@@ -39,6 +39,14 @@ public class StatsPageTests
         Assert.Equal("RUNS PLAYED: 0", f.Text("stats_figure1"));
         Assert.True(f.Runtime.FindIncludingInactive("stats_no_runs")!.ActiveSelf);
 
+        // Left walks back, and the first mode is the other end.
+        f.Press(Key.Left);
+        Assert.Equal("HARDCORE", f.Text("stats_mode"));
+        f.Press(Key.Left);
+        f.Press(Key.Left);
+        Assert.Equal("DISTANCE", f.Text("stats_mode"));
+        Assert.Equal("RUNS PLAYED: 2", f.Text("stats_figure1"));
+
         // Escape closes the page through the menu; the menu's own keys come back.
         f.Press(Key.Escape);
         f.Runner.Step(30);

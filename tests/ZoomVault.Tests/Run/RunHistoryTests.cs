@@ -37,8 +37,9 @@ public class RunHistoryTests
         var run = new RunFixture();
         run.Open(RunFixture.DistanceLevel);
         Burst(run);
-        var flown = new List<(double T, Vector2 Position)>();
         var launched = run.Runner.Clock.FrameGameTime;
+        var first = run.Rocket.Transform.Position;
+        var flown = new List<(double T, Vector2 Position)> { (0, new Vector2(first.X, first.Y)) };
         for (var frame = 0; frame < 150; frame++)
         {
             if (frame % 25 == 0)
@@ -66,6 +67,15 @@ public class RunHistoryTests
             Assert.True(Vector2.Distance(position, replayed) < 0.25f, $"at {t:0.00} s the ghost is at {replayed}, the rocket was at {position}");
         }
 
+        // Each sample lies on the rocket's way between the two frames around its moment, so the path is the
+        // same at any frame rate.
+        for (var k = 0; k < path.Count; k++)
+        {
+            Assert.True(path.PoseAt(k * GhostPath.SampleStep, out var sample, out _));
+            var nearest = Enumerable.Range(0, flown.Count - 1).Min(i => FromSegment(sample, flown[i].Position, flown[i + 1].Position));
+            Assert.True(nearest < 1e-3f, $"sample {k} at {sample} is {nearest} off the rocket's way");
+        }
+
         // The next run of the level: the ghost waits for the first burst, then flies the same path.
         run.Runner.Load(RunFixture.DistanceLevel);
         run.Runner.Step();
@@ -81,8 +91,18 @@ public class RunHistoryTests
         var start = run.Runner.Clock.FrameGameTime;
         run.Runner.Step(30);
         Assert.True(picture.Enabled);
+        Assert.Same(RunFixture.Content.Art.Ship(ghost.Ship), picture.Sprite);
         Assert.True(path.PoseAt((float)(run.Runner.Clock.FrameGameTime - start), out var expected, out _));
         Assert.True(Vector2.Distance(expected, new Vector2(ghostObject.Transform.Position.X, ghostObject.Transform.Position.Y)) < 0.2f);
+
+        // The tag rides just above the ghost on the screen.
+        var tag = run.Runtime.FindIncludingInactive("GhostTag")!.Transform.Find("tag")!;
+        Assert.True(tag.GameObject.ActiveSelf);
+        var canvas = tag.GameObject.GetComponentInParent<ZoomVault.Engine.UI.Canvas>()!;
+        var onCanvas = canvas.ScreenToCanvas(run.Runtime.MainCamera!.WorldToScreenPoint(ghostObject.Transform.Position));
+        var flyer = ghostObject.GetComponent<GhostFlyer>()!;
+        Assert.True(Vector2.Distance(onCanvas + flyer.tag_offset, new Vector2(tag.LocalPosition.X, tag.LocalPosition.Y)) < 1f);
+        Assert.True(flyer.tag_offset.Y > 0f);
 
         // Past the end of its path it goes.
         run.Runner.StepSeconds(path.Duration + 0.5f);
@@ -161,6 +181,13 @@ public class RunHistoryTests
         path.Add(Vector2.One, 0f);
         Assert.Equal(4, path.Count);
         Assert.True(path.IsFull);
+    }
+
+    private static float FromSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var along = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (along * ab));
     }
 
     private static void FlyAndEnd(RunFixture run, int level, int bursts, float height)
