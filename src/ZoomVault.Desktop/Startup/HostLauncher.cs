@@ -28,17 +28,16 @@ internal static class HostLauncher
             return WindowError;
         }
 
-        using var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
-        if (session is null)
-        {
-            return exitCode;
-        }
-
         // SDL would also report each touch as a mouse click; the input feed reads touches itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
+
+        // Content, saved progress, settings and the font are prepared on another thread while this one makes the
+        // window and its graphics device, which takes about as long; the window waits for them before it shows.
+        var preparing = Task.Run(() => (Session: Prepare(options, error, new SystemFontProbe(), out var code), Code: code));
+        HostSession? Prepared() => preparing.GetAwaiter().GetResult().Session;
         try
         {
-            using var game = new ZoomVaultGame(session);
+            using var game = new ZoomVaultGame(options, Prepared);
             game.Run();
             if (game.Meter is { } meter)
             {
@@ -47,15 +46,29 @@ internal static class HostLauncher
 
             return game.ExitCode;
         }
+        catch (StartupStoppedException)
+        {
+            return preparing.GetAwaiter().GetResult().Code;
+        }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)
         {
+            // What the player has to fix in the game's own files is said first, as when nothing had a window yet.
+            if (Prepared() is null)
+            {
+                return preparing.GetAwaiter().GetResult().Code;
+            }
+
             error.WriteLine($"zoomvault: could not open the game window: {e.Message}");
             error.WriteLine("A desktop session with OpenGL is needed (on a server, run it under Xvfb).");
             return WindowError;
         }
         finally
         {
-            ReportUnsaved(session.Store, error);
+            if (Prepared() is { } session)
+            {
+                ReportUnsaved(session.Store, error);
+                session.Dispose();
+            }
         }
     }
 
@@ -101,29 +114,31 @@ internal static class HostLauncher
     internal static HostSession? Prepare(HostOptions options, TextWriter error, IFontProbe fonts, out int exitCode)
     {
         exitCode = 0;
-        var font = FontLocator.Find(options.FontPath, fonts);
-        if (font.Path is null)
-        {
-            error.WriteLine(font.Error);
-            exitCode = StartupError;
-            return null;
-        }
 
-        GameContent content;
+        // The font search asks fontconfig, a process of its own: it runs while the content loads.
+        var finding = Task.Run(() =>
+        {
+            var found = FontLocator.Find(options.FontPath, fonts);
+            return (Search: found, File: found.Path is null ? null : File.ReadAllBytes(found.Path));
+        });
+
+        GameContent? content = null;
+        string? contentProblem = null;
         try
         {
             content = GameContent.Load(ContentPaths.Root);
             Overlays.HostTexts.Check();
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
-            error.WriteLine(e.Message);
-            exitCode = StartupError;
-            return null;
+            contentProblem = e.Message;
         }
-        catch (DirectoryNotFoundException e)
+
+        // A missing font is told first, and stops start-up before the data folder is touched.
+        var font = finding.GetAwaiter().GetResult();
+        if (font.File is null || content is null)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(font.File is null ? font.Search.Error : contentProblem);
             exitCode = StartupError;
             return null;
         }
@@ -197,7 +212,7 @@ internal static class HostLauncher
             Rumble = rumble,
             Ads = ads,
             Share = share,
-            FontFile = File.ReadAllBytes(font.Path),
+            FontFile = font.File,
             Options = options,
             Log = error,
             Store = opened.Store,
