@@ -33,8 +33,10 @@ internal static class HostLauncher
 
         // Content, saved progress, settings and the font are prepared on another thread while this one makes the
         // window and its graphics device, which takes about as long; the window waits for them before it shows.
-        var preparing = Task.Run(() => (Session: Prepare(options, error, new SystemFontProbe(), out var code), Code: code));
-        HostSession? Prepared() => preparing.GetAwaiter().GetResult().Session;
+        // (Tasks of reference types only: their code is compiled ahead, a task of a value tuple's would be compiled now.)
+        var code = 0;
+        var preparing = Task.Run(() => Prepare(options, error, new SystemFontProbe(), out code));
+        HostSession? Prepared() => preparing.GetAwaiter().GetResult();
         try
         {
             using var game = new ZoomVaultGame(options, Prepared);
@@ -48,14 +50,15 @@ internal static class HostLauncher
         }
         catch (StartupStoppedException)
         {
-            return preparing.GetAwaiter().GetResult().Code;
+            _ = Prepared();
+            return code;
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)
         {
             // What the player has to fix in the game's own files is said first, as when nothing had a window yet.
             if (Prepared() is null)
             {
-                return preparing.GetAwaiter().GetResult().Code;
+                return code;
             }
 
             error.WriteLine($"zoomvault: could not open the game window: {e.Message}");
@@ -116,11 +119,7 @@ internal static class HostLauncher
         exitCode = 0;
 
         // The font search asks fontconfig, a process of its own: it runs while the content loads.
-        var finding = Task.Run(() =>
-        {
-            var found = FontLocator.Find(options.FontPath, fonts);
-            return (Search: found, File: found.Path is null ? null : File.ReadAllBytes(found.Path));
-        });
+        var finding = Task.Run(() => FontLocator.Find(options.FontPath, fonts));
 
         GameContent? content = null;
         string? contentProblem = null;
@@ -136,9 +135,9 @@ internal static class HostLauncher
 
         // A missing font is told first, and stops start-up before the data folder is touched.
         var font = finding.GetAwaiter().GetResult();
-        if (font.File is null || content is null)
+        if (font.Path is null || content is null)
         {
-            error.WriteLine(font.File is null ? font.Search.Error : contentProblem);
+            error.WriteLine(font.Path is null ? font.Error : contentProblem);
             exitCode = StartupError;
             return null;
         }
@@ -212,7 +211,7 @@ internal static class HostLauncher
             Rumble = rumble,
             Ads = ads,
             Share = share,
-            FontFile = font.File,
+            FontFile = File.ReadAllBytes(font.Path),
             Options = options,
             Log = error,
             Store = opened.Store,
