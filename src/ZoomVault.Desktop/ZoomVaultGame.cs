@@ -79,7 +79,7 @@ internal sealed class ZoomVaultGame : Game
         // The window stands, still hidden, with its graphics device; what start-up prepared meanwhile joins it here.
         Join(_awaitSession() ?? throw new StartupStoppedException());
         base.Initialize();
-        Display.SdlWindowIcon.Apply(Window.Handle, ZoomVault.Art.WindowIcon.Paint(IconSize), IconSize);
+        Display.SdlWindowIcon.Apply(Window.Handle, _session.WindowIcon, IconSize);
         _place.PlaceAtStart();
     }
 

@@ -22,6 +22,9 @@ internal static class HostLauncher
 
     public static int Run(HostOptions options, TextWriter error)
     {
+        // The font search reads and checks font files only (the check loads the drawing library, the longest step
+        // of all before the window): it starts first, while the display is looked for.
+        var fontSearch = Task.Run(() => FontLocator.Find(options.FontPath, new SystemFontProbe()));
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage(noDisplay));
@@ -35,7 +38,7 @@ internal static class HostLauncher
         // window and its graphics device, which takes about as long; the window waits for them before it shows.
         // (Tasks of reference types only: their code is compiled ahead, a task of a value tuple's would be compiled now.)
         var code = 0;
-        var preparing = Task.Run(() => Prepare(options, error, new SystemFontProbe(), out code));
+        var preparing = Task.Run(() => Prepare(options, error, fontSearch, out code));
         HostSession? Prepared() => preparing.GetAwaiter().GetResult();
         try
         {
@@ -110,16 +113,17 @@ internal static class HostLauncher
 
         var wanted = new HashSet<string>(names, StringComparer.Ordinal);
         var textures = art.AllTextures.Where(t => wanted.Contains(t.Name)).ToList();
-        _ = Task.Run(() => Parallel.ForEach(textures, static t => t.GetPixels()));
+        _ = Task.Run(() => { Parallel.ForEach(textures, static t => t.GetPixels()); });
     }
 
     /// <summary>Everything short of the window; null (with the exit code) when start-up must stop.</summary>
-    internal static HostSession? Prepare(HostOptions options, TextWriter error, IFontProbe fonts, out int exitCode)
+    internal static HostSession? Prepare(HostOptions options, TextWriter error, IFontProbe fonts, out int exitCode) =>
+        Prepare(options, error, Task.Run(() => FontLocator.Find(options.FontPath, fonts)), out exitCode);
+
+    /// <param name="finding">The font search, running while the content loads.</param>
+    private static HostSession? Prepare(HostOptions options, TextWriter error, Task<FontSearch> finding, out int exitCode)
     {
         exitCode = 0;
-
-        // The font search asks fontconfig, a process of its own: it runs while the content loads.
-        var finding = Task.Run(() => FontLocator.Find(options.FontPath, fonts));
 
         GameContent? content = null;
         string? contentProblem = null;
@@ -212,6 +216,7 @@ internal static class HostLauncher
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),
+            WindowIcon = ZoomVault.Art.WindowIcon.Paint(ZoomVaultGame.IconSize),
             Options = options,
             Log = error,
             Store = opened.Store,
