@@ -137,6 +137,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     {
         var first = _warmedScene < 0;
         _warmedScene = runtime.SceneLoadCount;
+        _audio.StopGone(runtime);
         var (pictures, sounds) = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
         if (sounds is not null)
         {

@@ -97,6 +97,13 @@ internal static class SceneWarmup
             textures.Release(sceneSpecific, seen);
         }
 
+        // What the closed scene left (its tune, its sky, its objects) goes before the new scene's sounds and pictures
+        // come in, so the two never lie in memory side by side. The first scene has nothing to let go of.
+        if (!soundsMeanwhile)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
         var sounds = Task.Run(() => Parallel.ForEach(clips, static c => c.GetSamples()));
 
         // In batches of a few megabytes: painted (or read) in parallel, then uploaded and let go of, so a scene's
