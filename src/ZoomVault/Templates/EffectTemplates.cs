@@ -9,6 +9,7 @@ namespace ZoomVault.Templates;
 /// <summary>
 /// The world's short-lived effects: collection sparkles, puffs and explosions. Each one is a free-standing
 /// particle burst that carries a <see cref="ParticlesDestructor"/>, so it removes itself once it has played.
+/// Nobody holds on to an effect, so the runtime keeps the played ones and makes them again.
 /// </summary>
 public sealed class EffectTemplates
 {
@@ -37,7 +38,10 @@ public sealed class EffectTemplates
             puffSmoke.AddTo(root);
             puffRing.AddTo(root.AddChild("ring"));
             root.AddComponent<ParticlesDestructor>(d => d.time = 2f);
-        });
+        })
+        {
+            Reusable = true,
+        };
 
         var blastSparks = Sparks(new Color(1f, 0.85f, 0.4f), new Color(1f, 0.2f, 0.05f, 0f), 48, 8f);
         var blastSmoke = Smoke(new Color(0.45f, 0.4f, 0.45f, 0.85f), 14, 0.9f);
@@ -49,7 +53,10 @@ public sealed class EffectTemplates
             blastRing.AddTo(root.AddChild("ring"));
             EffectSound.AddTo(root, rocketExplosion);
             root.AddComponent<ParticlesDestructor>(d => d.time = 4f);
-        });
+        })
+        {
+            Reusable = true,
+        };
 
         var debris = Debris();
         var rockSparks = Sparks(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.1f, 0f), 24, 5f);
@@ -61,7 +68,10 @@ public sealed class EffectTemplates
             rockRing.AddTo(root.AddChild("ring"));
             EffectSound.AddTo(root, asteroidExplosion);
             root.AddComponent<ParticlesDestructor>(d => d.time = 4f);
-        });
+        })
+        {
+            Reusable = true,
+        };
     }
 
     /// <summary>Golden sparkle of a collected fuel can.</summary>
@@ -99,7 +109,10 @@ public sealed class EffectTemplates
             sparkle.AddTo(root);
             ring.AddTo(root.AddChild("ring"));
             root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
-        });
+        })
+        {
+            Reusable = true,
+        };
     }
 
     private ParticleRecipe Sparks(Color start, Color end, int count, float speed) =>

@@ -88,7 +88,7 @@ public sealed class MissileTemplates
         var launch = sounds.MissileLaunch;
         var bang = sounds.MissileExplosion;
 
-        Bang = new Template("missile_bang", root => BuildBang(root, bang));
+        Bang = new Template("missile_bang", root => BuildBang(root, bang)) { Reusable = true };
         Missile = new Template("Missile", root => BuildMissile(root, missileSprite, launch));
         Slot = new Template("missile_slot", root =>
         {

@@ -47,8 +47,9 @@ public sealed class ShipTemplates
         _perfectExhaust = Exhaust(particles.Spark, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.55f, 0.1f, 0f), 28, 6f, 28f);
         _perfectHalo = PerfectHalo(particles.Sparkle);
         _perfectRing = ParticleRecipe.Ring(particles.Ring, 0.45f, 0.4f, 6f, new Color(1f, 0.85f, 0.4f, 0.9f), BurstSortingOrder + 2);
-        BurstParticles = new Template("burst_particles", BuildBurst);
-        PerfectBurstParticles = new Template("perfect_burst_particles", BuildPerfectBurst);
+        // Left where a burst fired and forgotten: the runtime keeps played ones and makes them again.
+        BurstParticles = new Template("burst_particles", BuildBurst) { Reusable = true };
+        PerfectBurstParticles = new Template("perfect_burst_particles", BuildPerfectBurst) { Reusable = true };
 
         _ships = new Template[settings.Count];
         for (var i = 0; i < _ships.Length; i++)

@@ -76,6 +76,20 @@ public class PickupItem : Behaviour
 
     protected override void OnDestroy() => StopAllRoutines();
 
+    // The height check's body stays: its routine ended with the item, and the next life winds it back.
+    protected override bool ResetForReuse()
+    {
+        pickup_type = PICKUP_TYPE.WARP;
+        pickup_fuel_particles = null;
+        pickup_consumables_particles = null;
+        bang_particles = null;
+        bang_asteroid_particles = null;
+        missile_particles = null;
+        destroy_position = null;
+        tiny = false;
+        return true;
+    }
+
     public void VisualizePickupFuel() => Effect(pickup_fuel_particles);
 
     public void VisualizePickupConsums() => Effect(pickup_consumables_particles);
