@@ -8,7 +8,6 @@ using ZoomVault.Desktop.Startup;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Frames;
 using EngineColor = ZoomVault.Engine.Rendering.Color;
-using TextureAsset = ZoomVault.Engine.Rendering.TextureAsset;
 using NumVector2 = System.Numerics.Vector2;
 
 namespace ZoomVault.Desktop;
@@ -20,7 +19,6 @@ namespace ZoomVault.Desktop;
 internal sealed class WindowOutput : IFrameOutput, IDisposable
 {
     private static readonly Color BarColor = new(6, 6, 10);
-    private const long SmallPictureBytes = 512 * 1024;
 
     private readonly GraphicsDevice _device;
     private readonly AudioOutput _audio;
@@ -40,7 +38,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private Task? _cacheFiller;
     private PictureTrickle? _trickle;
-    private HashSet<TextureAsset>? _always;
+    private PictureNeeds? _needs;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
 
@@ -170,25 +168,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         }
     }
 
-    private PictureNeeds? Needs()
-    {
-        if (_art is null)
-        {
-            return null;
-        }
-
-        if (_always is null)
-        {
-            // Small pictures (symbols, buttons, badges) are few megabytes together and scripts swap them in at a
-            // press (the music switch, the shop's marks), so every scene keeps them.
-            var always = new HashSet<TextureAsset>(_art.MadeWhileRunning);
-            always.UnionWith(_overlays.Pictures);
-            always.UnionWith(_art.AllTextures.Where(t => (long)t.Width * t.Height * 4 <= SmallPictureBytes));
-            _always = always;
-        }
-
-        return new PictureNeeds(_always, _art.Families, _art.AllTextures);
-    }
+    private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);
 
     public void Dispose()
     {
