@@ -8,6 +8,7 @@ using ZoomVault.Desktop.Startup;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Frames;
 using EngineColor = ZoomVault.Engine.Rendering.Color;
+using TextureAsset = ZoomVault.Engine.Rendering.TextureAsset;
 using NumVector2 = System.Numerics.Vector2;
 
 namespace ZoomVault.Desktop;
@@ -19,6 +20,7 @@ namespace ZoomVault.Desktop;
 internal sealed class WindowOutput : IFrameOutput, IDisposable
 {
     private static readonly Color BarColor = new(6, 6, 10);
+    private const long SmallPictureBytes = 512 * 1024;
 
     private readonly GraphicsDevice _device;
     private readonly AudioOutput _audio;
@@ -37,6 +39,8 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private Task? _cacheFiller;
+    private PictureTrickle? _trickle;
+    private HashSet<TextureAsset>? _always;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
 
@@ -109,6 +113,14 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             Warm(runtime);
             _warmed();
         }
+        else if (_trickle is { } trickle)
+        {
+            trickle.Step();
+            if (trickle.Done)
+            {
+                _trickle = null;
+            }
+        }
 
         // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
         // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
@@ -128,19 +140,28 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     }
 
     /// <summary>
-    /// Paints and uploads the open scene's pictures and sounds now. The first scene gets its own pictures only, and
-    /// its sounds are made while it already runs, so the first frame comes soon; every later one also the pictures any scene may show (effects, items, panels,
-    /// the advertisement card), so nothing is painted or uploaded in the middle of play, and lets go of the skies
-    /// it does not show.
+    /// Paints and uploads the open scene's pictures and sounds now, and lets go of the pictures it cannot show. The
+    /// first scene gets the pictures on show only, and its sounds are made while it already runs, so the first
+    /// frame comes soon; the rest of what it may show is readied over its first seconds. Every later scene gets all
+    /// it may show at once (its hidden panels, what it makes while it runs, the advertisement card), so nothing is
+    /// painted or uploaded in the middle of play.
     /// </summary>
     public void Warm(GameRuntime runtime)
     {
         var first = _warmedScene < 0;
         _warmedScene = runtime.SceneLoadCount;
-        var (pictures, sounds) = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
+        _trickle?.Stop();
+        _trickle = null;
+        _audio.StopGone(runtime);
+        var (pictures, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
+        }
+
+        if (later.Count > 0)
+        {
+            _trickle = new PictureTrickle(_textures, later);
         }
 
         if (first && _art?.Cache is Storage.PictureCache cache)
@@ -149,8 +170,29 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         }
     }
 
+    private PictureNeeds? Needs()
+    {
+        if (_art is null)
+        {
+            return null;
+        }
+
+        if (_always is null)
+        {
+            // Small pictures (symbols, buttons, badges) are few megabytes together and scripts swap them in at a
+            // press (the music switch, the shop's marks), so every scene keeps them.
+            var always = new HashSet<TextureAsset>(_art.MadeWhileRunning);
+            always.UnionWith(_overlays.Pictures);
+            always.UnionWith(_art.AllTextures.Where(t => (long)t.Width * t.Height * 4 <= SmallPictureBytes));
+            _always = always;
+        }
+
+        return new PictureNeeds(_always, _art.Families, _art.AllTextures);
+    }
+
     public void Dispose()
     {
+        _trickle?.Stop();
         _closing.Cancel();
         try
         {

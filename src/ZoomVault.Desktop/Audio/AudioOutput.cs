@@ -100,6 +100,29 @@ internal sealed class AudioOutput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops at once the voices of sources the open scene no longer has (the scene just changed), so the closed
+    /// scene's tune can go before the new scene's sounds are made, instead of at the next frame's mix.
+    /// </summary>
+    public void StopGone(GameRuntime runtime)
+    {
+        var sources = runtime.AudioSources;
+        for (var i = _sourceVoices.Count - 1; i >= 0; i--)
+        {
+            var gone = true;
+            for (var j = 0; j < sources.Count && gone; j++)
+            {
+                gone = !ReferenceEquals(sources[j], _sourceVoices[i].Source);
+            }
+
+            if (gone)
+            {
+                _sourceVoices[i].Release(_mixer);
+                _sourceVoices.RemoveAt(i);
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (_device is not null)
