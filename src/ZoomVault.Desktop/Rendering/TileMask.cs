@@ -30,25 +30,43 @@ internal sealed class TileMask
         ArgumentNullException.ThrowIfNull(straightRgba);
         var columns = (width + TileSize - 1) / TileSize;
         var rows = (height + TileSize - 1) / TileSize;
-        var used = new bool[columns * rows];
+
+        // A tile counts when a visible pixel lies in it grown by one pixel on every side (wrapping round the
+        // picture), which is the same as every visible pixel marking the tiles of its eight neighbours. Worked out
+        // row by row: first which tiles of each pixel row see a visible pixel within their grown columns, then
+        // which tiles see such a row within their grown rows. Each pixel is looked at about once, not nine times.
+        var rowSees = new bool[height * columns];
         for (var y = 0; y < height; y++)
         {
             var row = y * width * 4;
-            for (var x = 0; x < width; x++)
+            for (var column = 0; column < columns; column++)
             {
-                if (straightRgba[row + (x * 4) + 3] == 0)
+                var first = (column * TileSize) - 1;
+                var last = Math.Min(width, (column + 1) * TileSize);
+                for (var x = first; x <= last; x++)
                 {
-                    continue;
-                }
-
-                // The pixel shows in its own tile and in any tile it borders.
-                for (var dy = -1; dy <= 1; dy++)
-                {
-                    var ty = (((y + dy) % height) + height) % height / TileSize;
-                    for (var dx = -1; dx <= 1; dx++)
+                    if (straightRgba[row + (Wrap(x, width) * 4) + 3] != 0)
                     {
-                        var tx = (((x + dx) % width) + width) % width / TileSize;
-                        used[(ty * columns) + tx] = true;
+                        rowSees[(y * columns) + column] = true;
+                        break;
+                    }
+                }
+            }
+        }
+
+        var used = new bool[columns * rows];
+        for (var tileRow = 0; tileRow < rows; tileRow++)
+        {
+            var first = (tileRow * TileSize) - 1;
+            var last = Math.Min(height, (tileRow + 1) * TileSize);
+            for (var column = 0; column < columns; column++)
+            {
+                for (var y = first; y <= last; y++)
+                {
+                    if (rowSees[(Wrap(y, height) * columns) + column])
+                    {
+                        used[(tileRow * columns) + column] = true;
+                        break;
                     }
                 }
             }
@@ -56,4 +74,6 @@ internal sealed class TileMask
 
         return new TileMask(columns, rows, used);
     }
+
+    private static int Wrap(int i, int size) => ((i % size) + size) % size;
 }

@@ -113,7 +113,7 @@ internal static class HostLauncher
 
         var wanted = new HashSet<string>(names, StringComparer.Ordinal);
         var textures = art.AllTextures.Where(t => wanted.Contains(t.Name)).ToList();
-        _ = Task.Run(() => { Parallel.ForEach(textures, static t => t.GetPixels()); });
+        _ = Task.Run(() => Parallel.ForEach(textures, static t => t.GetPixels()));
     }
 
     /// <summary>Everything short of the window; null (with the exit code) when start-up must stop.</summary>
