@@ -39,6 +39,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private Task? _cacheFiller;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
+    private bool _noteFirstScene;
 
     /// <param name="drawn">Called with the finished picture, before the frame ends.</param>
     /// <param name="warmed">Called after a new scene was warmed: the time spent is not its first frame.</param>
@@ -100,6 +101,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays.Draw(_batch, _textures, _text, Layout);
         _batch.Flush();
         _drawn();
+        if (_noteFirstScene)
+        {
+            _noteFirstScene = false;
+            NoteFirstScene();
+        }
     }
 
     public void FrameEnded(GameRuntime runtime)
@@ -138,16 +144,36 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         var first = _warmedScene < 0;
         _warmedScene = runtime.SceneLoadCount;
         _audio.StopGone(runtime);
-        var (pictures, sounds) = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
+        var (_, sounds) = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
         }
 
-        if (first && _art?.Cache is Storage.PictureCache cache)
+        _noteFirstScene = first && _art?.Cache is Storage.PictureCache;
+    }
+
+    /// <summary>
+    /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
+    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window opens.
+    /// </summary>
+    private void NoteFirstScene()
+    {
+        if (_art?.Cache is not Storage.PictureCache cache)
         {
-            cache.RememberFirstScene(_firstScene, pictures.Select(p => p.Name).ToList());
+            return;
         }
+
+        var names = new List<string>();
+        foreach (var texture in _art.AllTextures)
+        {
+            if (_textures.IsUploaded(texture))
+            {
+                names.Add(texture.Name);
+            }
+        }
+
+        cache.RememberFirstScene(_firstScene, names);
     }
 
     public void Dispose()
