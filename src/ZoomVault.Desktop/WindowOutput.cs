@@ -37,6 +37,8 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private Task? _cacheFiller;
+    private PictureTrickle? _trickle;
+    private PictureNeeds? _needs;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
     private bool _noteFirstScene;
@@ -115,6 +117,14 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             Warm(runtime);
             _warmed();
         }
+        else if (_trickle is { } trickle)
+        {
+            trickle.Step();
+            if (trickle.Done)
+            {
+                _trickle = null;
+            }
+        }
 
         // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
         // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
@@ -134,20 +144,28 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     }
 
     /// <summary>
-    /// Paints and uploads the open scene's pictures and sounds now. The first scene gets its own pictures only, and
-    /// its sounds are made while it already runs, so the first frame comes soon; every later one also the pictures any scene may show (effects, items, panels,
-    /// the advertisement card), so nothing is painted or uploaded in the middle of play, and lets go of the skies
-    /// it does not show.
+    /// Paints and uploads the open scene's pictures and sounds now, and lets go of the pictures it cannot show. The
+    /// first scene gets the pictures on show only, and its sounds are made while it already runs, so the first
+    /// frame comes soon; the rest of what it may show is readied over its first seconds. Every later scene gets all
+    /// it may show at once (its hidden panels, what it makes while it runs, the advertisement card), so nothing is
+    /// painted or uploaded in the middle of play.
     /// </summary>
     public void Warm(GameRuntime runtime)
     {
         var first = _warmedScene < 0;
         _warmedScene = runtime.SceneLoadCount;
+        _trickle?.Stop();
+        _trickle = null;
         _audio.StopGone(runtime);
-        var (_, sounds) = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
+        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
+        }
+
+        if (later.Count > 0)
+        {
+            _trickle = new PictureTrickle(_textures, later);
         }
 
         _noteFirstScene = first && _art?.Cache is Storage.PictureCache;
@@ -176,8 +194,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         cache.RememberFirstScene(_firstScene, names);
     }
 
+    private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);
+
     public void Dispose()
     {
+        _trickle?.Stop();
         _closing.Cancel();
         try
         {
