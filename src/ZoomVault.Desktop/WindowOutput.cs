@@ -128,15 +128,23 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
         // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
         // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
-        // screen waits for its painting.
+        // screen waits for its painting. The sound effects are made first, so that no burst, pickup or crash
+        // has its sound made on the game thread, in the middle of play, the first time it is heard.
         if (_cacheFiller is null && _art is not null)
         {
             var art = _art;
+            var effects = _sounds?.Effects ?? [];
             var stop = _closing.Token;
             _cacheFiller = Task.Run(
                 async () =>
                 {
                     await Task.Delay(FillCacheDelay, stop).ConfigureAwait(false);
+                    foreach (var clip in effects)
+                    {
+                        stop.ThrowIfCancellationRequested();
+                        clip.GetSamples();
+                    }
+
                     art.FillCache(1, stop);
                 },
                 stop);
