@@ -41,6 +41,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private PictureNeeds? _needs;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
+    private bool _noteFirstScene;
 
     /// <param name="drawn">Called with the finished picture, before the frame ends.</param>
     /// <param name="warmed">Called after a new scene was warmed: the time spent is not its first frame.</param>
@@ -102,6 +103,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays.Draw(_batch, _textures, _text, Layout);
         _batch.Flush();
         _drawn();
+        if (_noteFirstScene)
+        {
+            _noteFirstScene = false;
+            NoteFirstScene();
+        }
     }
 
     public void FrameEnded(GameRuntime runtime)
@@ -159,7 +165,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _trickle?.Stop();
         _trickle = null;
         _audio.StopGone(runtime);
-        var (pictures, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
+        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
@@ -170,10 +176,30 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             _trickle = new PictureTrickle(_textures, later);
         }
 
-        if (first && _art?.Cache is Storage.PictureCache cache)
+        _noteFirstScene = first && _art?.Cache is Storage.PictureCache;
+    }
+
+    /// <summary>
+    /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
+    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window opens.
+    /// </summary>
+    private void NoteFirstScene()
+    {
+        if (_art?.Cache is not Storage.PictureCache cache)
         {
-            cache.RememberFirstScene(_firstScene, pictures.Select(p => p.Name).ToList());
+            return;
         }
+
+        var names = new List<string>();
+        foreach (var texture in _art.AllTextures)
+        {
+            if (_textures.IsUploaded(texture))
+            {
+                names.Add(texture.Name);
+            }
+        }
+
+        cache.RememberFirstScene(_firstScene, names);
     }
 
     private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);
