@@ -37,8 +37,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private Task? _cacheFiller;
+    private PictureTrickle? _trickle;
+    private PictureNeeds? _needs;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
+    private bool _noteFirstScene;
 
     /// <param name="drawn">Called with the finished picture, before the frame ends.</param>
     /// <param name="warmed">Called after a new scene was warmed: the time spent is not its first frame.</param>
@@ -100,6 +103,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays.Draw(_batch, _textures, _text, Layout);
         _batch.Flush();
         _drawn();
+        if (_noteFirstScene)
+        {
+            _noteFirstScene = false;
+            NoteFirstScene();
+        }
     }
 
     public void FrameEnded(GameRuntime runtime)
@@ -109,18 +117,34 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             Warm(runtime);
             _warmed();
         }
+        else if (_trickle is { } trickle)
+        {
+            trickle.Step();
+            if (trickle.Done)
+            {
+                _trickle = null;
+            }
+        }
 
         // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
         // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
-        // screen waits for its painting.
+        // screen waits for its painting. The sound effects are made first, so that no burst, pickup or crash
+        // has its sound made on the game thread, in the middle of play, the first time it is heard.
         if (_cacheFiller is null && _art is not null)
         {
             var art = _art;
+            var effects = _sounds?.Effects ?? [];
             var stop = _closing.Token;
             _cacheFiller = Task.Run(
                 async () =>
                 {
                     await Task.Delay(FillCacheDelay, stop).ConfigureAwait(false);
+                    foreach (var clip in effects)
+                    {
+                        stop.ThrowIfCancellationRequested();
+                        clip.GetSamples();
+                    }
+
                     art.FillCache(1, stop);
                 },
                 stop);
@@ -128,29 +152,61 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     }
 
     /// <summary>
-    /// Paints and uploads the open scene's pictures and sounds now. The first scene gets its own pictures only, and
-    /// its sounds are made while it already runs, so the first frame comes soon; every later one also the pictures any scene may show (effects, items, panels,
-    /// the advertisement card), so nothing is painted or uploaded in the middle of play, and lets go of the skies
-    /// it does not show.
+    /// Paints and uploads the open scene's pictures and sounds now, and lets go of the pictures it cannot show. The
+    /// first scene gets the pictures on show only, and its sounds are made while it already runs, so the first
+    /// frame comes soon; the rest of what it may show is readied over its first seconds. Every later scene gets all
+    /// it may show at once (its hidden panels, what it makes while it runs, the advertisement card), so nothing is
+    /// painted or uploaded in the middle of play.
     /// </summary>
     public void Warm(GameRuntime runtime)
     {
         var first = _warmedScene < 0;
         _warmedScene = runtime.SceneLoadCount;
-        var (pictures, sounds) = SceneWarmup.Warm(runtime, _textures, first ? null : _art?.SharedTextures, _art?.SceneSpecificTextures, _sounds?.SceneMusic, soundsMeanwhile: first);
+        _trickle?.Stop();
+        _trickle = null;
+        _audio.StopGone(runtime);
+        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
         }
 
-        if (first && _art?.Cache is Storage.PictureCache cache)
+        if (later.Count > 0)
         {
-            cache.RememberFirstScene(_firstScene, pictures.Select(p => p.Name).ToList());
+            _trickle = new PictureTrickle(_textures, later);
         }
+
+        _noteFirstScene = first && _art?.Cache is Storage.PictureCache;
     }
+
+    /// <summary>
+    /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
+    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window opens.
+    /// </summary>
+    private void NoteFirstScene()
+    {
+        if (_art?.Cache is not Storage.PictureCache cache)
+        {
+            return;
+        }
+
+        var names = new List<string>();
+        foreach (var texture in _art.AllTextures)
+        {
+            if (_textures.IsUploaded(texture))
+            {
+                names.Add(texture.Name);
+            }
+        }
+
+        cache.RememberFirstScene(_firstScene, names);
+    }
+
+    private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);
 
     public void Dispose()
     {
+        _trickle?.Stop();
         _closing.Cancel();
         try
         {

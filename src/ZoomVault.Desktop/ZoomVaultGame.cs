@@ -18,25 +18,33 @@ namespace ZoomVault.Desktop;
 /// </summary>
 internal sealed class ZoomVaultGame : Game
 {
-    private readonly HostSession _session;
+    private readonly Func<HostSession?> _awaitSession;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameRuntime _runtime;
-    private readonly OverlayLayer _overlays;
     private readonly WindowModes _modes;
-    private readonly FullscreenSwitch _fullscreen;
-    private readonly WindowPlaceTracker _place;
     private readonly WindowFramePacing _pacing;
     private readonly CloseSignals _closeSignals;
-    private readonly SessionUpkeep _upkeep;
-    private readonly MeasureRun _measure;
-    private readonly SmokeRun _smoke;
+    private HostSession _session = null!;
+    private GameRuntime _runtime = null!;
+    private OverlayLayer _overlays = null!;
+    private FullscreenSwitch _fullscreen = null!;
+    private WindowPlaceTracker _place = null!;
+    private SessionUpkeep _upkeep = null!;
+    private MeasureRun? _measure;
+    private SmokeRun _smoke = null!;
     private InputCollector _input = null!;
+
+    // Made once: a method group handed over each frame would be a new delegate each frame.
+    private Action<Key> _tapKey = null!;
     private WindowOutput _output = null!;
     private FrameDriver _driver = null!;
 
-    public ZoomVaultGame(HostSession session)
+    /// <param name="options">The command line's choices.</param>
+    /// <param name="awaitSession">Waits for what start-up prepares (content, saved progress, settings, font) while the
+    /// window and its graphics device are made; null when start-up stopped (its messages are written), and then the
+    /// window is never shown: <see cref="Game.Run()"/> ends with a <see cref="StartupStoppedException"/>.</param>
+    public ZoomVaultGame(HostOptions options, Func<HostSession?> awaitSession)
     {
-        _session = session;
+        _awaitSession = awaitSession;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = WindowModes.DefaultWidth,
@@ -55,11 +63,8 @@ internal sealed class ZoomVaultGame : Game
         InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "ZoomVault";
         _modes = new WindowModes(_graphics, Window);
-        _fullscreen = new FullscreenSwitch(_modes, session.Settings);
-        _place = new WindowPlaceTracker(Window, _graphics, _modes, session.Settings);
-        _pacing = new WindowFramePacing(Window, session.Options.Unpaced);
-        _upkeep = new SessionUpkeep(session.Settings, session.Rumble);
-        _smoke = new SmokeRun(session.Options, session.Log);
+        _pacing = new WindowFramePacing(Window, options.Unpaced);
+        _closeSignals = new CloseSignals();
 
         // A run in play pauses when the player switches away, so they come back to a paused run, not to a crash they never saw.
         Deactivated += (_, _) =>
@@ -67,31 +72,50 @@ internal sealed class ZoomVaultGame : Game
             ZoomVault.Run.GameManager.OnApplicationFocusLost();
             _input?.ReleaseAll();
         };
-        _runtime = new GameRuntime(session.Scenes, session.Services);
-        _closeSignals = new CloseSignals();
-        _measure = new MeasureRun(session.Options, session.Scenes);
-        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing, AdReel = session.AdReel };
     }
 
     public int ExitCode { get; private set; }
 
     /// <summary>Set with <c>--measure</c>: the figures of the frames shown.</summary>
-    public FrameMeter? Meter => _measure.Meter;
+    public FrameMeter? Meter => _measure?.Meter;
 
     /// <summary>Pixels on a side of the window's icon: sharp in a title bar and a task switcher alike.</summary>
     public const int IconSize = 128;
 
     protected override void Initialize()
     {
+        // The window stands, still hidden, with its graphics device; what start-up prepared meanwhile joins it here.
+        Join(_awaitSession() ?? throw new StartupStoppedException());
         base.Initialize();
-        Display.SdlWindowIcon.Apply(Window.Handle, ZoomVault.Art.WindowIcon.Paint(IconSize), IconSize);
+        Display.SdlWindowIcon.Apply(Window.Handle, _session.WindowIcon, IconSize);
         _place.PlaceAtStart();
+    }
+
+    /// <summary>Everything that needs the prepared session, made before the window is first shown.</summary>
+    private void Join(HostSession session)
+    {
+        _session = session;
+        _place = new WindowPlaceTracker(Window, _graphics, _modes, session.Settings);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != _graphics.PreferredBackBufferWidth || pp.BackBufferHeight != _graphics.PreferredBackBufferHeight)
+        {
+            // The saved window's size (the device was made at the default size before the settings were read).
+            _graphics.ApplyChanges();
+        }
+
+        _fullscreen = new FullscreenSwitch(_modes, session.Settings);
+        _upkeep = new SessionUpkeep(session.Settings, session.Rumble);
+        _smoke = new SmokeRun(session.Options, session.Log);
+        _runtime = new GameRuntime(session.Scenes, session.Services);
+        _measure = new MeasureRun(session.Options, session.Scenes);
+        _overlays = new OverlayLayer(session.Ads, session.Share, ReadLanguage) { AdCard = session.AdCard, AdRing = session.AdRing, AdReel = session.AdReel };
     }
 
     protected override void LoadContent()
     {
         // Made once SDL runs: the input feed watches its event stream.
         _input = new InputCollector(Window);
+        _tapKey = _input.Tap;
         _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
         _driver = new FrameDriver(_runtime, _output);
         _driver.AddOverlay(_overlays);
@@ -114,7 +138,7 @@ internal sealed class ZoomVaultGame : Game
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
-        _smoke.PlayKeys(_input.Tap);
+        _smoke.PlayKeys(_tapKey);
         _input.Collect(_output.Viewport, pixelScale, IsActive);
         if (_fullscreen.Follow(_input.FullscreenToggleRequested, dt))
         {
@@ -138,7 +162,7 @@ internal sealed class ZoomVaultGame : Game
             Exit();
         }
 
-        if (_measure.Step(dt, _runtime))
+        if (_measure!.Step(dt, _runtime))
         {
             Exit();
         }
@@ -156,7 +180,7 @@ internal sealed class ZoomVaultGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_measure.FrameShown())
+        if (_measure?.FrameShown() == true)
         {
             Exit();
         }
@@ -175,6 +199,17 @@ internal sealed class ZoomVaultGame : Game
         _output.Dispose();
         _input.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            // Also when start-up stopped before the window's content was loaded.
+            _closeSignals.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 
     private int ReadLanguage() => _session.Services.Choices.LanguageIndex;

@@ -26,7 +26,7 @@ public sealed partial class GameRuntime
             return;
         }
 
-        _delayed.Add(new DelayedDestroy(target, Clock.GameTimeDouble + delaySeconds));
+        _delayed.Add(new DelayedDestroy(target, Clock.GameTimeDouble + delaySeconds, target.Serial));
     }
 
     public void Destroy(Component target)
@@ -62,6 +62,11 @@ public sealed partial class GameRuntime
         {
             parent.DetachChildForDestroy(go.Transform);
             go.Transform.ClearParentForDestroy();
+        }
+
+        if (go.Copy is { } copy && go.Transform.Parent is null)
+        {
+            _released.Add(copy);
         }
 
         return true;
@@ -166,5 +171,6 @@ public sealed partial class GameRuntime
         _behaviours.RemoveRange(write, _behaviours.Count - write);
     }
 
-    private readonly record struct DelayedDestroy(GameObject Target, double Due);
+    /// <summary>A removal asked for later; <paramref name="Serial"/> tells the life it was meant for from a later one of a kept copy.</summary>
+    private readonly record struct DelayedDestroy(GameObject Target, double Due, long Serial);
 }

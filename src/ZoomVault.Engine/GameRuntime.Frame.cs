@@ -105,7 +105,7 @@ public sealed partial class GameRuntime
             for (var i = _delayed.Count - 1; i >= 0; i--)
             {
                 var d = _delayed[i];
-                if (d.Target.IsDestroyed)
+                if (d.Target.IsDestroyed || d.Target.Serial != d.Serial)
                 {
                     _delayed.RemoveAt(i);
                 }
@@ -141,6 +141,8 @@ public sealed partial class GameRuntime
             HierarchyVersion++;
             Compact();
         }
+
+        KeepReleased();
 
         if (_pendingScene is { } next)
         {

@@ -8,7 +8,7 @@ public sealed partial class GameRuntime
     /// <summary>A new empty object in the open scene (scene builders and templates use it).</summary>
     public GameObject CreateObject(string name)
     {
-        var go = new GameObject(this, name) { Serial = ++_serial };
+        var go = _rebuild is not null ? TakeBackObject(name) : new GameObject(this, name) { Serial = ++_serial };
         _objects.Add(go);
         if (_buildDepth > 0)
         {
@@ -171,12 +171,27 @@ public sealed partial class GameRuntime
 
     private GameObject InstantiateCore(Template template, Transform? parent, bool place, Vector3 position, float rotation)
     {
+        var kept = template.Reusable ? TakeKept(template) : null;
+        var outer = _rebuild;
+        var outerCursor = _rebuildCursor;
+        var first = _objects.Count;
+        _rebuild = kept;
+        _rebuildCursor = 0;
         _buildDepth++;
         GameObject root;
         try
         {
             root = CreateObject(template.Name);
             template.Build(root);
+            if (kept is not null)
+            {
+                EndRebuild(kept);
+            }
+            else if (template.Reusable)
+            {
+                root.Copy = TemplateCopy.Record(template, _objects, first);
+            }
+
             if (parent is not null)
             {
                 root.Transform.SetParent(parent, worldPositionStays: false);
@@ -191,6 +206,8 @@ public sealed partial class GameRuntime
         finally
         {
             _buildDepth--;
+            _rebuild = outer;
+            _rebuildCursor = outerCursor;
         }
 
         AwakenBuilt();

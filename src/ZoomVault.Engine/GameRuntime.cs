@@ -184,5 +184,6 @@ public sealed partial class GameRuntime
         _ui.Reset();
         Focus.Reset();
         FocusScopes.Clear();
+        KeepReleased();
     }
 }

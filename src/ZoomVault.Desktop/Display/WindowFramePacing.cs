@@ -9,12 +9,16 @@ namespace ZoomVault.Desktop.Display;
 internal sealed class WindowFramePacing(GameWindow window, bool unpaced)
 {
     private FramePacer? _pacer;
+    private bool _pastHiddenUpdate;
 
     /// <summary>Call first thing in a frame: waits until its turn comes.</summary>
     public void WaitForFrame()
     {
-        if (unpaced)
+        // MonoGame runs one update before it shows the window: nothing is drawn then, so the grid starts with the
+        // first frame shown instead of holding that frame back for a period.
+        if (unpaced || !_pastHiddenUpdate)
         {
+            _pastHiddenUpdate = true;
             return;
         }
 

@@ -4,7 +4,7 @@ using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Desktop.Overlays;
 
-/// <summary>One shot of the house ad's reel: a level's sky, a ship climbing through it, and the level's name.</summary>
+/// <summary>One shot of the house ad's reel: a level's sky (its layers, far first), a ship climbing through it, and the level's name.</summary>
 internal sealed record AdReelShot(Sprite[] Sky, Sprite Ship, string Mode, string Level);
 
 /// <summary>
@@ -44,12 +44,9 @@ internal sealed class AdReel
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
-            var sky = new[]
-            {
-                art.Backdrop(level.Look, BackdropArt.DeepLayer),
-                art.Backdrop(level.Look, BackdropArt.NebulaLayer),
-                art.Backdrop(level.Look, BackdropArt.BodiesLayer),
-            };
+            // The look's sky in one small picture: the card may play over any scene, so every look's sky stays at
+            // hand without holding six looks' full layers.
+            Sprite[] sky = [art.Backdrops.ReelSky(level.Look)];
             shots.Add(new AdReelShot(sky, art.Ship(i % art.Ships.Count), level.Mode.ToString().Replace('_', ' '), level.LevelName));
         }
 

@@ -48,6 +48,38 @@ internal sealed class OverlayLayer : IInputOverlay
         set => _card.Ring = value;
     }
 
+    /// <summary>
+    /// The pictures the overlays may show over any scene, at any moment (the advertisement card comes at a run end or
+    /// at a press): the ring, and the reel's skies and ships, or the card's poster where there is no reel.
+    /// </summary>
+    public IEnumerable<TextureAsset> Pictures
+    {
+        get
+        {
+            if (AdRing is { } ring)
+            {
+                yield return ring.Texture;
+            }
+
+            if (AdReel is { } reel)
+            {
+                foreach (var shot in reel.Shots)
+                {
+                    foreach (var sky in shot.Sky)
+                    {
+                        yield return sky.Texture;
+                    }
+
+                    yield return shot.Ship.Texture;
+                }
+            }
+            else if (AdCard is { } card)
+            {
+                yield return card.Texture;
+            }
+        }
+    }
+
     /// <summary>The viewport's canvas, set by the window before each frame; presses are tested against it.</summary>
     public CanvasLayout Layout { get; set; } = new(1080, 1920);
 

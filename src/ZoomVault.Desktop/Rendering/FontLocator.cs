@@ -92,10 +92,21 @@ public static class FontLocator
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 }
 
-/// <summary>The real machine: fontconfig's fc-match, the usual font folders, and a look into the font's character map.</summary>
+/// <summary>The real machine: fontconfig (its library, else its fc-match), the usual font folders, and a look into the font's character map.</summary>
 public sealed class SystemFontProbe : IFontProbe
 {
     public string? FontConfigMatch(string pattern)
+    {
+        if (FontConfigLibrary.TryMatch(pattern, out var file))
+        {
+            return string.IsNullOrEmpty(file) ? null : file;
+        }
+
+        return FontConfigProgram(pattern);
+    }
+
+    /// <summary>Where the library cannot be loaded: its <c>fc-match</c> program, when there is one.</summary>
+    internal static string? FontConfigProgram(string pattern)
     {
         try
         {

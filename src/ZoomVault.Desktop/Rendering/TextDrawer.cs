@@ -13,12 +13,15 @@ namespace ZoomVault.Desktop.Rendering;
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
+    private const int AtlasSize = 1024;
     private readonly FontSystem _fonts;
     private readonly Dictionary<object, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
 
     public TextDrawer(byte[] fontFile)
     {
-        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // A visit of every scene fills well under half a 1024-pixel atlas, and a full one gets a second page; a
+        // 2048-pixel atlas would keep 12 MB more in memory for nothing.
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSize, TextureHeight = AtlasSize });
         _fonts.AddFont(fontFile);
     }
 

@@ -19,7 +19,7 @@ internal sealed class TextureCache : IDisposable
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _owned = new();
     private readonly ConcurrentDictionary<TextureAsset, TileMask> _masks = new();
-    private readonly ConcurrentDictionary<TextureAsset, Prepared> _prepared = new();
+    private readonly ConcurrentDictionary<TextureAsset, Lazy<Prepared>> _prepared = new();
 
     public TextureCache(GraphicsDevice device)
     {
@@ -61,8 +61,12 @@ internal sealed class TextureCache : IDisposable
             cached.Dispose();
         }
 
+        // A picture being readied on another thread is waited for, not readied twice: its pixels are converted
+        // where they lie.
         var version = asset.Version;
-        if (!_prepared.TryRemove(asset, out var ready) || ready.Version != version)
+        var ready = PreparedOf(asset, version);
+        _prepared.TryRemove(asset, out _);
+        if (ready.Version != version)
         {
             ready = Prepare(asset, version);
         }
@@ -90,11 +94,20 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public void Prepare(TextureAsset asset)
     {
-        if (!IsUploaded(asset) && !_prepared.ContainsKey(asset))
+        if (!IsUploaded(asset))
         {
-            _prepared[asset] = Prepare(asset, asset.Version);
+            PreparedOf(asset, asset.Version);
+
+            // Uploaded meanwhile by the game thread: what was readied here is not needed.
+            if (IsUploaded(asset))
+            {
+                _prepared.TryRemove(asset, out _);
+            }
         }
     }
+
+    private Prepared PreparedOf(TextureAsset asset, int version) =>
+        _prepared.GetOrAdd(asset, a => new Lazy<Prepared>(() => Prepare(a, version))).Value;
 
     private Prepared Prepare(TextureAsset asset, int version)
     {
@@ -137,12 +150,21 @@ internal sealed class TextureCache : IDisposable
     public bool IsUploaded(TextureAsset asset) =>
         asset.HostHandle is Texture2D { IsDisposed: false } && asset.HostVersion == asset.Version;
 
-    /// <summary>Lets go of the card's copy of each of <paramref name="candidates"/> not in <paramref name="keep"/>.</summary>
+    /// <summary>
+    /// Lets go of the card's copy, or the readied pixels, of each of <paramref name="candidates"/> not in
+    /// <paramref name="keep"/>; asked for again, such a picture is read from the picture cache (or painted) anew.
+    /// </summary>
     public void Release(IEnumerable<TextureAsset> candidates, IReadOnlySet<TextureAsset> keep)
     {
         foreach (var asset in candidates)
         {
-            if (!keep.Contains(asset) && asset.HostHandle is Texture2D texture)
+            if (keep.Contains(asset))
+            {
+                continue;
+            }
+
+            _prepared.TryRemove(asset, out _);
+            if (asset.HostHandle is Texture2D texture)
             {
                 _owned.Remove(texture);
                 texture.Dispose();

@@ -57,15 +57,15 @@ internal static class DisplayCheck
             return string.IsNullOrEmpty(reason) ? "the video system could not start" : reason;
         }
 
-        try
+        var name = Marshal.PtrToStringUTF8(driver()) ?? "";
+        if (name is "offscreen" or "dummy" or "evdev" or "KMSDRM")
         {
-            var name = Marshal.PtrToStringUTF8(driver()) ?? "";
-            return name is "offscreen" or "dummy" or "evdev" or "KMSDRM" ? $"only SDL's '{name}' video driver is available" : null;
-        }
-        finally
-        {
-            // MonoGame starts the video system itself; it must find it as it was.
             quit(SdlInitVideo);
+            return $"only SDL's '{name}' video driver is available";
         }
+
+        // The video system stays up: SDL counts each subsystem's users, so MonoGame's own start of it finds the
+        // display connected already instead of connecting a second time (its hints are set before either).
+        return null;
     }
 }

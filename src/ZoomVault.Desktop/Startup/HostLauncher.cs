@@ -22,23 +22,27 @@ internal static class HostLauncher
 
     public static int Run(HostOptions options, TextWriter error)
     {
+        // The font search reads and checks font files only (the check loads the drawing library, the longest step
+        // of all before the window): it starts first, while the display is looked for.
+        var fontSearch = Task.Run(() => FontLocator.Find(options.FontPath, new SystemFontProbe()));
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage(noDisplay));
             return WindowError;
         }
 
-        using var session = Prepare(options, error, new SystemFontProbe(), out var exitCode);
-        if (session is null)
-        {
-            return exitCode;
-        }
-
         // SDL would also report each touch as a mouse click; the input feed reads touches itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
+
+        // Content, saved progress, settings and the font are prepared on another thread while this one makes the
+        // window and its graphics device, which takes about as long; the window waits for them before it shows.
+        // (Tasks of reference types only: their code is compiled ahead, a task of a value tuple's would be compiled now.)
+        var code = 0;
+        var preparing = Task.Run(() => Prepare(options, error, fontSearch, out code));
+        HostSession? Prepared() => preparing.GetAwaiter().GetResult();
         try
         {
-            using var game = new ZoomVaultGame(session);
+            using var game = new ZoomVaultGame(options, Prepared);
             game.Run();
             if (game.Meter is { } meter)
             {
@@ -47,15 +51,30 @@ internal static class HostLauncher
 
             return game.ExitCode;
         }
+        catch (StartupStoppedException)
+        {
+            _ = Prepared();
+            return code;
+        }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or DllNotFoundException)
         {
+            // What the player has to fix in the game's own files is said first, as when nothing had a window yet.
+            if (Prepared() is null)
+            {
+                return code;
+            }
+
             error.WriteLine($"zoomvault: could not open the game window: {e.Message}");
             error.WriteLine("A desktop session with OpenGL is needed (on a server, run it under Xvfb).");
             return WindowError;
         }
         finally
         {
-            ReportUnsaved(session.Store, error);
+            if (Prepared() is { } session)
+            {
+                ReportUnsaved(session.Store, error);
+                session.Dispose();
+            }
         }
     }
 
@@ -82,8 +101,9 @@ internal static class HostLauncher
     }
 
     /// <summary>
-    /// Reads (or paints) the pictures the first scene needed last time on other threads while the window opens;
-    /// the scene's warm-up then finds them ready, or waits for the one still being read.
+    /// Reads (or paints) the pictures the first scene needed last time (on a first launch, the large ones its recipe
+    /// opens with) on other threads while the window opens; the scene's warm-up then finds them ready, or waits for
+    /// the one still being made.
     /// </summary>
     private static void ReadFirstPicturesMeanwhile(ZoomVault.Art.GameArt art, IReadOnlyList<string> names)
     {
@@ -98,32 +118,31 @@ internal static class HostLauncher
     }
 
     /// <summary>Everything short of the window; null (with the exit code) when start-up must stop.</summary>
-    internal static HostSession? Prepare(HostOptions options, TextWriter error, IFontProbe fonts, out int exitCode)
+    internal static HostSession? Prepare(HostOptions options, TextWriter error, IFontProbe fonts, out int exitCode) =>
+        Prepare(options, error, Task.Run(() => FontLocator.Find(options.FontPath, fonts)), out exitCode);
+
+    /// <param name="finding">The font search, running while the content loads.</param>
+    private static HostSession? Prepare(HostOptions options, TextWriter error, Task<FontSearch> finding, out int exitCode)
     {
         exitCode = 0;
-        var font = FontLocator.Find(options.FontPath, fonts);
-        if (font.Path is null)
-        {
-            error.WriteLine(font.Error);
-            exitCode = StartupError;
-            return null;
-        }
 
-        GameContent content;
+        GameContent? content = null;
+        string? contentProblem = null;
         try
         {
             content = GameContent.Load(ContentPaths.Root);
             Overlays.HostTexts.Check();
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
-            error.WriteLine(e.Message);
-            exitCode = StartupError;
-            return null;
+            contentProblem = e.Message;
         }
-        catch (DirectoryNotFoundException e)
+
+        // A missing font is told first, and stops start-up before the data folder is touched.
+        var font = finding.GetAwaiter().GetResult();
+        if (font.Path is null || content is null)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(font.Path is null ? font.Error : contentProblem);
             exitCode = StartupError;
             return null;
         }
@@ -162,7 +181,8 @@ internal static class HostLauncher
         var pictures = new PictureCache(dataFolder, error);
         content.Art.Cache = pictures;
         content.Sounds.Cache = pictures;
-        ReadFirstPicturesMeanwhile(content.Art, pictures.FirstSceneNames(options.Scene));
+        var firstScene = pictures.FirstSceneNames(options.Scene);
+        ReadFirstPicturesMeanwhile(content.Art, firstScene.Count > 0 ? firstScene : [.. GameScenes.OpeningPictures(content, options.Scene).Select(t => t.Name)]);
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)
@@ -198,6 +218,7 @@ internal static class HostLauncher
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),
+            WindowIcon = ZoomVault.Art.WindowIcon.Paint(ZoomVaultGame.IconSize),
             Options = options,
             Log = error,
             Store = opened.Store,

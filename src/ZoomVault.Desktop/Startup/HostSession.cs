@@ -17,6 +17,9 @@ internal sealed class HostSession : IDisposable
 
     public required byte[] FontFile { get; init; }
 
+    /// <summary>The window's icon, <see cref="ZoomVaultGame.IconSize"/> pixels on a side (straight RGBA), painted while the window is made.</summary>
+    public required byte[] WindowIcon { get; init; }
+
     public required HostOptions Options { get; init; }
 
     public required TextWriter Log { get; init; }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using ZoomVault.Engine.Rendering;
@@ -38,53 +39,52 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     public byte[]? Load(string name, string key, int width, int height) => Load(PathOf(name), key, width, height, (long)width * height * 4);
 
     /// <summary>A tune's samples kept beside the pictures (under <c>sounds</c>), in the same checked form.</summary>
+    /// <remarks>Read straight into the samples: a tune is megabytes, and a scene opening holds two of them already.</remarks>
     public float[]? Load(string name, string key, int count)
     {
-        var bytes = Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 4, (long)count * 4);
-        if (bytes is null)
-        {
-            return null;
-        }
-
-        var samples = new float[count];
-        Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
-        return samples;
+        float[]? samples = null;
+        return Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 4, (long)count * 4, length => MemoryMarshal.AsBytes((samples = new float[count]).AsSpan())) ? samples : null;
     }
 
     public void Save(string name, string key, float[] samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        var bytes = new byte[samples.Length * 4];
-        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
-        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 4, bytes);
+        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 4, MemoryMarshal.AsBytes(samples.AsSpan()));
     }
 
     private static byte[]? Load(string path, string key, int width, int height, long length)
     {
+        byte[]? pixels = null;
+        return Load(path, key, width, height, length, n => pixels = new byte[n]) ? pixels : null;
+    }
+
+    /// <summary>Reads a checked entry of <paramref name="length"/> bytes into what <paramref name="into"/> makes for it.</summary>
+    private static bool Load(string path, string key, int width, int height, long length, Func<int, Span<byte>> into)
+    {
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (file.Length != HeaderSize + length)
+            if (file.Length != HeaderSize + length || length > int.MaxValue)
             {
-                return null;
+                return false;
             }
 
             Span<byte> header = stackalloc byte[HeaderSize];
             file.ReadExactly(header);
             if (!HeaderMatches(header, key, width, height))
             {
-                return null;
+                return false;
             }
 
-            var pixels = new byte[length];
-            file.ReadExactly(pixels);
+            var body = into((int)length);
+            file.ReadExactly(body);
             Span<byte> hash = stackalloc byte[32];
-            SHA256.HashData(pixels, hash);
-            return hash.SequenceEqual(header.Slice(HeaderSize - 32, 32)) ? pixels : null;
+            SHA256.HashData(body, hash);
+            return hash.SequenceEqual(header.Slice(HeaderSize - 32, 32));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return false;
         }
     }
 
@@ -108,7 +108,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         Save(_folder, PathOf(name), key, width, height, pixels);
     }
 
-    private void Save(string folder, string path, string key, int width, int height, byte[] pixels)
+    private void Save(string folder, string path, string key, int width, int height, ReadOnlySpan<byte> pixels)
     {
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try

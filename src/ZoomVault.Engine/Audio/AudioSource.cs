@@ -106,6 +106,26 @@ public sealed class AudioSource : EnabledComponent
         return n;
     }
 
+    // PlayGeneration runs on across lives: the host knows a voice by its source and generation, and a reused
+    // source's first Play must read as a new sound.
+    internal override bool ClearForReuse()
+    {
+        ClearEnabled();
+        Array.Clear(_oneShots);
+        _oneShotCount = 0;
+        Clip = null;
+        Loop = false;
+        Volume = 1f;
+        Pitch = 1f;
+        PlayOnAwake = false;
+        IsMusic = false;
+        State = PlayState.Stopped;
+        PlaybackTime = 0f;
+        OneShotsPlayed = 0;
+        LastOneShot = null;
+        return true;
+    }
+
     internal override void EngineAwake()
     {
         Runtime.AudioSourcesList.Add(this);

@@ -51,6 +51,26 @@ public abstract class Behaviour : EnabledComponent
     {
     }
 
+    /// <summary>
+    /// Puts every field back as a new behaviour has it, so that the runtime can make a copy of a reusable
+    /// template out of this one again (after its OnDestroy); returns true once done. The default, false,
+    /// keeps copies that carry this behaviour from being reused. Kept helpers that hold no state of a life
+    /// (a <see cref="RoutineBody"/> that nothing runs any more) may stay.
+    /// </summary>
+    protected virtual bool ResetForReuse() => false;
+
+    internal sealed override bool ClearForReuse()
+    {
+        if (!ResetForReuse())
+        {
+            return false;
+        }
+
+        ClearEnabled();
+        Started = false;
+        return true;
+    }
+
     internal override void EngineAwake() => Awake();
 
     internal override void EngineEnable() => OnEnable();

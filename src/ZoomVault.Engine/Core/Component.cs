@@ -50,6 +50,21 @@ public abstract class Component
 
     internal void Bind(GameObject owner) => _gameObject = owner;
 
+    /// <summary>
+    /// Puts the component's settings and state back as a new one has them, for a copy of a template the
+    /// runtime keeps to make again; false for a component that cannot be put back, whose copy is let go.
+    /// </summary>
+    internal virtual bool ClearForReuse() => false;
+
+    /// <summary>The lifecycle starts over: not woken, not enabled, not gone.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        DestroyMarked = false;
+        Awoken = false;
+        EnabledCalled = false;
+    }
+
     internal bool IsAttached => _gameObject is not null;
 
     // Engine-side lifecycle, called by the runtime at the same points as a behaviour's hooks.
@@ -96,6 +111,9 @@ public abstract class EnabledComponent : Component
     }
 
     internal override bool SelfEnabled => _enabled;
+
+    /// <summary>Switched on again without telling the runtime (the copy is out of the scene while it is put back).</summary>
+    private protected void ClearEnabled() => _enabled = true;
 }
 
 public static class ComponentExtensions

@@ -58,6 +58,12 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>On the root of a copy of a reusable template: what the runtime needs to make it again.</summary>
+    internal TemplateCopy? Copy { get; set; }
+
+    /// <summary>While a template builds this kept object again: how many of its components were handed back; else -1.</summary>
+    internal int RebuildCursor { get; set; } = -1;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -74,6 +80,11 @@ public sealed class GameObject
     public T AddComponent<T>()
         where T : Component, new()
     {
+        if (TakeBack<T>() is { } again)
+        {
+            return again;
+        }
+
         var component = new T();
         Attach(component);
         return component;
@@ -88,6 +99,14 @@ public sealed class GameObject
         where T : Component, new()
     {
         ArgumentNullException.ThrowIfNull(configure);
+        if (RebuildCursor >= 0)
+        {
+            var kept = (T)TakeBackUnregistered(typeof(T));
+            configure(kept);
+            Runtime.OnComponentAdded(kept);
+            return kept;
+        }
+
         ThrowIfDestroyed();
         var component = new T();
         component.Bind(this);
@@ -98,6 +117,14 @@ public sealed class GameObject
 
     public Component AddComponent(Type type)
     {
+        ArgumentNullException.ThrowIfNull(type);
+        if (RebuildCursor >= 0)
+        {
+            var kept = TakeBackUnregistered(type);
+            Runtime.OnComponentAdded(kept);
+            return kept;
+        }
+
         var component = (Component)(Activator.CreateInstance(type)
             ?? throw new InvalidOperationException($"cannot create component {type}"));
         Attach(component);
@@ -107,7 +134,9 @@ public sealed class GameObject
     public T? GetComponent<T>()
         where T : class
     {
-        for (var i = 0; i < _components.Count; i++)
+        // While a kept copy is built again, the components not yet handed back do not exist yet.
+        var count = RebuildCursor >= 0 ? RebuildCursor : _components.Count;
+        for (var i = 0; i < count; i++)
         {
             if (_components[i] is T match && !_components[i].IsDestroyed)
             {
@@ -205,6 +234,56 @@ public sealed class GameObject
     }
 
     internal void RemoveComponentForDestroy(Component component) => _components.Remove(component);
+
+    /// <summary>Name, tag, layer, activity and placement back to a new object's, for a kept copy.</summary>
+    internal void ClearForReuse()
+    {
+        Tag = "Untagged";
+        Layer = 0;
+        _activeSelf = true;
+        Transform.ClearForReuse();
+    }
+
+    /// <summary>A kept object comes back into the scene under a new creation order; its components start over.</summary>
+    internal void Revive(string name, long serial)
+    {
+        Name = name;
+        Serial = serial;
+        IsDestroyed = false;
+        IsDestroyPending = false;
+        DestroyRequested = false;
+        RebuildCursor = 0;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].Revive();
+        }
+    }
+
+    private T? TakeBack<T>()
+        where T : Component
+    {
+        if (RebuildCursor < 0)
+        {
+            return null;
+        }
+
+        var kept = (T)TakeBackUnregistered(typeof(T));
+        Runtime.OnComponentAdded(kept);
+        return kept;
+    }
+
+    // The template asks for its components in the order it first made them; any other ask is a template that
+    // builds a different tree each time, which must not be marked reusable.
+    private Component TakeBackUnregistered(Type type)
+    {
+        if (RebuildCursor >= _components.Count || _components[RebuildCursor].GetType() != type)
+        {
+            throw new InvalidOperationException(
+                $"a reusable template built '{Name}' differently the second time (asked for {type.Name}); only a template that builds the same tree every time can be reused");
+        }
+
+        return _components[RebuildCursor++];
+    }
 
     internal void OnParentChanged() => Runtime.OnActivationChanged(this);
 

@@ -257,6 +257,15 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>Placement back to a new object's (the children stay: a kept copy keeps its tree).</summary>
+    internal void ClearForReuse()
+    {
+        _localPosition = Vector3.Zero;
+        _localRotation = 0f;
+        _localScale = Vector3.One;
+        Body = null;
+    }
+
     internal void ClearParentForDestroy() => Parent = null;
 
     /// <summary>Sets position and rotation as the physics step left them, without cutting interpolation.</summary>

@@ -38,6 +38,20 @@ public abstract class Collider2D : EnabledComponent
 
     internal override void EngineAwake() => Runtime.Physics.Register(this);
 
+    internal override bool ClearForReuse()
+    {
+        ClearEnabled();
+        IsTrigger = false;
+        Offset = Vector2.Zero;
+        Id = -1;
+        _bodyLookupVersion = -1;
+        _body = null;
+        Fixture = null;
+        return ClearShape();
+    }
+
+    private protected abstract bool ClearShape();
+
     /// <summary>The shape this solid collider gave its body in the Aether world, if any.</summary>
     internal nkast.Aether.Physics2D.Dynamics.Fixture? Fixture { get; set; }
 
@@ -62,6 +76,12 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
+    private protected override bool ClearShape()
+    {
+        Size = Vector2.One;
+        return true;
+    }
+
     internal override WorldShape GetWorldShape()
     {
         var t = Transform;
@@ -80,6 +100,12 @@ public sealed class BoxCollider2D : Collider2D
 public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
+
+    private protected override bool ClearShape()
+    {
+        Radius = 0.5f;
+        return true;
+    }
 
     internal override WorldShape GetWorldShape()
     {

@@ -257,6 +257,30 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    // Called once the body has left its world (OnDestroy), so there is no Aether body to let go.
+    internal override bool ClearForReuse()
+    {
+        _bodyType = RigidbodyType2D.Dynamic;
+        _simulated = true;
+        _mass = 1f;
+        _inertia = 0f;
+        _gravityScale = 1f;
+        _drag = 0f;
+        _angularDrag = 0.05f;
+        _position = Vector2.Zero;
+        _angle = 0f;
+        _velocity = Vector2.Zero;
+        _angularVelocity = 0f;
+        _pendingForce = Vector2.Zero;
+        _pendingTorque = 0f;
+        _registered = false;
+        Body = null;
+        World = null;
+        PreviousPosition = Vector2.Zero;
+        PreviousRotation = 0f;
+        return true;
+    }
+
     internal override void EngineAwake()
     {
         World = Runtime.Physics;

@@ -14,7 +14,8 @@ public sealed class ParticleSystem : EnabledComponent
     private float _elapsed;
     private float _emitDebt;
     private bool _burstDone;
-    private uint _rng = 0x12345u;
+    private const uint RngSeed = 0x12345u;
+    private uint _rng = RngSeed;
 
     public Sprite? Sprite { get; set; }
 
@@ -82,9 +83,48 @@ public sealed class ParticleSystem : EnabledComponent
 
     public void Clear() => _alive = 0;
 
+    internal override bool ClearForReuse()
+    {
+        ClearEnabled();
+        _alive = 0;
+        _elapsed = 0f;
+        _emitDebt = 0f;
+        _burstDone = false;
+        _rng = RngSeed;
+        Sprite = null;
+        MaxParticles = 64;
+        Looping = false;
+        Duration = 1f;
+        PlayOnAwake = true;
+        BurstCount = 20;
+        RatePerSecond = 0f;
+        LifetimeMin = 0.4f;
+        LifetimeMax = 0.8f;
+        SpeedMin = 1f;
+        SpeedMax = 3f;
+        SizeMin = 0.1f;
+        SizeMax = 0.2f;
+        EndSizeFactor = 0.2f;
+        StartColor = Color.White;
+        EndColor = Color.Clear;
+        SpreadAngle = 180f;
+        GravityModifier = 0f;
+        Damping = 0f;
+        SortingOrder = 10;
+        Additive = true;
+        IsEmitting = false;
+        return true;
+    }
+
     internal override void EngineAwake()
     {
-        _particles = new Particle[Math.Max(1, MaxParticles)];
+        // A reused emitter keeps its storage when the size is the same: nothing past the live count is read.
+        var capacity = Math.Max(1, MaxParticles);
+        if (_particles.Length != capacity)
+        {
+            _particles = new Particle[capacity];
+        }
+
         _rng ^= (uint)GameObject.Serial * 2654435761u;
         Runtime.ParticlesList.Add(this);
         if (PlayOnAwake)

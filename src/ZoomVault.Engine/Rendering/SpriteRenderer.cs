@@ -21,6 +21,19 @@ public sealed class SpriteRenderer : EnabledComponent
     /// <summary>Additive blending, for glows.</summary>
     public bool Additive { get; set; }
 
+    internal override bool ClearForReuse()
+    {
+        ClearEnabled();
+        Sprite = null;
+        Color = Color.White;
+        SortingOrder = 0;
+        FlipX = false;
+        FlipY = false;
+        DrawSize = null;
+        Additive = false;
+        return true;
+    }
+
     internal override void EngineAwake() => Runtime.RenderablesList.Add(this);
 
     internal override void EngineDestroy() => Runtime.RenderablesList.Remove(this);

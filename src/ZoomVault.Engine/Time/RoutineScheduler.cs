@@ -46,11 +46,21 @@ public sealed class RoutineScheduler
             return;
         }
 
+        if (body is RoutineBody { IsHeld: true })
+        {
+            throw new InvalidOperationException($"routine {name} was given a body that another routine still runs");
+        }
+
         var routine = _pool.Count > 0 ? _pool.Pop() : new Routine();
         routine.Owner = owner;
         routine.Name = name;
         routine.Body = body;
         routine.Alive = true;
+        if (body is RoutineBody kept)
+        {
+            kept.IsHeld = true;
+        }
+
         _routines.Add(routine);
         Advance(routine);
     }
@@ -62,7 +72,7 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (r.Alive && ReferenceEquals(r.Owner, owner) && string.Equals(r.Name, name, StringComparison.Ordinal))
             {
-                r.Alive = false;
+                r.End();
             }
         }
     }
@@ -74,7 +84,7 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (r.Alive && ReferenceEquals(r.Owner, owner))
             {
-                r.Alive = false;
+                r.End();
             }
         }
     }
@@ -97,7 +107,7 @@ public sealed class RoutineScheduler
     {
         for (var i = 0; i < _routines.Count; i++)
         {
-            _routines[i].Alive = false;
+            _routines[i].End();
         }
 
         Compact();
@@ -141,7 +151,7 @@ public sealed class RoutineScheduler
         }
         catch
         {
-            r.Alive = false;
+            r.End();
             throw;
         }
 
@@ -152,7 +162,7 @@ public sealed class RoutineScheduler
 
         if (!more)
         {
-            r.Alive = false;
+            r.End();
             return;
         }
 
@@ -195,5 +205,16 @@ public sealed class RoutineScheduler
         public bool Alive;
         public long YieldFrame;
         public double WaitUntil;
+
+        /// <summary>Finished or stopped: a kept body it ran may start over from here on.</summary>
+        public void End()
+        {
+            if (Alive && Body is RoutineBody kept)
+            {
+                kept.IsHeld = false;
+            }
+
+            Alive = false;
+        }
     }
 }

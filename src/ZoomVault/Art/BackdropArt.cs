@@ -31,6 +31,7 @@ public sealed class BackdropArt
     private readonly Dictionary<string, Sprite[]> _layers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _clear = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> _reelSkies = new(StringComparer.Ordinal);
     private readonly List<TextureAsset> _layerTextures = [];
 
     internal BackdropArt(TextureShelf shelf)
@@ -74,11 +75,26 @@ public sealed class BackdropArt
             var pictureName = $"level_{look.Name}";
             var picture = shelf.Canvas(pictureName, PosterPainter.LevelWidth, PosterPainter.LevelHeight, c => PosterPainter.DrawLevelPicture(c, look));
             _pictures[look.Name] = new Sprite(pictureName, picture, GameArt.UiPixelsPerUnit);
+
+            var reelName = $"reel_sky_{look.Name}";
+            var reel = shelf.Canvas(reelName, ReelSkyWidth, ReelSkyHeight, c =>
+            {
+                c.Scale(ReelSkyWidth / (float)BackdropPainter.Width, ReelSkyHeight / (float)BackdropPainter.Height);
+                BackdropPainter.DrawDeep(c, look);
+                BackdropPainter.DrawNebula(c, look);
+                BackdropPainter.DrawBodies(c, look);
+            }, repeat: true, opaque: true, mipMaps: false);
+            _reelSkies[look.Name] = new Sprite(reelName, reel, ReelSkyWidth / 9.6f);
         }
 
         Looks = names;
         MenuStrip = shelf.Canvas("menu_strip", PosterPainter.StripSize, PosterPainter.StripSize, PosterPainter.DrawMenuStrip, repeat: true);
     }
+
+    /// <summary>Size of a look's sky on the advertisement card: half the layers' size, the far three in one picture.</summary>
+    public const int ReelSkyWidth = BackdropPainter.PaintedWidth / 2;
+
+    public const int ReelSkyHeight = BackdropPainter.PaintedHeight / 2;
 
     /// <summary>Names of the level looks: "deep_blue", "violet", "crimson", "ember", "teal", "aurora".</summary>
     public IReadOnlyList<string> Looks { get; }
@@ -102,6 +118,19 @@ public sealed class BackdropArt
 
     /// <summary>The colour the camera clears to behind the look's layers.</summary>
     public Color ClearColor(string look) => Find(_clear, look);
+
+    /// <summary>
+    /// The look's far stars, nebula and bodies in one small repeating picture, for the house advertisement's reel:
+    /// it can show every look in turn over any scene, so all six are kept at hand, and six such pictures cost less
+    /// than one look's layers.
+    /// </summary>
+    public Sprite ReelSky(string look) => Find(_reelSkies, look);
+
+    /// <summary>Every look's reel sky.</summary>
+    public IEnumerable<TextureAsset> ReelSkyTextures => _reelSkies.Values.Select(s => s.Texture);
+
+    /// <summary>Every look's menu picture: the menu shows one and swaps to another as the level changes.</summary>
+    public IEnumerable<TextureAsset> LevelPictureTextures => _pictures.Values.Select(s => s.Texture);
 
     /// <summary>A small landscape card of the look for the menu's level picture.</summary>
     public Sprite LevelPicture(string look) => Find(_pictures, look);

@@ -354,11 +354,29 @@ internal static class BackdropPainter
     /// <summary>Draws a wrapping image stretched over the whole canvas, sampling across its edges so no seam appears.</summary>
     public static void DrawStretchedTile(SKCanvas c, SKImage image, int width, int height)
     {
+        // On a canvas that only scales and moves by whole pixels, the picture is stretched to its pixels beforehand
+        // and laid on them one to one, which is the same picture made much faster.
+        var m = c.TotalMatrix;
+        var across = width * m.ScaleX;
+        var down = height * m.ScaleY;
+        if (m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0 && across >= 1 && down >= 1
+            && IsWhole(across) && IsWhole(down) && IsWhole(m.TransX) && IsWhole(m.TransY))
+        {
+            using var stretched = CubicStretch.Stretch(image, (int)MathF.Round(across), (int)MathF.Round(down));
+            if (stretched is not null)
+            {
+                c.DrawImage(stretched, new SKRect(0, 0, width, height), new SKSamplingOptions(SKFilterMode.Nearest));
+                return;
+            }
+        }
+
         var scale = SKMatrix.CreateScale(width / (float)image.Width, height / (float)image.Height);
         using var shader = image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, new SKSamplingOptions(SKCubicResampler.Mitchell), scale);
         using var paint = new SKPaint { Shader = shader, IsAntialias = false };
         c.DrawRect(0, 0, width, height, paint);
     }
+
+    private static bool IsWhole(float value) => MathF.Abs(value - MathF.Round(value)) < 1e-3f;
 
     private static float SmoothStep(float edge0, float edge1, float x)
     {

@@ -16,15 +16,21 @@ public sealed class GameArt
     public const float UiPixelsPerUnit = 100f;
 
     private readonly TextureShelf _shelf = new();
+    private readonly List<TextureAsset> _madeWhileRunning = [];
 
     public GameArt()
     {
+        var from = _shelf.All.Count;
         Ships = new ShipArt(_shelf);
+        _madeWhileRunning.AddRange(_shelf.All.Skip(from));
         Backdrops = new BackdropArt(_shelf);
+        from = _shelf.All.Count;
         Asteroids = new AsteroidArt(_shelf);
         Items = new ItemArt(_shelf);
         Particles = new ParticleArt(_shelf);
+        _madeWhileRunning.AddRange(_shelf.All.Skip(from));
         Ui = new UiArt(_shelf);
+        _madeWhileRunning.Add(Ui.MissileSlot.Texture);
     }
 
     public ShipArt Ships { get; }
@@ -52,11 +58,17 @@ public sealed class GameArt
     /// <summary>Every texture of the catalogue, for tests and for uploading ahead of time.</summary>
     public IEnumerable<TextureAsset> AllTextures => _shelf.All;
 
-    /// <summary>Pictures that belong to particular scenes: the skies of the level looks.</summary>
-    public IEnumerable<TextureAsset> SceneSpecificTextures => Backdrops.LayerTextures;
+    /// <summary>
+    /// Pictures of what a scene makes while it runs rather than when it opens: rockets and their flames (the ghost
+    /// flies any of them), rocks, pickups, missiles, effects, the record line and the heads-up missile slots.
+    /// </summary>
+    public IReadOnlyList<TextureAsset> MadeWhileRunning => _madeWhileRunning;
 
-    /// <summary>Every other picture: any scene may show any of them (effects, items, panels, the advertisement card).</summary>
-    public IEnumerable<TextureAsset> SharedTextures => _shelf.All.Except(Backdrops.LayerTextures);
+    /// <summary>
+    /// Pictures that come together: a scene holding one of them may show any other at a press, so it holds them all.
+    /// The menu's front page (its title plate) shows the level pictures, one at a time, as the player picks a level.
+    /// </summary>
+    public IEnumerable<IReadOnlyList<TextureAsset>> Families => [[Ui.TitlePlate.Texture, .. Backdrops.LevelPictureTextures]];
 
     /// <summary>How many textures have been painted so far.</summary>
     internal int PaintedCount => _shelf.PaintedCount;

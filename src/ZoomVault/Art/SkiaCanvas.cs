@@ -8,10 +8,57 @@ namespace ZoomVault.Art;
 /// </summary>
 internal static class SkiaCanvas
 {
-    public static byte[] Paint(int width, int height, Action<SKCanvas> draw)
+    /// <summary>From this many pixels a picture is recorded first and then painted in bands of rows.</summary>
+    public const int BandedFromPixels = 128 * 1024;
+
+    /// <summary>Rows a band holds at the least: thinner bands would replay the drawing more often than they save.</summary>
+    public const int MinBandRows = 64;
+
+    /// <param name="threads">Threads a large picture's bands may be painted on at once (the start-up's pictures use
+    /// every processor; painting ahead for later screens keeps to one). However many, the pixels are the same.</param>
+    public static byte[] Paint(int width, int height, Action<SKCanvas> draw, int threads = 1)
     {
-        using var bitmap = PaintBitmap(width, height, draw);
-        return ToStraightRgba(bitmap);
+        if ((long)width * height < BandedFromPixels)
+        {
+            using var bitmap = PaintBitmap(width, height, draw);
+            return ToStraightRgba(bitmap);
+        }
+
+        return PaintInBands(width, height, draw, Math.Clamp(height / MinBandRows, 1, 16), threads);
+    }
+
+    /// <summary>
+    /// Records the drawing once (its own computed images included), then plays the record back into horizontal
+    /// bands, each on a canvas moved up by the band's top row so every band samples and rasterises exactly as one
+    /// whole canvas would, and converts each band to straight colour in place in the one result.
+    /// </summary>
+    internal static byte[] PaintInBands(int width, int height, Action<SKCanvas> draw, int bands, int threads)
+    {
+        using var recorder = new SKPictureRecorder();
+        using (var recording = recorder.BeginRecording(new SKRect(0, 0, width, height)))
+        {
+            draw(recording);
+        }
+
+        using var picture = recorder.EndRecording();
+        var straight = new byte[width * height * 4];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
+        Parallel.For(0, bands, options, band =>
+        {
+            var top = (int)((long)height * band / bands);
+            var bottom = (int)((long)height * (band + 1) / bands);
+            using var bitmap = new SKBitmap(new SKImageInfo(width, bottom - top, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Translate(0, -top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+
+            ToStraightRgba(bitmap, straight.AsSpan(top * width * 4, (bottom - top) * width * 4));
+        });
+        return straight;
     }
 
     /// <summary>Paints into a premultiplied RGBA bitmap; the caller owns it (used when one painting is drawn into another).</summary>
@@ -36,11 +83,17 @@ internal static class SkiaCanvas
             throw new ArgumentException("expected a premultiplied RGBA8888 bitmap", nameof(bitmap));
         }
 
+        var dst = new byte[bitmap.Width * bitmap.Height * 4];
+        ToStraightRgba(bitmap, dst);
+        return dst;
+    }
+
+    private static void ToStraightRgba(SKBitmap bitmap, Span<byte> dst)
+    {
         var src = bitmap.GetPixelSpan();
         var width = bitmap.Width;
         var height = bitmap.Height;
         var rowBytes = bitmap.RowBytes;
-        var dst = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
             var s = y * rowBytes;
@@ -68,8 +121,6 @@ internal static class SkiaCanvas
                 dst[d + 2] = (byte)Math.Min(255, ((src[s + 2] * 255) + half) / a);
             }
         }
-
-        return dst;
     }
 
     /// <summary>Wraps straight RGBA bytes computed by hand (noise fields) as a premultiplied Skia image for drawing.</summary>

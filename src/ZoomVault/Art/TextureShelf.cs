@@ -30,10 +30,12 @@ internal sealed class TextureShelf
     /// <summary>Where painted pictures are kept between launches; none: every picture is painted when asked for.</summary>
     public IPictureCache? Cache { get; set; }
 
+    /// <summary>A painted picture: painted on every processor when a scene asks for it, on one when painted ahead.</summary>
     public TextureAsset Canvas(string name, int width, int height, Action<SKCanvas> draw, bool repeat = false, bool opaque = false, bool mipMaps = true) =>
-        Raw(name, width, height, () => SkiaCanvas.Paint(width, height, draw), repeat, opaque, mipMaps);
+        Raw(name, width, height, () => SkiaCanvas.Paint(width, height, draw, Environment.ProcessorCount), repeat, opaque, mipMaps, () => SkiaCanvas.Paint(width, height, draw));
 
-    public TextureAsset Raw(string name, int width, int height, Func<byte[]> paint, bool repeat = false, bool opaque = false, bool mipMaps = true)
+    /// <param name="paintAhead">How <see cref="FillCache"/> makes the pixels, when not as <paramref name="paint"/> does.</param>
+    public TextureAsset Raw(string name, int width, int height, Func<byte[]> paint, bool repeat = false, bool opaque = false, bool mipMaps = true, Func<byte[]>? paintAhead = null)
     {
         var key = KeyOf(name, width, height, repeat, opaque);
         var texture = new TextureAsset(name, width, height, () =>
@@ -53,7 +55,7 @@ internal sealed class TextureShelf
             MipMaps = mipMaps,
         };
         _all.Add(texture);
-        _recipes.Add(paint);
+        _recipes.Add(paintAhead ?? paint);
         return texture;
     }
 

@@ -8,6 +8,10 @@ internal sealed class TileNoise
 {
     private readonly uint _seed;
 
+    // Each lattice corner's gradient, per octave, worked out once: a noise field samples every corner for thousands
+    // of pixels, and the angle's cosine and sine were most of its cost. The same arithmetic, so the same values.
+    private readonly Gradients?[] _gradients = new Gradients?[32];
+
     public TileNoise(int seed) => _seed = (uint)seed * 0x27d4eb2dU;
 
     /// <summary>One octave in about -1..1; <paramref name="cellsX"/> × <paramref name="cellsY"/> lattice cells per period.</summary>
@@ -24,10 +28,11 @@ internal sealed class TileNoise
         x0 %= cellsX;
         y0 %= cellsY;
 
-        var n00 = Corner(x0, y0, octave, fx, fy);
-        var n10 = Corner(x1, y0, octave, fx - 1, fy);
-        var n01 = Corner(x0, y1, octave, fx, fy - 1);
-        var n11 = Corner(x1, y1, octave, fx - 1, fy - 1);
+        var g = GradientsFor(octave, cellsX, cellsY);
+        var n00 = g.Corner(x0, y0, fx, fy);
+        var n10 = g.Corner(x1, y0, fx - 1, fy);
+        var n01 = g.Corner(x0, y1, fx, fy - 1);
+        var n11 = g.Corner(x1, y1, fx - 1, fy - 1);
         var sx = Fade(fx);
         var sy = Fade(fy);
         var a = n00 + ((n10 - n00) * sx);
@@ -51,11 +56,41 @@ internal sealed class TileNoise
         return sum / total;
     }
 
-    private float Corner(int ix, int iy, int octave, float dx, float dy)
+    private Gradients GradientsFor(int octave, int cellsX, int cellsY)
     {
-        var h = Hash((uint)ix, (uint)iy, (uint)octave);
-        var angle = h / 4294967296f * MathF.Tau;
-        return (MathF.Cos(angle) * dx) + (MathF.Sin(angle) * dy);
+        if ((uint)octave >= (uint)_gradients.Length)
+        {
+            return MakeGradients(octave, cellsX, cellsY);
+        }
+
+        var known = Volatile.Read(ref _gradients[octave]);
+        if (known is not null && known.Width >= cellsX && known.Height >= cellsY)
+        {
+            return known;
+        }
+
+        // Painting threads may each make one; they hold the same values, and the larger serves every request.
+        var made = MakeGradients(octave, Math.Max(cellsX, known?.Width ?? 0), Math.Max(cellsY, known?.Height ?? 0));
+        Volatile.Write(ref _gradients[octave], made);
+        return made;
+    }
+
+    private Gradients MakeGradients(int octave, int width, int height)
+    {
+        var cos = new float[width * height];
+        var sin = new float[width * height];
+        for (var iy = 0; iy < height; iy++)
+        {
+            for (var ix = 0; ix < width; ix++)
+            {
+                var h = Hash((uint)ix, (uint)iy, (uint)octave);
+                var angle = h / 4294967296f * MathF.Tau;
+                cos[(iy * width) + ix] = MathF.Cos(angle);
+                sin[(iy * width) + ix] = MathF.Sin(angle);
+            }
+        }
+
+        return new Gradients(width, height, cos, sin);
     }
 
     private uint Hash(uint x, uint y, uint z)
@@ -72,4 +107,17 @@ internal sealed class TileNoise
     private static float Wrap(float t) => t - MathF.Floor(t);
 
     private static float Fade(float t) => t * t * t * ((t * ((t * 6) - 15)) + 10);
+
+    private sealed class Gradients(int width, int height, float[] cos, float[] sin)
+    {
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public float Corner(int ix, int iy, float dx, float dy)
+        {
+            var i = (iy * Width) + ix;
+            return (cos[i] * dx) + (sin[i] * dy);
+        }
+    }
 }

@@ -15,6 +15,7 @@ public sealed partial class RocketController
     private static readonly WaitForSeconds FadeWait = new(0.1f);
 
     private WaitForSeconds? _trailsWait;
+    private TrailsFade? _trailsBody;
 
     /// <summary>End of every burst attempt, empty tank included: tint, alarm or empty sound, overlay replay.</summary>
     private void PlayEffects()
@@ -90,6 +91,17 @@ public sealed partial class RocketController
     /// <summary>Lit for trails_time, then nine fade passes of 0.1 s per trail, then off.</summary>
     private IEnumerator EnableTrails()
     {
+        // Restarted by every perfect burst: the body is kept and wound back unless a routine still runs it.
+        if (_trailsBody is not { IsHeld: false })
+        {
+            _trailsBody = new TrailsFade(this);
+        }
+
+        return _trailsBody.Restart();
+    }
+
+    private void LightTrails()
+    {
         for (var i = 0; i < trails.Length; i++)
         {
             var trail = trails[i];
@@ -103,24 +115,45 @@ public sealed partial class RocketController
         {
             _trailsWait = new WaitForSeconds(trails_time);
         }
+    }
 
-        yield return _trailsWait;
+    /// <summary>The trails lit, then one fade pass per trail and step of alpha, each 0.1 s apart, then off.</summary>
+    private sealed class TrailsFade(RocketController rocket) : RoutineBody
+    {
+        private float _alpha;
+        private int _trail;
 
-        // Single precision: 1.0 down in steps of 0.1 gives nine passes, the tenth value falls just below 0.1.
-        var alpha = 1.0f;
-        while (alpha >= FadeStep)
+        protected override bool RunStep(int index, out object? wait)
         {
-            for (var i = 0; i < trails.Length; i++)
+            if (index == 0)
             {
-                var trail = trails[i];
-                trail.StartColor = trail.StartColor.WithAlpha(alpha);
-                trail.EndColor = trail.EndColor.WithAlpha(alpha);
-                yield return FadeWait;
+                rocket.LightTrails();
+                _alpha = 1.0f;
+                _trail = 0;
+                wait = rocket._trailsWait;
+                return true;
             }
 
-            alpha -= FadeStep;
-        }
+            // Single precision: 1.0 down in steps of 0.1 gives nine passes, the tenth value falls just below 0.1.
+            var trails = rocket.trails;
+            while (_alpha >= FadeStep)
+            {
+                if (_trail < trails.Length)
+                {
+                    var trail = trails[_trail++];
+                    trail.StartColor = trail.StartColor.WithAlpha(_alpha);
+                    trail.EndColor = trail.EndColor.WithAlpha(_alpha);
+                    wait = FadeWait;
+                    return true;
+                }
 
-        DisableTrails();
+                _trail = 0;
+                _alpha -= FadeStep;
+            }
+
+            rocket.DisableTrails();
+            wait = null;
+            return false;
+        }
     }
 }

@@ -12,8 +12,6 @@ public sealed partial class RocketController
     // Presses are refused in a pause or deep slow motion.
     private const float MinTimeScale = 0.1f;
 
-    // "x2", "x3", … built once per chain length, so a long chain allocates nothing after its first run.
-    private static readonly List<string> CounterTexts = new();
 
     protected override void Update()
     {
@@ -309,7 +307,7 @@ public sealed partial class RocketController
                 var text = perfect_burst_counter_text.GetComponent<Text>();
                 if (text is not null)
                 {
-                    text.Content = CounterText(perfect_burst_counter);
+                    text.Content = NumberTexts.Times(perfect_burst_counter);
                 }
 
                 perfect_burst_counter_text.Play();
@@ -324,16 +322,6 @@ public sealed partial class RocketController
         VisualizeBurst(false);
         StopRoutine(nameof(BerserkMode));
         StartRoutine(nameof(BerserkMode), BerserkMode());
-    }
-
-    private static string CounterText(int count)
-    {
-        while (CounterTexts.Count <= count)
-        {
-            CounterTexts.Add("x" + CounterTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-
-        return CounterTexts[count];
     }
 
     private void LeftTurboBurst() => TurboBurst(-1f);

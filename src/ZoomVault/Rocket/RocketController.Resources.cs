@@ -11,6 +11,8 @@ public sealed partial class RocketController
 {
     private static readonly WaitForSeconds BerserkTime = new(1.0f);
 
+    private BerserkWindow? _berserkBody;
+
     /// <summary>Adds collected consumables (1 from a pickup, 10 from the record marker).</summary>
     public void Consumables(int amount)
     {
@@ -94,8 +96,22 @@ public sealed partial class RocketController
     /// <summary>One second of game time in which tiny asteroids break on the rocket.</summary>
     private IEnumerator BerserkMode()
     {
-        berserk = true;
-        yield return BerserkTime;
-        berserk = false;
+        // Every perfect burst restarts the window: the body is kept and wound back unless a routine still runs it.
+        if (_berserkBody is not { IsHeld: false })
+        {
+            _berserkBody = new BerserkWindow(this);
+        }
+
+        return _berserkBody.Restart();
+    }
+
+    private sealed class BerserkWindow(RocketController rocket) : RoutineBody
+    {
+        protected override bool RunStep(int index, out object? wait)
+        {
+            wait = BerserkTime;
+            rocket.berserk = index == 0;
+            return index == 0;
+        }
     }
 }

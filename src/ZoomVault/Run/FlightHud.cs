@@ -33,7 +33,7 @@ public sealed class FlightHud : Behaviour
     private bool _beaten;
     private string _recordLabel = string.Empty;
     private string _chainLabel = string.Empty;
-    private string?[] _chainTexts = [];
+    private string[] _chainTexts = [];
 
     protected override void Start()
     {
@@ -42,6 +42,7 @@ public sealed class FlightHud : Behaviour
         var language = Services.Choices.LanguageIndex;
         _recordLabel = Pick(record_label, language) + " ";
         _chainLabel = " " + Pick(chain_label, language);
+        _chainTexts = NumberTexts.Chains(_chainLabel);
         _best = manager is null ? 0 : store.Read(ProgressKeys.BestDistance(manager.game_type));
         if (record_text is not null)
         {
@@ -109,18 +110,9 @@ public sealed class FlightHud : Behaviour
         }
     }
 
-    // The label and the count in one text, built once per chain length.
-    private string ChainText(int chain)
-    {
-        if (chain >= _chainTexts.Length)
-        {
-            var grown = new string[Math.Max(chain + 1, _chainTexts.Length * 2)];
-            Array.Copy(_chainTexts, grown, _chainTexts.Length);
-            _chainTexts = grown;
-        }
-
-        return _chainTexts[chain] ??= "x" + NumberTexts.Of(chain) + _chainLabel;
-    }
+    // The label and the count in one text, made in advance for every chain a run is likely to reach.
+    private string ChainText(int chain) =>
+        chain < _chainTexts.Length ? _chainTexts[chain] : "x" + NumberTexts.Of(chain) + _chainLabel;
 
     private static string Pick(string[] texts, int language) =>
         texts.Length == 0 ? string.Empty : (uint)language < (uint)texts.Length ? texts[language] : texts[0];

@@ -9,6 +9,7 @@ namespace ZoomVault.Templates;
 /// <summary>
 /// The world's short-lived effects: collection sparkles, puffs and explosions. Each one is a free-standing
 /// particle burst that carries a <see cref="ParticlesDestructor"/>, so it removes itself once it has played.
+/// Nobody holds on to an effect, so the runtime keeps the played ones and makes them again.
 /// </summary>
 public sealed class EffectTemplates
 {
@@ -25,30 +26,52 @@ public sealed class EffectTemplates
         ArgumentNullException.ThrowIfNull(art);
         _particles = art.Particles;
 
+        // Every look is worked out once here; a template's build only applies it, so making a copy (or
+        // rebuilding a reused one) copies no effect data.
         Sparkle = Burst("sparkle_fuel", new Color(1f, 0.78f, 0.25f), new Color(1f, 0.35f, 0.05f, 0f));
         CrystalSparkle = Burst("sparkle_crystal", new Color(0.45f, 0.95f, 1f), new Color(0.6f, 0.3f, 1f, 0f));
+
+        var puffSmoke = Smoke(new Color(0.7f, 0.85f, 1f, 0.8f), 10, 0.5f);
+        var puffRing = Ring(new Color(0.5f, 0.9f, 1f, 0.9f), 4f);
         Puff = new Template("puff", root =>
         {
-            Smoke(root, new Color(0.7f, 0.85f, 1f, 0.8f), 10, 0.5f);
-            Ring(root.AddChild("ring"), new Color(0.5f, 0.9f, 1f, 0.9f), 4f);
+            puffSmoke.AddTo(root);
+            puffRing.AddTo(root.AddChild("ring"));
             root.AddComponent<ParticlesDestructor>(d => d.time = 2f);
-        });
+        })
+        {
+            Reusable = true,
+        };
+
+        var blastSparks = Sparks(new Color(1f, 0.85f, 0.4f), new Color(1f, 0.2f, 0.05f, 0f), 48, 8f);
+        var blastSmoke = Smoke(new Color(0.45f, 0.4f, 0.45f, 0.85f), 14, 0.9f);
+        var blastRing = Ring(new Color(1f, 0.6f, 0.2f, 1f), 9f);
         Explosion = new Template("explosion", root =>
         {
-            Sparks(root, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.2f, 0.05f, 0f), 48, 8f);
-            Smoke(root.AddChild("smoke"), new Color(0.45f, 0.4f, 0.45f, 0.85f), 14, 0.9f);
-            Ring(root.AddChild("ring"), new Color(1f, 0.6f, 0.2f, 1f), 9f);
+            blastSparks.AddTo(root);
+            blastSmoke.AddTo(root.AddChild("smoke"));
+            blastRing.AddTo(root.AddChild("ring"));
             EffectSound.AddTo(root, rocketExplosion);
             root.AddComponent<ParticlesDestructor>(d => d.time = 4f);
-        });
+        })
+        {
+            Reusable = true,
+        };
+
+        var debris = Debris();
+        var rockSparks = Sparks(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.1f, 0f), 24, 5f);
+        var rockRing = Ring(new Color(0.9f, 0.8f, 0.7f, 0.9f), 6f);
         AsteroidExplosion = new Template("asteroid_explosion", root =>
         {
-            Debris(root);
-            Sparks(root.AddChild("sparks"), new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.1f, 0f), 24, 5f);
-            Ring(root.AddChild("ring"), new Color(0.9f, 0.8f, 0.7f, 0.9f), 6f);
+            debris.AddTo(root);
+            rockSparks.AddTo(root.AddChild("sparks"));
+            rockRing.AddTo(root.AddChild("ring"));
             EffectSound.AddTo(root, asteroidExplosion);
             root.AddComponent<ParticlesDestructor>(d => d.time = 4f);
-        });
+        })
+        {
+            Reusable = true,
+        };
     }
 
     /// <summary>Golden sparkle of a collected fuel can.</summary>
@@ -66,9 +89,9 @@ public sealed class EffectTemplates
     /// <summary>A rock smashed by a missile or a berserk rocket: debris, sparks, a ring and the crunch.</summary>
     public Template AsteroidExplosion { get; }
 
-    private Template Burst(string name, Color start, Color end) => new(name, root =>
+    private Template Burst(string name, Color start, Color end)
     {
-        (ParticleRecipe.OneShot(_particles.Sparkle, 18) with
+        var sparkle = ParticleRecipe.OneShot(_particles.Sparkle, 18) with
         {
             MaxParticles = 24,
             Lifetime = (0.35f, 0.8f),
@@ -79,14 +102,21 @@ public sealed class EffectTemplates
             StartColor = start,
             EndColor = end,
             SortingOrder = EffectSortingOrder,
-        }).AddTo(root);
-        Ring(root.AddChild("ring"), start, 3f);
-        root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
-    });
+        };
+        var ring = Ring(start, 3f);
+        return new Template(name, root =>
+        {
+            sparkle.AddTo(root);
+            ring.AddTo(root.AddChild("ring"));
+            root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
+        })
+        {
+            Reusable = true,
+        };
+    }
 
-    private void Sparks(GameObject go, Color start, Color end, int count, float speed)
-    {
-        (ParticleRecipe.OneShot(_particles.Spark, count) with
+    private ParticleRecipe Sparks(Color start, Color end, int count, float speed) =>
+        ParticleRecipe.OneShot(_particles.Spark, count) with
         {
             Lifetime = (0.3f, 0.9f),
             Speed = (speed * 0.35f, speed),
@@ -96,12 +126,10 @@ public sealed class EffectTemplates
             StartColor = start,
             EndColor = end,
             SortingOrder = EffectSortingOrder + 1,
-        }).AddTo(go);
-    }
+        };
 
-    private void Smoke(GameObject go, Color color, int count, float size)
-    {
-        (ParticleRecipe.OneShot(_particles.Smoke, count) with
+    private ParticleRecipe Smoke(Color color, int count, float size) =>
+        ParticleRecipe.OneShot(_particles.Smoke, count) with
         {
             Lifetime = (0.8f, 1.6f),
             Speed = (0.3f, 1.4f),
@@ -112,17 +140,13 @@ public sealed class EffectTemplates
             EndColor = color.WithAlpha(0f),
             Additive = false,
             SortingOrder = EffectSortingOrder - 1,
-        }).AddTo(go);
-    }
+        };
 
-    private void Ring(GameObject go, Color color, float growth)
-    {
-        ParticleRecipe.Ring(_particles.Ring, 0.35f, 0.3f, growth, color, EffectSortingOrder + 2).AddTo(go);
-    }
+    private ParticleRecipe Ring(Color color, float growth) =>
+        ParticleRecipe.Ring(_particles.Ring, 0.35f, 0.3f, growth, color, EffectSortingOrder + 2);
 
-    private void Debris(GameObject go)
-    {
-        (ParticleRecipe.OneShot(_particles.Dot, 30) with
+    private ParticleRecipe Debris() =>
+        ParticleRecipe.OneShot(_particles.Dot, 30) with
         {
             Lifetime = (0.6f, 1.3f),
             Speed = (0.8f, 4f),
@@ -133,6 +157,5 @@ public sealed class EffectTemplates
             EndColor = new Color(0.4f, 0.3f, 0.25f, 0f),
             Additive = false,
             SortingOrder = EffectSortingOrder,
-        }).AddTo(go);
-    }
+        };
 }

@@ -24,19 +24,71 @@ public sealed class MissileTemplates
     /// <summary>How much larger the flying missile is drawn than its painted size.</summary>
     public const float PictureScale = 1.8f;
 
-    private readonly ParticleArt _particles;
+    private readonly ParticleRecipe _trailDots;
+    private readonly ParticleRecipe _trailSmoke;
+    private readonly ParticleRecipe _trailSparks;
+    private readonly ParticleRecipe _bangSparks;
+    private readonly ParticleRecipe _bangRing;
 
     public MissileTemplates(GameArt art, GameSounds sounds)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(sounds);
-        _particles = art.Particles;
+
+        // The looks are worked out once; a build only applies them.
+        var particles = art.Particles;
+        _trailDots = ParticleRecipe.Stream(particles.Dot, 64, 110f) with
+        {
+            Lifetime = (0.2f, 0.45f),
+            Speed = (0.5f, 1.5f),
+            Size = (0.16f, 0.28f),
+            EndSizeFactor = 0.25f,
+            SpreadAngle = 12f,
+            StartColor = new Color(1f, 0.95f, 0.7f),
+            EndColor = new Color(1f, 0.4f, 0.08f, 0f),
+            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
+        };
+        _trailSmoke = ParticleRecipe.Stream(particles.Smoke, 40, 30f) with
+        {
+            Lifetime = (0.5f, 1.1f),
+            Speed = (0.1f, 0.5f),
+            Size = (0.12f, 0.22f),
+            EndSizeFactor = 2.5f,
+            SpreadAngle = 20f,
+            Damping = 1f,
+            StartColor = new Color(0.8f, 0.8f, 0.85f, 0.45f),
+            EndColor = new Color(0.8f, 0.8f, 0.85f, 0f),
+            Additive = false,
+            SortingOrder = ShipTemplates.ShipSortingOrder - 2,
+        };
+        _trailSparks = ParticleRecipe.Stream(particles.Spark, 16, 14f) with
+        {
+            Lifetime = (0.15f, 0.3f),
+            Speed = (1.5f, 3f),
+            Size = (0.04f, 0.08f),
+            SpreadAngle = 25f,
+            StartColor = new Color(1f, 0.9f, 0.6f),
+            EndColor = new Color(1f, 0.5f, 0.1f, 0f),
+            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
+        };
+        _bangSparks = ParticleRecipe.OneShot(particles.Spark, 36) with
+        {
+            Lifetime = (0.25f, 0.7f),
+            Speed = (2f, 6.5f),
+            Size = (0.07f, 0.16f),
+            EndSizeFactor = 0.3f,
+            Damping = 3f,
+            StartColor = new Color(1f, 0.9f, 0.55f),
+            EndColor = new Color(1f, 0.35f, 0.05f, 0f),
+            SortingOrder = EffectTemplates.EffectSortingOrder + 1,
+        };
+        _bangRing = ParticleRecipe.Ring(particles.Ring, 0.4f, 0.3f, 7f, new Color(1f, 0.7f, 0.3f, 1f), EffectTemplates.EffectSortingOrder + 2);
         var missileSprite = art.Items.Missile;
         var slotSprite = art.Ui.MissileSlot;
         var launch = sounds.MissileLaunch;
         var bang = sounds.MissileExplosion;
 
-        Bang = new Template("missile_bang", root => BuildBang(root, bang));
+        Bang = new Template("missile_bang", root => BuildBang(root, bang)) { Reusable = true };
         Missile = new Template("Missile", root => BuildMissile(root, missileSprite, launch));
         Slot = new Template("missile_slot", root =>
         {
@@ -89,17 +141,7 @@ public sealed class MissileTemplates
         var trail = root.AddChild("trail");
         trail.Transform.LocalPosition = new Vector3(0f, -0.3f * PictureScale, 0f);
         trail.Transform.LocalRotation = 180f;
-        (ParticleRecipe.Stream(_particles.Dot, 64, 110f) with
-        {
-            Lifetime = (0.2f, 0.45f),
-            Speed = (0.5f, 1.5f),
-            Size = (0.16f, 0.28f),
-            EndSizeFactor = 0.25f,
-            SpreadAngle = 12f,
-            StartColor = new Color(1f, 0.95f, 0.7f),
-            EndColor = new Color(1f, 0.4f, 0.08f, 0f),
-            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
-        }).AddTo(trail);
+        _trailDots.AddTo(trail);
 
         // A white-hot streak behind it, so the eye can follow its line across the screen.
         var streak = trail.AddComponent<TrailRenderer>();
@@ -111,30 +153,9 @@ public sealed class MissileTemplates
         streak.Additive = true;
         streak.SortingOrder = ShipTemplates.ShipSortingOrder - 1;
 
-        (ParticleRecipe.Stream(_particles.Smoke, 40, 30f) with
-        {
-            Lifetime = (0.5f, 1.1f),
-            Speed = (0.1f, 0.5f),
-            Size = (0.12f, 0.22f),
-            EndSizeFactor = 2.5f,
-            SpreadAngle = 20f,
-            Damping = 1f,
-            StartColor = new Color(0.8f, 0.8f, 0.85f, 0.45f),
-            EndColor = new Color(0.8f, 0.8f, 0.85f, 0f),
-            Additive = false,
-            SortingOrder = ShipTemplates.ShipSortingOrder - 2,
-        }).AddTo(trail.AddChild("smoke"));
+        _trailSmoke.AddTo(trail.AddChild("smoke"));
 
-        (ParticleRecipe.Stream(_particles.Spark, 16, 14f) with
-        {
-            Lifetime = (0.15f, 0.3f),
-            Speed = (1.5f, 3f),
-            Size = (0.04f, 0.08f),
-            SpreadAngle = 25f,
-            StartColor = new Color(1f, 0.9f, 0.6f),
-            EndColor = new Color(1f, 0.5f, 0.1f, 0f),
-            SortingOrder = ShipTemplates.ShipSortingOrder - 1,
-        }).AddTo(trail.AddChild("sparks"));
+        _trailSparks.AddTo(trail.AddChild("sparks"));
 
         // Left behind at the explosion, the trail lets its last particles fade, then goes.
         trail.AddComponent<ParticlesDestructor>(d => d.time = 4f);
@@ -142,20 +163,9 @@ public sealed class MissileTemplates
 
     private void BuildBang(GameObject root, AudioClip bang)
     {
-        (ParticleRecipe.OneShot(_particles.Spark, 36) with
-        {
-            Lifetime = (0.25f, 0.7f),
-            Speed = (2f, 6.5f),
-            Size = (0.07f, 0.16f),
-            EndSizeFactor = 0.3f,
-            Damping = 3f,
-            StartColor = new Color(1f, 0.9f, 0.55f),
-            EndColor = new Color(1f, 0.35f, 0.05f, 0f),
-            SortingOrder = EffectTemplates.EffectSortingOrder + 1,
-        }).AddTo(root);
+        _bangSparks.AddTo(root);
 
-        ParticleRecipe.Ring(_particles.Ring, 0.4f, 0.3f, 7f, new Color(1f, 0.7f, 0.3f, 1f), EffectTemplates.EffectSortingOrder + 2)
-            .AddTo(root.AddChild("ring"));
+        _bangRing.AddTo(root.AddChild("ring"));
 
         EffectSound.AddTo(root, bang);
         root.AddComponent<ParticlesDestructor>(d => d.time = 3f);

@@ -26,20 +26,30 @@ public sealed class ShipTemplates
     private const int BurstSortingOrder = EffectTemplates.EffectSortingOrder;
 
     private readonly Template[] _ships;
-    private readonly ParticleArt _particles;
+    private readonly ParticleRecipe _burstExhaust;
+    private readonly ParticleRecipe _burstSmoke;
+    private readonly ParticleRecipe _perfectExhaust;
+    private readonly ParticleRecipe _perfectHalo;
+    private readonly ParticleRecipe _perfectRing;
     private readonly AudioClip? _burstSound;
     private readonly AudioClip? _perfectSound;
 
     private ShipTemplates(IReadOnlyList<ShipSettings> settings, GameArt art, GameSounds sounds)
     {
         Settings = settings;
-        _particles = art.Particles;
         _burstSound = sounds.Burst;
         _perfectSound = sounds.PerfectBurst;
         Clips = new RocketClips();
         Missiles = new MissileTemplates(art, sounds);
-        BurstParticles = new Template("burst_particles", BuildBurst);
-        PerfectBurstParticles = new Template("perfect_burst_particles", BuildPerfectBurst);
+        var particles = art.Particles;
+        _burstExhaust = Exhaust(particles.Spark, new Color(1f, 0.85f, 0.55f), new Color(1f, 0.3f, 0.05f, 0f), 16, 4.5f, 22f);
+        _burstSmoke = BurstSmoke(particles.Smoke);
+        _perfectExhaust = Exhaust(particles.Spark, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.55f, 0.1f, 0f), 28, 6f, 28f);
+        _perfectHalo = PerfectHalo(particles.Sparkle);
+        _perfectRing = ParticleRecipe.Ring(particles.Ring, 0.45f, 0.4f, 6f, new Color(1f, 0.85f, 0.4f, 0.9f), BurstSortingOrder + 2);
+        // Left where a burst fired and forgotten: the runtime keeps played ones and makes them again.
+        BurstParticles = new Template("burst_particles", BuildBurst) { Reusable = true };
+        PerfectBurstParticles = new Template("perfect_burst_particles", BuildPerfectBurst) { Reusable = true };
 
         _ships = new Template[settings.Count];
         for (var i = 0; i < _ships.Length; i++)
@@ -171,12 +181,38 @@ public sealed class ShipTemplates
     // The effect copy carries the rocket's rotation, so the exhaust child, turned half round, sprays out of the nozzle.
     private void BuildBurst(GameObject root)
     {
-        var exhaust = Exhaust(root, new Color(1f, 0.85f, 0.55f), new Color(1f, 0.3f, 0.05f, 0f), 16, 4.5f);
-        exhaust.SpreadAngle = 22f;
-        var smoke = root.AddChild("smoke");
-        smoke.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
-        smoke.Transform.LocalRotation = 180f;
-        (ParticleRecipe.OneShot(_particles.Smoke, 6) with
+        _burstExhaust.AddTo(Nozzle(root, "exhaust"));
+        _burstSmoke.AddTo(Nozzle(root, "smoke"));
+        EffectSound.AddTo(root, _burstSound);
+        root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
+    }
+
+    private void BuildPerfectBurst(GameObject root)
+    {
+        _perfectExhaust.AddTo(Nozzle(root, "exhaust"));
+        _perfectHalo.AddTo(root.AddChild("halo"));
+        _perfectRing.AddTo(root.AddChild("ring"));
+        EffectSound.AddTo(root, _perfectSound);
+        root.AddComponent<ParticlesDestructor>(d => d.time = 2f);
+    }
+
+    // The burst looks, worked out once: a build only applies them, so no burst copies effect data.
+    private static ParticleRecipe Exhaust(Sprite spark, Color start, Color end, int count, float speed, float spread) =>
+        ParticleRecipe.OneShot(spark, count) with
+        {
+            Lifetime = (0.2f, 0.5f),
+            Speed = (speed * 0.4f, speed),
+            Size = (0.06f, 0.14f),
+            EndSizeFactor = 0.3f,
+            SpreadAngle = spread,
+            Damping = 3f,
+            StartColor = start,
+            EndColor = end,
+            SortingOrder = BurstSortingOrder,
+        };
+
+    private static ParticleRecipe BurstSmoke(Sprite smoke) =>
+        ParticleRecipe.OneShot(smoke, 6) with
         {
             Lifetime = (0.5f, 0.9f),
             Speed = (0.4f, 1.4f),
@@ -188,17 +224,10 @@ public sealed class ShipTemplates
             EndColor = new Color(0.75f, 0.8f, 0.9f, 0f),
             Additive = false,
             SortingOrder = BurstSortingOrder - 1,
-        }).AddTo(smoke);
-        EffectSound.AddTo(root, _burstSound);
-        root.AddComponent<ParticlesDestructor>(d => d.time = 1.5f);
-    }
+        };
 
-    private void BuildPerfectBurst(GameObject root)
-    {
-        var exhaust = Exhaust(root, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.55f, 0.1f, 0f), 28, 6f);
-        exhaust.SpreadAngle = 28f;
-
-        (ParticleRecipe.OneShot(_particles.Sparkle, 24) with
+    private static ParticleRecipe PerfectHalo(Sprite sparkle) =>
+        ParticleRecipe.OneShot(sparkle, 24) with
         {
             Lifetime = (0.4f, 0.9f),
             Speed = (1.5f, 3.5f),
@@ -209,30 +238,14 @@ public sealed class ShipTemplates
             StartColor = new Color(1f, 0.9f, 0.45f),
             EndColor = new Color(1f, 0.6f, 0.2f, 0f),
             SortingOrder = BurstSortingOrder + 1,
-        }).AddTo(root.AddChild("halo"));
+        };
 
-        ParticleRecipe.Ring(_particles.Ring, 0.45f, 0.4f, 6f, new Color(1f, 0.85f, 0.4f, 0.9f), BurstSortingOrder + 2)
-            .AddTo(root.AddChild("ring"));
-
-        EffectSound.AddTo(root, _perfectSound);
-        root.AddComponent<ParticlesDestructor>(d => d.time = 2f);
-    }
-
-    private ParticleSystem Exhaust(GameObject root, Color start, Color end, int count, float speed)
+    /// <summary>A child at the ship's nozzle, turned half round so that its particles leave backwards.</summary>
+    private static GameObject Nozzle(GameObject root, string name)
     {
-        var nozzle = root.AddChild("exhaust");
+        var nozzle = root.AddChild(name);
         nozzle.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
         nozzle.Transform.LocalRotation = 180f;
-        return (ParticleRecipe.OneShot(_particles.Spark, count) with
-        {
-            Lifetime = (0.2f, 0.5f),
-            Speed = (speed * 0.4f, speed),
-            Size = (0.06f, 0.14f),
-            EndSizeFactor = 0.3f,
-            Damping = 3f,
-            StartColor = start,
-            EndColor = end,
-            SortingOrder = BurstSortingOrder,
-        }).AddTo(nozzle);
+        return nozzle;
     }
 }

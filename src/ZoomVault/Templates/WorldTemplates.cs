@@ -41,7 +41,7 @@ public sealed class WorldTemplates
         WarpRing = Pickup("warp_ring", items.Warp, PICKUP_TYPE.WARP, 40f, null);
         Crystal = Pickup("consumable_crystal", items.Crystal, PICKUP_TYPE.CONSUM, -25f, p => p.pickup_consumables_particles = effects.CrystalSparkle);
         MissilePickup = Pickup("missile_pickup", items.MissilePickup, PICKUP_TYPE.MISSILE, 0f, p => p.missile_particles = effects.Puff);
-        Props = new Template("props", BuildProps);
+        Props = new Template("props", BuildProps) { Reusable = true };
 
         var rocks = art.Asteroids;
         AsteroidBig = Rock("asteroid_big", rocks.Big[0], BigRadius, 12f, Vector2.Zero, tiny: false, trail: true);
@@ -133,6 +133,7 @@ public sealed class WorldTemplates
         return spawner!;
     }
 
+    // Items are placed and forgotten by the spawner, so the runtime keeps collected and passed ones and makes them again.
     private Template Pickup(string name, Sprite sprite, PICKUP_TYPE kind, float spin, Action<PickupItem>? effects) => new(name, root =>
     {
         Picture(root, sprite);
@@ -147,7 +148,10 @@ public sealed class WorldTemplates
         var item = root.AddComponent<PickupItem>();
         item.pickup_type = kind;
         effects?.Invoke(item);
-    });
+    })
+    {
+        Reusable = true,
+    };
 
     private void BuildProps(GameObject root)
     {
@@ -175,7 +179,10 @@ public sealed class WorldTemplates
         {
             DustTrail(root.AddChild("dust"), radius);
         }
-    });
+    })
+    {
+        Reusable = true,
+    };
 
     // The rock's first child: a faint cloud of dust. A smashed rock leaves it behind, where it clears
     // itself away by height like any other item.

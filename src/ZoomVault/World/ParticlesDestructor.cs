@@ -14,4 +14,10 @@ public class ParticlesDestructor : Behaviour
     // Scheduled at creation. Added at run time, Awake has run before AddComponent returns: a time set on the
     // returned destructor comes too late, so give it through AddComponent's configure overload.
     protected override void Awake() => Destroy(GameObject, time);
+
+    protected override bool ResetForReuse()
+    {
+        time = 4f;
+        return true;
+    }
 }

@@ -21,6 +21,8 @@ public class PickupItem : Behaviour
 
     private static readonly WaitForSeconds HeightCheckWait = new(1f);
 
+    private HeightCheck? _heightCheck;
+
     public PICKUP_TYPE pickup_type = PICKUP_TYPE.WARP;
 
     /// <summary>Effect created when a fuel item is collected.</summary>
@@ -73,6 +75,20 @@ public class PickupItem : Behaviour
     }
 
     protected override void OnDestroy() => StopAllRoutines();
+
+    // The height check's body stays: its routine ended with the item, and the next life winds it back.
+    protected override bool ResetForReuse()
+    {
+        pickup_type = PICKUP_TYPE.WARP;
+        pickup_fuel_particles = null;
+        pickup_consumables_particles = null;
+        bang_particles = null;
+        bang_asteroid_particles = null;
+        missile_particles = null;
+        destroy_position = null;
+        tiny = false;
+        return true;
+    }
 
     public void VisualizePickupFuel() => Effect(pickup_fuel_particles);
 
@@ -176,11 +192,27 @@ public class PickupItem : Behaviour
     // Once a second of game time, not every frame: the first test runs at once.
     private IEnumerator check_for_destroy()
     {
-        while (Transform.Position.Y > destroy_position!.Position.Y)
+        if (_heightCheck is not { IsHeld: false })
         {
-            yield return HeightCheckWait;
+            _heightCheck = new HeightCheck(this);
         }
 
-        Destroy(GameObject);
+        return _heightCheck.Restart();
+    }
+
+    /// <summary>Kept by the item, so an item that is made again starts its check without a new iterator.</summary>
+    private sealed class HeightCheck(PickupItem item) : RoutineBody
+    {
+        protected override bool RunStep(int index, out object? wait)
+        {
+            wait = HeightCheckWait;
+            if (item.Transform.Position.Y > item.destroy_position!.Position.Y)
+            {
+                return true;
+            }
+
+            item.Destroy(item.GameObject);
+            return false;
+        }
     }
 }

@@ -47,6 +47,8 @@ public class SpawnPickeps : Behaviour
     // One second of game time during which a slot stays blocked after an object was placed on it.
     private readonly WaitForSeconds _slotBlock = new(1f);
 
+    private SlotBlock?[] _slotBlocks = Array.Empty<SlotBlock?>();
+
     // Game time at which each kind last placed an object.
     private float current_times_count_fuel;
     private float current_times_count_warp;
@@ -260,7 +262,32 @@ public class SpawnPickeps : Behaviour
 
     private IEnumerator FreePoint(int i)
     {
-        yield return _slotBlock;
-        spawn_points[i].busy = false;
+        // One body per slot, kept and wound back: a slot is taken again only once its last block is over.
+        if (_slotBlocks.Length != spawn_points.Length)
+        {
+            Array.Resize(ref _slotBlocks, spawn_points.Length);
+        }
+
+        if (_slotBlocks[i] is not { IsHeld: false })
+        {
+            _slotBlocks[i] = new SlotBlock(this, i);
+        }
+
+        return _slotBlocks[i]!.Restart();
+    }
+
+    private sealed class SlotBlock(SpawnPickeps spawner, int slot) : RoutineBody
+    {
+        protected override bool RunStep(int index, out object? wait)
+        {
+            wait = spawner._slotBlock;
+            if (index == 0)
+            {
+                return true;
+            }
+
+            spawner.spawn_points[slot].busy = false;
+            return false;
+        }
     }
 }

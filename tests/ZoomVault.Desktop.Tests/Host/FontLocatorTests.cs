@@ -67,6 +67,22 @@ public class FontLocatorTests
         Assert.True(result.Path is not null, result.Error);
     }
 
+    [Theory]
+    [InlineData(FontLocator.FontConfigPattern)]
+    [InlineData("Sans:lang=ru")]
+    [InlineData("No Such Family Anywhere:italic")]
+    public void Fontconfig_asked_through_its_library_picks_the_file_its_fc_match_picks(string pattern)
+    {
+        // Where fontconfig is installed (the Linux machines these tests run on), both ways must agree.
+        var program = SystemFontProbe.FontConfigProgram(pattern);
+        if (program is null || !FontConfigLibrary.TryMatch(pattern, out var library))
+        {
+            return;
+        }
+
+        Assert.Equal(program, library);
+    }
+
     private sealed class FakeProbe : IFontProbe
     {
         public string? Match { get; set; }

@@ -24,6 +24,52 @@ public class TileMaskTests
         }
     }
 
+    [Theory]
+    [InlineData(48, 48, 3)]
+    [InlineData(37, 70, 12)]
+    [InlineData(576, 960, 40)]
+    [InlineData(2, 33, 1)]
+    public void Scattered_pixels_mark_exactly_the_tiles_their_neighbours_lie_in(int width, int height, int visible)
+    {
+        var random = new Random(width * 31 + height);
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < visible; i++)
+        {
+            pixels[(random.Next(width * height) * 4) + 3] = (byte)random.Next(1, 256);
+        }
+
+        var mask = TileMask.Of(pixels, width, height);
+
+        // Straight from the rule: each visible pixel marks the tiles of itself and its eight wrapped neighbours.
+        var expected = new HashSet<(int, int)>();
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (pixels[(((y * width) + x) * 4) + 3] == 0)
+                {
+                    continue;
+                }
+
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        expected.Add(((((x + dx) % width) + width) % width / TileMask.TileSize, (((y + dy) % height) + height) % height / TileMask.TileSize));
+                    }
+                }
+            }
+        }
+
+        for (var row = 0; row < mask.Rows; row++)
+        {
+            for (var column = 0; column < mask.Columns; column++)
+            {
+                Assert.True(expected.Contains((column, row)) == mask.IsUsed(column, row), $"tile ({column}, {row})");
+            }
+        }
+    }
+
     [Fact]
     public void A_picture_whose_size_is_not_a_whole_number_of_tiles_keeps_its_last_partial_tiles()
     {

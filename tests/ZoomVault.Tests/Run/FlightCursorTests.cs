@@ -34,5 +34,9 @@ public class FlightCursorTests
         run.Runner.Load(0);
         run.Runner.Step();
         Assert.False(FlightCursor.RunIsFlying());
+
+        // At start-up the menu comes before any run manager was ever made.
+        typeof(GameManager).GetProperty(nameof(GameManager.Instance))!.SetValue(null, null);
+        Assert.False(FlightCursor.RunIsFlying());
     }
 }

@@ -1,6 +1,8 @@
 using ZoomVault.Engine;
+using ZoomVault.Engine.Rendering;
 using ZoomVault.Engine.UI;
 using ZoomVault.Progress;
+using ZoomVault.Run;
 
 namespace ZoomVault.Tests.Run;
 
@@ -103,13 +105,16 @@ public class FlightHudTests
 public class EmptyTankWarningTests
 {
     [Fact]
-    public void An_empty_tank_flashes_the_gauge_red_and_says_so_until_fuel_comes_back()
+    public void An_empty_tank_flashes_the_gauge_and_drop_red_three_times_a_real_second_and_says_so_until_fuel_comes_back()
     {
         var run = new RunFixture().Open(RunFixture.DistanceLevel);
         var hud = run.Runtime.Find("HUD")!.Transform;
-        var label = hud.Find("EmptyLabel")!.GameObject.GetComponent<ZoomVault.Engine.UI.Text>()!;
-        var gauge = hud.Find("fuel_indicator")!.GameObject.GetComponent<ZoomVault.Engine.UI.Slider>()!;
-        var normal = gauge.Color;
+        var warning = hud.Find("EmptyTank")!.GameObject.GetComponent<EmptyTankWarning>()!;
+        var label = hud.Find("EmptyLabel")!.GameObject.GetComponent<Text>()!;
+        var gauge = hud.Find("fuel_indicator")!.GameObject.GetComponent<Slider>()!;
+        var drop = gauge.Transform.Find("icon")!.GameObject.GetComponent<Image>()!;
+        var (normalGauge, normalDrop) = (gauge.Color, drop.Color);
+        Assert.NotEqual(normalGauge, normalDrop);
         Assert.False(label.Enabled);
 
         // Space until the tank is dry: the last burst empties it.
@@ -122,11 +127,44 @@ public class EmptyTankWarningTests
         Assert.Equal(0, run.Rocket.burst_current);
         Assert.True(label.Enabled);
         Assert.Equal("EMPTY", label.Content);
-        Assert.NotEqual(normal, gauge.Color);
 
+        // One real second, in a slow motion: the bright beat is full alarm red with the label opaque, the dim
+        // beat a shade between with the label dimmer, and the bright beat comes three times.
+        run.Runner.Clock.TimeScale = 0.1f;
+        var brightBeats = 0;
+        var wasBright = Near(gauge.Color, warning.alarm_color);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            run.Runner.Step();
+            var bright = Near(gauge.Color, warning.alarm_color);
+            if (bright)
+            {
+                Assert.True(Near(warning.alarm_color, drop.Color));
+                Assert.Equal(1f, label.Color.a, 3);
+            }
+            else
+            {
+                Assert.NotEqual(normalGauge, gauge.Color);
+                Assert.NotEqual(normalDrop, drop.Color);
+                Assert.False(Near(warning.alarm_color, drop.Color));
+                Assert.InRange(label.Color.a, 0.5f, 0.9f);
+            }
+
+            Assert.True(label.Enabled);
+            brightBeats += bright && !wasBright ? 1 : 0;
+            wasBright = bright;
+        }
+
+        Assert.Equal(3, brightBeats);
+
+        run.Runner.Clock.TimeScale = 1f;
         run.Rocket.RenewFuel();
         run.Runner.Step();
         Assert.False(label.Enabled);
-        Assert.Equal(normal, gauge.Color);
+        Assert.Equal(normalGauge, gauge.Color);
+        Assert.Equal(normalDrop, drop.Color);
     }
+
+    private static bool Near(Color x, Color y) =>
+        MathF.Abs(x.r - y.r) < 1e-4f && MathF.Abs(x.g - y.g) < 1e-4f && MathF.Abs(x.b - y.b) < 1e-4f && MathF.Abs(x.a - y.a) < 1e-4f;
 }

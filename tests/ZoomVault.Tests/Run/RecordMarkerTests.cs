@@ -19,6 +19,16 @@ public class RecordMarkerTests
         var trigger = marker.Transform.Find("trigger")!.GameObject;
         Assert.True(rocket.burst_current < rocket.start_fuel);
 
+        // Only the rocket takes the reward: a rock drifting and a fired missile flying through the line do not.
+        var world = RunFixture.Content.World;
+        var rock = run.Runtime.Instantiate(world.AsteroidTiny, trigger.Transform.Position + new Vector3(-2.5f, 0f, 0f), 0f);
+        var shot = run.Runtime.Instantiate(RunFixture.Content.Ships.Missile, trigger.Transform.Position + new Vector3(2.5f, -0.5f, 0f), 0f);
+        run.Runner.Step(3);
+        Assert.False(trigger.IsDestroyed);
+        Assert.Equal(0, rocket.consumables);
+        run.Runtime.Destroy(rock);
+        run.Runtime.Destroy(shot);
+
         rocket.Transform.Position = new Vector3(0f, 10f, 0f);
         rocket.my_rocket!.Velocity = new Vector2(0f, 8f);
         Assert.True(run.Runner.StepUntil(() => trigger.IsDestroyed, 120));

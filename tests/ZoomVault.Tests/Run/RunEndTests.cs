@@ -145,6 +145,14 @@ public class RunEndTests
         }
 
         Assert.Equal(run.Ads.DefaultPlacement, run.Ads.Shown[0]);
+
+        // The cadence on its own counts alike: the seventh run end left 1, so the second call after it shows one.
+        run.Manager.ShowAd();
+        Assert.Equal((2, 2), (run.Store.Read(ProgressKeys.ADS_DEATH_COUNT), run.Ads.Shown.Count));
+        run.Manager.ShowAd();
+        Assert.Equal((3, 3), (run.Store.Read(ProgressKeys.ADS_DEATH_COUNT), run.Ads.Shown.Count));
+        run.Manager.ShowAd();
+        Assert.Equal((1, 3), (run.Store.Read(ProgressKeys.ADS_DEATH_COUNT), run.Ads.Shown.Count));
     }
 
     [Theory]

@@ -31,24 +31,41 @@ public class RunHistoryTests
         Assert.InRange(row.Seconds, 1.4f, 1.6f);
     }
 
-    [Fact]
-    public void The_ghost_of_a_record_run_replays_its_path_and_flies_the_next_run_without_touching_it()
+    // At 48 frames a second the samples fall between frames, so each is placed on the way between two poses.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(48)]
+    public void The_ghost_of_a_record_run_replays_its_path_and_flies_the_next_run_without_touching_it(int framesPerSecond)
     {
         var run = new RunFixture();
+        run.Runner.FrameTime = 1f / framesPerSecond;
         run.Open(RunFixture.DistanceLevel);
-        Burst(run);
-        var launched = run.Runner.Clock.FrameGameTime;
-        var first = run.Rocket.Transform.Position;
-        var flown = new List<(double T, Vector2 Position)> { (0, new Vector2(first.X, first.Y)) };
-        for (var frame = 0; frame < 150; frame++)
+        // Every frame's pose is kept, those of the press frames too, so the way between any two frames is known.
+        var screen = run.Runtime.Screen;
+        var (x, y) = (screen.Width / 2f, screen.Height * 0.8f);
+        var flown = new List<(double T, Vector2 Position)>();
+        var launched = 0.0;
+        var burstEvery = framesPerSecond * 5 / 12;
+        for (var frame = 0; frame <= burstEvery * 6; frame++)
         {
-            if (frame % 25 == 0)
+            if (frame % burstEvery == 0)
             {
-                Burst(run);
+                run.Runner.MouseDown(0, x, y);
             }
-            else
+            else if (frame % burstEvery == 1)
             {
-                run.Runner.Step();
+                run.Runner.MouseUp(0, x, y);
+            }
+
+            run.Runner.Step();
+            if (frame == 0)
+            {
+                continue; // the first press is taken in the next frame, the flight's first
+            }
+
+            if (frame == 1)
+            {
+                launched = run.Runner.Clock.FrameGameTime;
             }
 
             var p = run.Rocket.Transform.Position;
@@ -63,17 +80,21 @@ public class RunHistoryTests
         foreach (var (t, position) in flown.Where(f => f.T <= path.Duration))
         {
             Assert.True(path.PoseAt((float)t, out var replayed, out _));
-            // Between two samples the ghost cuts the corner of a burst's kick by a fraction of the rocket's size.
-            Assert.True(Vector2.Distance(position, replayed) < 0.25f, $"at {t:0.00} s the ghost is at {replayed}, the rocket was at {position}");
+            // Between two samples the ghost cuts the corner of a burst's kick, by up to a third of the rocket's length.
+            Assert.True(Vector2.Distance(position, replayed) < 0.35f, $"at {t:0.00} s the ghost is at {replayed}, the rocket was at {position}");
         }
 
-        // Each sample lies on the rocket's way between the two frames around its moment, so the path is the
-        // same at any frame rate.
+        // Each sample lies on the rocket's way between the two frames around its moment, as far along as its
+        // moment is between theirs, so the path is the same at any frame rate.
         for (var k = 0; k < path.Count; k++)
         {
             Assert.True(path.PoseAt(k * GhostPath.SampleStep, out var sample, out _));
-            var nearest = Enumerable.Range(0, flown.Count - 1).Min(i => FromSegment(sample, flown[i].Position, flown[i + 1].Position));
-            Assert.True(nearest < 1e-3f, $"sample {k} at {sample} is {nearest} off the rocket's way");
+            var at = k * (double)GhostPath.SampleStep;
+            var i = flown.FindLastIndex(f => f.T <= at + 1e-6);
+            var after = flown[Math.Min(i + 1, flown.Count - 1)];
+            var along = after.T > flown[i].T ? (float)((at - flown[i].T) / (after.T - flown[i].T)) : 0f;
+            var onTheWay = Vector2.Lerp(flown[i].Position, after.Position, Math.Clamp(along, 0f, 1f));
+            Assert.True(Vector2.Distance(onTheWay, sample) < 1e-3f, $"sample {k} at {sample} is {Vector2.Distance(onTheWay, sample)} off the rocket's way at its moment");
         }
 
         // The next run of the level: the ghost waits for the first burst, then flies the same path.
@@ -148,17 +169,48 @@ public class RunHistoryTests
         Assert.Null(run.Runtime.Find("tag"));
     }
 
-    [Fact]
-    public void A_run_that_never_took_off_is_recorded_without_a_ghost()
+    // A path needs two samples to show a way; the first is taken at the launch, the next 0.1 s later.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_run_keeps_a_ghost_once_its_path_holds_two_samples(int samples)
     {
         var run = new RunFixture();
         run.Open(RunFixture.TwinTurbosLevel);
+        if (samples > 0)
+        {
+            Burst(run);
+            var path = run.Manager.GetComponent<RunRecorder>()!.Path;
+            Assert.True(run.Runner.StepUntil(() => path.Count == samples, 20));
+        }
+
         EndAt(run, 0f);
 
         var row = Assert.Single(run.History.All).Run;
         Assert.Equal((int)GAME_TYPE.TWIN_TURBOS, row.Mode);
-        Assert.Equal(0f, row.Seconds);
-        Assert.Null(run.History.LoadGhost(RunFixture.TwinTurbosLevel));
+        var ghost = run.History.LoadGhost(RunFixture.TwinTurbosLevel);
+        Assert.Equal(samples >= 2 ? 6 : 0, ghost?.Samples.Length ?? 0);
+    }
+
+    // A stored ghost names its ship by catalogue index; one from a longer catalogue flies the last picture.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(99, -1)]
+    public void The_shortest_ghost_flies_its_ships_picture(int storedShip, int shownShip)
+    {
+        var run = new RunFixture();
+        run.History.SaveGhost(RunFixture.DistanceLevel, storedShip, [0f, -2f, 0f, 0f, -1.9f, 10f]);
+        run.Open(RunFixture.DistanceLevel);
+        var picture = run.Runtime.Find("Ghost")!.GetComponent<SpriteRenderer>()!;
+        Burst(run);
+        run.Runner.Step();
+
+        var ships = RunFixture.Content.Art.Ships;
+        Assert.True(picture.Enabled);
+        Assert.Same(ships.Ship(shownShip < 0 ? ships.Count - 1 : shownShip), picture.Sprite);
+        run.Runner.StepSeconds(0.2f);
+        Assert.False(picture.Enabled);
     }
 
     [Fact]
@@ -181,13 +233,6 @@ public class RunHistoryTests
         path.Add(Vector2.One, 0f);
         Assert.Equal(4, path.Count);
         Assert.True(path.IsFull);
-    }
-
-    private static float FromSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var along = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + (along * ab));
     }
 
     private static void FlyAndEnd(RunFixture run, int level, int bursts, float height)

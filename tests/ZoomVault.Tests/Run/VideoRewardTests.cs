@@ -96,6 +96,16 @@ public class VideoRewardTests
         Assert.Equal(balance + 40, run.Store.Read(ProgressKeys.TOTAL_CONSUMABLES));
     }
 
+    [Fact]
+    public void A_reward_button_built_without_its_button_says_which_one()
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        run.Runtime.CreateObject("bare reward").AddComponent<VideoReward>();
+
+        var fault = Assert.Throws<InvalidOperationException>(() => run.Runner.Step());
+        Assert.Contains("'bare reward'", fault.Message);
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 10, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue)]
@@ -117,6 +127,7 @@ public class VideoRewardTests
         var ads = (FakeAds)shop.Runtime.Services.Ads;
         var button = shop.Runtime.Find("VideoReward")!.GetComponent<VideoReward>()!;
         Assert.Contains(button, ads.Listeners);
+        Assert.Equal(("3562841", false), (ads.GameId, ads.TestMode)); // the menu has no run manager to do it
 
         ads.ReportFinished(VideoReward.RewardedPlacement, ShowResult.Finished);
 
