@@ -225,7 +225,8 @@ internal sealed class UiRenderer
 
     private void DrawText(Text text, in CanvasLayout layout, float alpha)
     {
-        if (text.Content.Length == 0 || text.Color.a * alpha <= 0f)
+        var figure = text.Figure;
+        if ((figure?.Length ?? text.Content.Length) == 0 || text.Color.a * alpha <= 0f)
         {
             return;
         }
@@ -243,7 +244,15 @@ internal sealed class UiRenderer
 
         // Lines wrap between words at the box's width, before the widget's own (animated) scale.
         var wrap = MathF.Abs(text.Size.X) * layout.PixelsPerReference;
-        _text.Draw(_batch, text, text.Content, pixelSize, new XnaVector2(centre.X, centre.Y), boxWidth, text.Alignment, Colors.Premultiplied(text.Color, alpha), text.Outline, new XnaVector2(scale.X, scale.Y), rotation, wrap);
+        var at = new XnaVector2(centre.X, centre.Y);
+        var color = Colors.Premultiplied(text.Color, alpha);
+        var size = new XnaVector2(scale.X, scale.Y);
+
+        // A figure (the height climbed) is drawn from the text's own buffer, unless it is too wide and must wrap.
+        if (figure is null || !_text.DrawFigure(_batch, text, figure, text.Revision, pixelSize, at, boxWidth, text.Alignment, color, text.Outline, size, rotation, wrap))
+        {
+            _text.Draw(_batch, text, text.Content, pixelSize, at, boxWidth, text.Alignment, color, text.Outline, size, rotation, wrap);
+        }
     }
 
     /// <summary>The widget's rectangle (shrunk by an inset in reference pixels, cut to a fraction of its width from the left).</summary>
