@@ -151,15 +151,28 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _trickle?.Stop();
         _trickle = null;
         _audio.StopGone(runtime);
-        var (pictures, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
-        if (sounds is not null)
+        var (pictures, later, making) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
+        if (making is not null)
         {
-            _audio.SoundsInTheMaking = sounds;
+            _audio.SoundsInTheMaking = making;
         }
 
         if (later.Count > 0)
         {
             _trickle = new PictureTrickle(_textures, later);
+        }
+
+        // The short sounds are made beside the first scene too (a run end's sting, a record's fanfare), so the first
+        // time one plays it is not made in the middle of that frame.
+        if (first && _sounds is { } sounds)
+        {
+            _ = Task.Run(() =>
+            {
+                foreach (var effect in sounds.Effects)
+                {
+                    effect.GetSamples();
+                }
+            });
         }
 
         if (first && _art?.Cache is Storage.PictureCache cache)

@@ -55,6 +55,9 @@ public sealed class GameSounds
     /// <summary>Where made tunes are kept between launches (the host's data folder); none: always made.</summary>
     public ISoundCache? Cache { get; set; }
 
+    /// <summary>The short sounds (everything but the tunes): a few megabytes together, made once and kept.</summary>
+    public IEnumerable<AudioClip> Effects => _clips.Except(SceneMusic);
+
     /// <summary>The menu's and every level's tune: a scene plays one of them, so only that one need be held.</summary>
     public IEnumerable<AudioClip> SceneMusic => _levelMusic.Values.Prepend(MenuMusic);
 
