@@ -41,6 +41,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private PictureNeeds? _needs;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
+    private bool _noteFirstScene;
 
     /// <param name="drawn">Called with the finished picture, before the frame ends.</param>
     /// <param name="warmed">Called after a new scene was warmed: the time spent is not its first frame.</param>
@@ -102,6 +103,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays.Draw(_batch, _textures, _text, Layout);
         _batch.Flush();
         _drawn();
+        if (_noteFirstScene)
+        {
+            _noteFirstScene = false;
+            NoteFirstScene();
+        }
     }
 
     public void FrameEnded(GameRuntime runtime)
@@ -122,15 +128,23 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
         // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
         // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
-        // screen waits for its painting.
+        // screen waits for its painting. The sound effects are made first, so that no burst, pickup or crash
+        // has its sound made on the game thread, in the middle of play, the first time it is heard.
         if (_cacheFiller is null && _art is not null)
         {
             var art = _art;
+            var effects = _sounds?.Effects ?? [];
             var stop = _closing.Token;
             _cacheFiller = Task.Run(
                 async () =>
                 {
                     await Task.Delay(FillCacheDelay, stop).ConfigureAwait(false);
+                    foreach (var clip in effects)
+                    {
+                        stop.ThrowIfCancellationRequested();
+                        clip.GetSamples();
+                    }
+
                     art.FillCache(1, stop);
                 },
                 stop);
@@ -151,10 +165,10 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _trickle?.Stop();
         _trickle = null;
         _audio.StopGone(runtime);
-        var (pictures, later, making) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
-        if (making is not null)
+        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
+        if (sounds is not null)
         {
-            _audio.SoundsInTheMaking = making;
+            _audio.SoundsInTheMaking = sounds;
         }
 
         if (later.Count > 0)
@@ -162,23 +176,30 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             _trickle = new PictureTrickle(_textures, later);
         }
 
-        // The short sounds are made beside the first scene too (a run end's sting, a record's fanfare), so the first
-        // time one plays it is not made in the middle of that frame.
-        if (first && _sounds is { } sounds)
+        _noteFirstScene = first && _art?.Cache is Storage.PictureCache;
+    }
+
+    /// <summary>
+    /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
+    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window opens.
+    /// </summary>
+    private void NoteFirstScene()
+    {
+        if (_art?.Cache is not Storage.PictureCache cache)
         {
-            _ = Task.Run(() =>
-            {
-                foreach (var effect in sounds.Effects)
-                {
-                    effect.GetSamples();
-                }
-            });
+            return;
         }
 
-        if (first && _art?.Cache is Storage.PictureCache cache)
+        var names = new List<string>();
+        foreach (var texture in _art.AllTextures)
         {
-            cache.RememberFirstScene(_firstScene, pictures.Select(p => p.Name).ToList());
+            if (_textures.IsUploaded(texture))
+            {
+                names.Add(texture.Name);
+            }
         }
+
+        cache.RememberFirstScene(_firstScene, names);
     }
 
     private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);

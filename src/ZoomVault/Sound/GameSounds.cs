@@ -15,6 +15,7 @@ public sealed class GameSounds
 
     private readonly Dictionary<string, AudioClip> _levelMusic = new(StringComparer.Ordinal);
     private readonly List<AudioClip> _clips = [];
+    private readonly List<AudioClip> _effects = [];
     private int _synthesised;
 
     public GameSounds()
@@ -54,9 +55,6 @@ public sealed class GameSounds
 
     /// <summary>Where made tunes are kept between launches (the host's data folder); none: always made.</summary>
     public ISoundCache? Cache { get; set; }
-
-    /// <summary>The short sounds (everything but the tunes): a few megabytes together, made once and kept.</summary>
-    public IEnumerable<AudioClip> Effects => _clips.Except(SceneMusic);
 
     /// <summary>The menu's and every level's tune: a scene plays one of them, so only that one need be held.</summary>
     public IEnumerable<AudioClip> SceneMusic => _levelMusic.Values.Prepend(MenuMusic);
@@ -131,6 +129,9 @@ public sealed class GameSounds
     /// <summary>The main menu's loop.</summary>
     public AudioClip MenuMusic { get; }
 
+    /// <summary>The short sounds of bursts, pickups, crashes and buttons, in catalogue order (no tunes).</summary>
+    public IReadOnlyList<AudioClip> Effects => _effects;
+
     /// <summary>Every clip of the catalogue, effects first, then the menu tune, then the level tunes.</summary>
     public IEnumerable<AudioClip> All => _clips.AsReadOnly();
 
@@ -157,6 +158,7 @@ public sealed class GameSounds
             return recipe(frames, EffectSampleRate);
         });
         _clips.Add(clip);
+        _effects.Add(clip);
         return clip;
     }
 
