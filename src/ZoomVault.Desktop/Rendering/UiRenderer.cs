@@ -106,8 +106,26 @@ internal sealed class UiRenderer
             return;
         }
 
-        _batch.Use(texture, image.Additive ? BlendKind.Additive : BlendKind.Alpha, wrap: false);
-        Box(image, layout, 0f, fill, Colors.Premultiplied(color, alpha), u0, v0, u0 + ((u1 - u0) * fill), v1);
+        var blend = image.Additive ? BlendKind.Additive : BlendKind.Alpha;
+        var tint = Colors.Premultiplied(color, alpha);
+
+        // A large picture upright on the screen (a full-screen vignette) is drawn over its visible tiles only, pixel
+        // for pixel where it is shown at its own size.
+        if (fill >= 1f && image.Sprite is { } whole && _textures.MaskOf(whole.Texture) is { } mask && CanvasRotation(image) == 0f
+            && BoxCorners(image, layout, out var topLeft, out var bottomRight)
+            && TiledQuads.Draw(_batch, texture, mask, blend, tint, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, u0, v0, u1, v1, layout.Width, layout.Height))
+        {
+            FocusRingIfFocused(image, layout, alpha);
+            return;
+        }
+
+        _batch.Use(texture, blend, wrap: false);
+        Box(image, layout, 0f, fill, tint, u0, v0, u0 + ((u1 - u0) * fill), v1);
+        FocusRingIfFocused(image, layout, alpha);
+    }
+
+    private void FocusRingIfFocused(Image image, in CanvasLayout layout, float alpha)
+    {
         if (_focused is not null && ReferenceEquals(image.GetComponent<Button>(), _focused))
         {
             FocusRing(image, layout, alpha);
