@@ -41,6 +41,7 @@ public class MainMenuTests
         Assert.Equal([(ProgressKeys.MUSIC_STATE, 1), (ProgressKeys.UPDATED_KEY, 1)], f.Store.Writes.Take(2));
         Assert.Equal((ProgressKeys.UPDATE_BASE, 1), f.Store.Writes[^1]);
         Assert.True(f.Music.IsPlaying);
+        Assert.Equal(MainMenu.MusicVolume, f.Music.Volume);
 
         f.Menu.SwitchMusic();
         f.Runtime.LoadSceneNow(GameScenes.MenuBuildIndex);
@@ -48,22 +49,32 @@ public class MainMenuTests
         Assert.False(f.Music.IsPlaying);
         Assert.Equal(0f, f.Music.Volume);
         Assert.Equal(2, f.Store.Read(ProgressKeys.GAME_LANGUAGE));
+
+        // Switched on in a menu that opened silent, the tune starts.
+        f.Menu.SwitchMusic();
+        Assert.True(f.Music.IsPlaying);
+        Assert.Equal(MainMenu.MusicVolume, f.Music.Volume);
     }
 
     [Fact]
-    public void The_music_switch_mutes_without_stopping_and_comes_back_without_restarting()
+    public void The_music_button_mutes_without_stopping_comes_back_without_restarting_and_shows_the_choice()
     {
         var f = new MenuFixture();
+        var button = f.Runtime.FindObjectOfType<MenuMusicButton>()!;
+        Assert.NotSame(button.on_sprite, button.off_sprite);
+        Assert.Same(button.on_sprite, button.icon!.Sprite);
         var generation = f.Music.PlayGeneration;
-        f.Menu.SwitchMusic();
+        f.Button("MusicButton").Click();
         Assert.True(f.Music.IsPlaying);
         Assert.Equal(0f, f.Music.Volume);
         Assert.Equal(0, f.Store.Read(ProgressKeys.MUSIC_STATE));
+        Assert.Same(button.off_sprite, button.icon.Sprite);
 
-        f.Menu.SwitchMusic();
+        f.Button("MusicButton").Click();
         Assert.Equal(MainMenu.MusicVolume, f.Music.Volume);
         Assert.Equal(generation, f.Music.PlayGeneration);
         Assert.Equal(1, f.Store.Read(ProgressKeys.MUSIC_STATE));
+        Assert.Same(button.on_sprite, button.icon.Sprite);
     }
 
     [Fact]
@@ -79,6 +90,9 @@ public class MainMenuTests
         Assert.Equal(1, menu.g_modes[0].current_level_in_mode);
         Assert.Equal("Violet Drift", f.Text("level_name"));
         Assert.Same(menu.g_modes[0].levels_in_mode[1].level_image, menu.level_image!.Sprite);
+        menu.PreviousLevel();
+        Assert.Equal("Deep Blue", f.Text("level_name"));
+        menu.NextLevel();
 
         // A level without a picture leaves the one shown.
         menu.g_modes[0].levels_in_mode[0].level_image = null;
@@ -132,6 +146,40 @@ public class MainMenuTests
         Assert.Equal(4, f.Store.Read(ProgressKeys.GAME_LANGUAGE));
         Assert.Equal("Turbo", f.Menu.mode_names[2][4]);
         Assert.Equal("Turbos", f.Menu.mode_names[2][3]);
+
+        // And back down, one language a press, to English and no further.
+        for (var i = 0; i < 6; i++)
+        {
+            f.Menu.PrevLanguage();
+        }
+
+        Assert.Equal(0, f.Store.Read(ProgressKeys.GAME_LANGUAGE));
+        Assert.Equal("ENGLISH", f.Text("language_name"));
+    }
+
+    // Every mode has a title of its own in every language.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_mode_shows_a_title_of_its_own_in_every_language(int language)
+    {
+        var f = new MenuFixture(before: s =>
+        {
+            s.Write(ProgressKeys.FIRST_TIME_LAUNCHED, 1);
+            s.Write(ProgressKeys.UPDATED_KEY, 1);
+            s.Write(ProgressKeys.GAME_LANGUAGE, language);
+        });
+        var titles = new List<string> { f.Text("mode_name") };
+        f.Menu.NextMode();
+        titles.Add(f.Text("mode_name"));
+        f.Menu.NextMode();
+        titles.Add(f.Text("mode_name"));
+
+        Assert.All(titles, t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        Assert.Equal(3, titles.Distinct(StringComparer.OrdinalIgnoreCase).Count());
     }
 
     [Theory]
@@ -198,6 +246,14 @@ public class MainMenuTests
         f.Runner.StepSeconds(0.5f);
         Assert.Equal(0f, shop.page.GetComponent<CanvasGroup>()!.Alpha, 3);
         Assert.True(shop.page.ActiveInHierarchy);
+
+        // Closed again half-way through its opening, the closing plays from its own start.
+        menu.ActivatePanelPage(MenuScene.ShopPanel);
+        f.Runner.StepSeconds(0.1f);
+        Assert.True(player.PlayTime > 0.05f);
+        menu.ActivatePanelPage(MenuScene.ShopPanel);
+        Assert.Same(shop.close_anim, player.Clip);
+        Assert.Equal(0f, player.PlayTime);
     }
 
     [Fact]
@@ -254,6 +310,11 @@ public class MainMenuTests
         Assert.Equal("NO RECORD YET", f.Text("level_record"));
         f.Menu.NextMode();
         Assert.Equal("BEST: 321", f.Text("level_record"));
+
+        // A language button rewrites the line at once.
+        f.Menu.NextLanguage();
+        Assert.Equal(f.Menu.best_label[1] + "321", f.Text("level_record"));
+        Assert.NotEqual(f.Menu.best_label[0], f.Menu.best_label[1]);
     }
 
     [Theory]

@@ -113,6 +113,9 @@ public class MenuKeyboardAndTextTests
         var text = go.AddComponent<Text>();
         text.Content = "before";
         go.AddComponent<Translator>().Words = ["one", "two"];
+
+        // One without a text widget to fill is passed over.
+        f.Runtime.CreateObject("no_text").AddComponent<Translator>().Words = ["one", "two"];
         f.Runner.Step();
         Assert.Equal("one", text.Content);
         f.Store.Write(ProgressKeys.GAME_LANGUAGE, 3);

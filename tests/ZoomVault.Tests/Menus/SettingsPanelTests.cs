@@ -60,7 +60,8 @@ public class SettingsPanelTests
         f.Press(Key.Left);
         f.Press(Key.Left);
         Assert.Equal(80, settings.MusicVolume);
-        Assert.Equal("80 %", f.Runtime.FindIncludingInactive("MusicVolume")!.Transform.Find("value")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("80 %", Row(f, "MusicVolume", "value").GetComponent<Text>()!.Content);
+        Assert.Equal(80f, Row(f, "MusicVolume", "slider").GetComponent<Slider>()!.Value);
 
         // Held for a second: one step at once, then one every tenth of a second after the first 0.4 s.
         f.Runner.KeyDown(Key.Left);
@@ -84,6 +85,43 @@ public class SettingsPanelTests
         }
 
         Assert.Equal(100, settings.EffectsVolume);
+        Assert.Equal("100 %", Row(f, "EffectsVolume", "value").GetComponent<Text>()!.Content);
+    }
+
+    // Held, an arrow steps once at once, once more when the delay is over, then every tenth of a second;
+    // frames of a tenth land on those times exactly.
+    [Theory]
+    [InlineData(Key.Left, 0.1f, 4, 40)]
+    [InlineData(Key.Left, 0.1f, 5, 30)]
+    [InlineData(Key.Right, 0.1f, 5, 70)]
+    [InlineData(Key.Left, 0.1f, 7, 10)]
+    [InlineData(Key.Left, 1f / 60f, 24, 40)]
+    [InlineData(Key.Left, 1f / 60f, 30, 30)]
+    public void A_held_arrow_waits_its_delay_then_repeats_every_tenth(Key key, float frame, int frames, int volume)
+    {
+        var (f, settings) = Opened();
+        settings.MusicVolume = 50;
+        f.Runner.FrameTime = frame;
+        f.Runner.KeyDown(key);
+        f.Runner.Step(frames);
+        Assert.Equal(volume, settings.MusicVolume);
+    }
+
+    // The very frame a page opens shows where every setting stands and speaks of the device in hand.
+    [Fact]
+    public void The_page_opened_by_the_pad_is_right_in_its_first_frame()
+    {
+        var settings = new MemoryPlayerSettings { MusicVolume = 30 };
+        var f = new MenuFixture(settings: settings);
+        f.Runtime.Focus.Focus(f.Button("SettingsButton"));
+        f.Runner.Pad = PadSample.Holding(PadButton.A);
+        f.Runner.Step();
+
+        Assert.True(f.Menu.panels[MenuScene.SettingsPanel].opened);
+        Assert.Equal("30 %", Row(f, "MusicVolume", "value").GetComponent<Text>()!.Content);
+        Assert.Equal("ON", StateWord(f, "Rumble"));
+        Assert.Contains("A bursts", f.Text("controls"), StringComparison.Ordinal);
+        f.Runner.Pad = new PadSample { Connected = true };
     }
 
     [Theory]
@@ -136,6 +174,17 @@ public class SettingsPanelTests
         f.Runner.Step(3);
         Assert.Equal(100, settings.EffectsVolume); // released, the pointer moves nothing
         Assert.Equal(100, settings.MusicVolume);
+
+        // A drag cut short by the row going out of sight (a pause panel hidden) ends there: shown again
+        // under a pointer still held, the row does not follow it.
+        Pointer(At(0.25f), TouchPhase.Began);
+        var row = bar.Transform.Parent!.GameObject;
+        row.SetActive(false);
+        f.Runner.Step();
+        row.SetActive(true);
+        Pointer(At(0.8f), TouchPhase.Moved);
+        Pointer(At(0.9f), TouchPhase.Moved);
+        Assert.Equal(25, settings.EffectsVolume);
     }
 
     [Fact]
@@ -192,6 +241,10 @@ public class SettingsPanelTests
         var before = f.Store.Inner.Snapshot();
         var writes = f.Store.Writes.Count;
         var loads = f.Runtime.SceneLoadCount;
+
+        // The wipe itself, reached without the question asked, does nothing.
+        f.Runtime.FindIncludingInactive("SettingsPage")!.GetComponent<EraseProgress>()!.Erase();
+        f.Runner.Step();
         for (var i = 0; i < 7; i++)
         {
             f.Press(Key.Down);
@@ -221,6 +274,9 @@ public class SettingsPanelTests
         Assert.Equal(1, f.Store.Read(ProgressKeys.FIRST_TIME_LAUNCHED));
         Assert.False(f.Menu.panels[MenuScene.SettingsPanel].opened);
     }
+
+    private static GameObject Row(MenuFixture f, string row, string part) =>
+        f.Runtime.FindIncludingInactive(row)!.Transform.Find(part)!.GameObject;
 
     private static string StateWord(MenuFixture f, string row) =>
         f.Runtime.FindIncludingInactive(row)!.Transform.Find("state")!.GameObject.GetComponent<Text>()!.Content;

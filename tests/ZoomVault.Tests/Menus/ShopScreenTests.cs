@@ -179,6 +179,28 @@ public class ShopScreenTests
         Assert.False(f.Ships[3].unlocked);
     }
 
+    // A ship unlocked further down the list (by a later catalogue) is reached over the locked ones between,
+    // and each arrow stops at the nearest browsable ship.
+    [Fact]
+    public void Browsing_steps_over_ships_not_unlocked_to_the_nearest_one_that_is()
+    {
+        var f = new ShopFixture(
+            prepare: s => s.Write(ProgressKeys.UnlockedShip(4), 1),
+            alter: content =>
+            {
+                content.Catalogue.spaceships.Add(Copy(content.Catalogue.spaceships[2], "LOCKED"));
+                content.Catalogue.spaceships.Add(Copy(content.Catalogue.spaceships[2], "LATER"));
+            }).Open();
+        var walk = new List<int>();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right, Key.Right, Key.Left, Key.Left, Key.Left, Key.Left })
+        {
+            f.Press(key);
+            walk.Add(f.Shop.current_spaceship);
+        }
+
+        Assert.Equal([1, 2, 4, 4, 2, 1, 0, 0], walk);
+    }
+
     [Theory]
     [InlineData(0, 0, "--")]
     [InlineData(0, 9, "--")]
@@ -360,10 +382,17 @@ public class ShopScreenTests
         var rows = f.Keys.rows;
         Assert.Same(rows[(int)ShopRow.Ship], f.Runtime.Focus.Focused);
 
+        // The row in hand glows brighter than the other two.
+        float[] Tints() => [.. rows.Select(r => r.GetComponent<Image>()!.Color.a)];
+        var (plain, lit) = (Tints()[1], Tints()[0]);
+        Assert.True(lit > plain);
+        Assert.Equal([lit, plain, plain], Tints());
+
         f.Press(Key.Up);
         Assert.Equal(ShopRow.Ship, f.Keys.Row);
         f.Press(Key.Down, Key.Down, Key.Down);
         Assert.Same(rows[(int)ShopRow.Fuel], f.Runtime.Focus.Focused);
+        Assert.Equal([plain, plain, lit], Tints());
 
         f.Press(Key.Right);
         Assert.Equal((0, 0, 1), (f.Shop.current_spaceship, f.Shop.current_power, f.Shop.current_fuel));
@@ -377,6 +406,7 @@ public class ShopScreenTests
         f.Runner.StepSeconds(1f);
         Assert.False(f.PageOpen);
         Assert.Same(f.Runtime.FindObjectOfType<MainMenu>()!.menu_focus, f.Runtime.Focus.Owner);
+        Assert.Equal([plain, plain, plain], Tints());
 
         // Closed, the shop's keys are the menu's again: nothing in the shop moves.
         f.Press(Key.Left);
@@ -401,6 +431,23 @@ public class ShopScreenTests
         Assert.Equal(1, f.Store.Read(ProgressKeys.selected_fuel));
         Assert.True(f.Shop.active_fuel_overlay!.Enabled);
         Assert.True(f.Runtime.Find("fuel_action")!.Transform.FindPath("in_use/caption")!.GameObject.GetComponent<Text>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_purchase_made_while_the_last_sparkle_still_plays_starts_it_afresh()
+    {
+        var f = WithBalance(100_000);
+        var sparkle = f.Shop.power_sparkle!;
+        f.Press(Key.Down, Key.Right, Key.Enter);
+        f.Press(Key.Right);
+        Assert.True(sparkle.IsPlaying);
+        Assert.True(sparkle.PlayTime > f.Runner.FrameTime * 1.5f);
+
+        f.Press(Key.Enter);
+
+        Assert.True(f.Ships[0].power_upgrades[2].purchased);
+        Assert.True(sparkle.IsPlaying);
+        Assert.Equal(f.Runner.FrameTime, sparkle.PlayTime, 4);
     }
 
     [Fact]

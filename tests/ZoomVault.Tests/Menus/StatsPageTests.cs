@@ -1,5 +1,7 @@
+using ZoomVault.Art;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Services;
+using ZoomVault.Engine.UI;
 using ZoomVault.Menus;
 using ZoomVault.Progress;
 using ZoomVault.Scenes;
@@ -29,6 +31,10 @@ public class StatsPageTests
         Assert.False(f.Runtime.FindIncludingInactive("stats_no_runs")!.ActiveSelf);
         Assert.True(StatsPanel.Plot.Version > before);
 
+        // The picture on the page is the mode's runs, oldest first, under its record.
+        Assert.Same(StatsPanel.Plot, f.Runtime.FindIncludingInactive("stats_plot")!.GetComponent<RawImage>()!.Texture);
+        Assert.True(RunPlotPainter.Paint([40, 65], 65).AsSpan().SequenceEqual(StatsPanel.Plot.GetPixels()));
+
         // Right steps to the next mode while the page owns the keys; the last mode is the end.
         f.Press(Key.Right);
         Assert.Equal("HARDCORE", f.Text("stats_mode"));
@@ -51,6 +57,11 @@ public class StatsPageTests
         f.Press(Key.Escape);
         f.Runner.Step(30);
         Assert.False(f.Menu.panels[MenuScene.StatsPanel].opened);
+
+        // Closed, the page no longer follows the arrows: they choose the menu's mode.
+        f.Press(Key.Right);
+        Assert.Equal(1, f.Menu.current_mode);
+        Assert.Equal("DISTANCE", f.Text("stats_mode"));
     }
 
     [Fact]

@@ -288,11 +288,14 @@ public class BuyMenuPurchaseTests
     }
 
     // A level put in use on a ship that runs do not fly waits in that ship's ladder until the ship is chosen.
+    // A stored ship that names none (one past the last, or below 0) means runs fly ship 0.
     [Theory]
     [InlineData(true, 0, true)]
     [InlineData(false, 0, true)]
     [InlineData(true, 1, false)]
     [InlineData(false, 1, false)]
+    [InlineData(true, 3, true)]
+    [InlineData(false, -1, true)]
     public void Activating_an_owned_level_touches_only_the_current_ships_ladder_and_the_runs_key_of_the_ship_flown(bool power, int flown, bool chosen)
     {
         var catalogue = Catalogue(3);
