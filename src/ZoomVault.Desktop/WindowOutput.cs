@@ -8,7 +8,6 @@ using ZoomVault.Desktop.Startup;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Frames;
 using EngineColor = ZoomVault.Engine.Rendering.Color;
-using TextureAsset = ZoomVault.Engine.Rendering.TextureAsset;
 using NumVector2 = System.Numerics.Vector2;
 
 namespace ZoomVault.Desktop;
@@ -20,7 +19,6 @@ namespace ZoomVault.Desktop;
 internal sealed class WindowOutput : IFrameOutput, IDisposable
 {
     private static readonly Color BarColor = new(6, 6, 10);
-    private const long SmallPictureBytes = 512 * 1024;
 
     private readonly GraphicsDevice _device;
     private readonly AudioOutput _audio;
@@ -40,9 +38,10 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private Task? _cacheFiller;
     private PictureTrickle? _trickle;
-    private HashSet<TextureAsset>? _always;
+    private PictureNeeds? _needs;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
+    private bool _noteFirstScene;
 
     /// <param name="drawn">Called with the finished picture, before the frame ends.</param>
     /// <param name="warmed">Called after a new scene was warmed: the time spent is not its first frame.</param>
@@ -104,6 +103,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays.Draw(_batch, _textures, _text, Layout);
         _batch.Flush();
         _drawn();
+        if (_noteFirstScene)
+        {
+            _noteFirstScene = false;
+            NoteFirstScene();
+        }
     }
 
     public void FrameEnded(GameRuntime runtime)
@@ -124,15 +128,23 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
         // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
         // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
-        // screen waits for its painting.
+        // screen waits for its painting. The sound effects are made first, so that no burst, pickup or crash
+        // has its sound made on the game thread, in the middle of play, the first time it is heard.
         if (_cacheFiller is null && _art is not null)
         {
             var art = _art;
+            var effects = _sounds?.Effects ?? [];
             var stop = _closing.Token;
             _cacheFiller = Task.Run(
                 async () =>
                 {
                     await Task.Delay(FillCacheDelay, stop).ConfigureAwait(false);
+                    foreach (var clip in effects)
+                    {
+                        stop.ThrowIfCancellationRequested();
+                        clip.GetSamples();
+                    }
+
                     art.FillCache(1, stop);
                 },
                 stop);
@@ -153,7 +165,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _trickle?.Stop();
         _trickle = null;
         _audio.StopGone(runtime);
-        var (pictures, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
+        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
@@ -164,31 +176,33 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             _trickle = new PictureTrickle(_textures, later);
         }
 
-        if (first && _art?.Cache is Storage.PictureCache cache)
-        {
-            cache.RememberFirstScene(_firstScene, pictures.Select(p => p.Name).ToList());
-        }
+        _noteFirstScene = first && _art?.Cache is Storage.PictureCache;
     }
 
-    private PictureNeeds? Needs()
+    /// <summary>
+    /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
+    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window opens.
+    /// </summary>
+    private void NoteFirstScene()
     {
-        if (_art is null)
+        if (_art?.Cache is not Storage.PictureCache cache)
         {
-            return null;
+            return;
         }
 
-        if (_always is null)
+        var names = new List<string>();
+        foreach (var texture in _art.AllTextures)
         {
-            // Small pictures (symbols, buttons, badges) are few megabytes together and scripts swap them in at a
-            // press (the music switch, the shop's marks), so every scene keeps them.
-            var always = new HashSet<TextureAsset>(_art.MadeWhileRunning);
-            always.UnionWith(_overlays.Pictures);
-            always.UnionWith(_art.AllTextures.Where(t => (long)t.Width * t.Height * 4 <= SmallPictureBytes));
-            _always = always;
+            if (_textures.IsUploaded(texture))
+            {
+                names.Add(texture.Name);
+            }
         }
 
-        return new PictureNeeds(_always, _art.Families, _art.AllTextures);
+        cache.RememberFirstScene(_firstScene, names);
     }
+
+    private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);
 
     public void Dispose()
     {

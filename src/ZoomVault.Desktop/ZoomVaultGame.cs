@@ -32,6 +32,9 @@ internal sealed class ZoomVaultGame : Game
     private MeasureRun? _measure;
     private SmokeRun _smoke = null!;
     private InputCollector _input = null!;
+
+    // Made once: a method group handed over each frame would be a new delegate each frame.
+    private Action<Key> _tapKey = null!;
     private WindowOutput _output = null!;
     private FrameDriver _driver = null!;
 
@@ -49,6 +52,11 @@ internal sealed class ZoomVaultGame : Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
+
+            // Everything is drawn in order without a depth or stencil test, so the back buffer has neither: nothing to
+            // clear each frame, and a software renderer (Mesa's llvmpipe) fills screen-aligned rectangles by rows
+            // instead of testing every pixel block, which it only does without a depth buffer.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -107,6 +115,7 @@ internal sealed class ZoomVaultGame : Game
     {
         // Made once SDL runs: the input feed watches its event stream.
         _input = new InputCollector(Window);
+        _tapKey = _input.Tap;
         _output = new WindowOutput(GraphicsDevice, _session, _overlays, TakeSmokeShotWhenDue, ResetElapsedTime);
         _driver = new FrameDriver(_runtime, _output);
         _driver.AddOverlay(_overlays);
@@ -129,7 +138,7 @@ internal sealed class ZoomVaultGame : Game
         UpdateViewport();
         var clientWidth = Math.Max(1, Window.ClientBounds.Width);
         var pixelScale = GraphicsDevice.PresentationParameters.BackBufferWidth / (float)clientWidth;
-        _smoke.PlayKeys(_input.Tap);
+        _smoke.PlayKeys(_tapKey);
         _input.Collect(_output.Viewport, pixelScale, IsActive);
         if (_fullscreen.Follow(_input.FullscreenToggleRequested, dt))
         {

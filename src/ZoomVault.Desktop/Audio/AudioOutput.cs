@@ -33,6 +33,9 @@ internal sealed class AudioOutput : IDisposable
     private readonly TextWriter _log;
     private readonly IPlayerSettings _settings;
     private readonly List<SourceVoice> _sourceVoices = new();
+
+    // Every burst's and pickup's sound gets a voice entry of its own; spent entries serve the next ones.
+    private readonly Stack<SourceVoice> _spareVoices = new();
     private readonly OneShot[] _drain = new OneShot[AudioSource.OneShotCapacity];
     private readonly Mixer _mixer = new(SampleRate, BlockFrames);
     private readonly float[] _block = new float[BlockFrames * Mixer.Channels];
@@ -87,8 +90,7 @@ internal sealed class AudioOutput : IDisposable
             {
                 if (_sourceVoices[i].Stamp != _stamp)
                 {
-                    _sourceVoices[i].Release(_mixer);
-                    _sourceVoices.RemoveAt(i);
+                    Drop(_sourceVoices[i]);
                 }
             }
 
@@ -117,8 +119,7 @@ internal sealed class AudioOutput : IDisposable
 
             if (gone)
             {
-                _sourceVoices[i].Release(_mixer);
-                _sourceVoices.RemoveAt(i);
+                Drop(_sourceVoices[i]);
             }
         }
     }
@@ -196,8 +197,7 @@ internal sealed class AudioOutput : IDisposable
         {
             if (entry is not null)
             {
-                entry.Release(_mixer);
-                _sourceVoices.Remove(entry);
+                Drop(entry);
             }
 
             return;
@@ -205,8 +205,7 @@ internal sealed class AudioOutput : IDisposable
 
         if (entry is not null && (!ReferenceEquals(entry.Clip, clip) || entry.Generation != source.PlayGeneration))
         {
-            entry.Release(_mixer);
-            _sourceVoices.Remove(entry);
+            Drop(entry);
             entry = null;
         }
 
@@ -221,7 +220,8 @@ internal sealed class AudioOutput : IDisposable
             // Music picks up where the source says it is (a scene's loop carried on); other sounds start at the top.
             var start = source.IsMusic ? source.PlaybackTime * (double)clip!.SampleRate : 0;
             var voice = _mixer.Start(clip!.GetSamples(), clip.Channels, clip.SampleRate, source.Loop, start);
-            entry = new SourceVoice(source, clip, source.PlayGeneration, voice);
+            entry = _spareVoices.Count > 0 ? _spareVoices.Pop() : new SourceVoice();
+            entry.Follow(source, clip, source.PlayGeneration, voice);
             _sourceVoices.Add(entry);
         }
 
@@ -249,6 +249,15 @@ internal sealed class AudioOutput : IDisposable
         return null;
     }
 
+    /// <summary>The source's voice stops and its entry is kept for the next sound.</summary>
+    private void Drop(SourceVoice entry)
+    {
+        entry.Release(_mixer);
+        _sourceVoices.Remove(entry);
+        entry.Forget();
+        _spareVoices.Push(entry);
+    }
+
     private void GoSilent(Exception reason)
     {
         Silent = true;
@@ -268,21 +277,37 @@ internal sealed class AudioOutput : IDisposable
     /// The voice playing a source's own clip. A sound that played out, or whose voice went to a newer one-shot,
     /// is not started again until the source plays anew.
     /// </summary>
-    private sealed class SourceVoice(AudioSource source, AudioClip clip, int generation, MixVoice voice)
+    private sealed class SourceVoice
     {
-        private readonly int _serial = voice.Serial;
+        private int _serial;
 
-        public AudioSource Source { get; } = source;
+        public AudioSource? Source { get; private set; }
 
-        public AudioClip Clip { get; } = clip;
+        public AudioClip? Clip { get; private set; }
 
-        public int Generation { get; } = generation;
+        public int Generation { get; private set; }
 
-        public MixVoice Voice { get; } = voice;
+        public MixVoice Voice { get; private set; } = null!;
 
         public int Stamp { get; set; }
 
         public bool Owns => Voice.Active && Voice.Serial == _serial;
+
+        public void Follow(AudioSource source, AudioClip clip, int generation, MixVoice voice)
+        {
+            Source = source;
+            Clip = clip;
+            Generation = generation;
+            Voice = voice;
+            _serial = voice.Serial;
+        }
+
+        /// <summary>Lets go of the source and clip, so a spare entry keeps no scene alive.</summary>
+        public void Forget()
+        {
+            Source = null;
+            Clip = null;
+        }
 
         public void Release(Mixer mixer)
         {

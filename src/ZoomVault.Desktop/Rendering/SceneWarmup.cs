@@ -1,16 +1,8 @@
 using ZoomVault.Engine;
 using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Rendering;
-using ZoomVault.Engine.UI;
 
 namespace ZoomVault.Desktop.Rendering;
-
-/// <summary>What a scene may show besides its own objects' pictures, and which pictures there are at all.</summary>
-/// <param name="Always">Pictures any scene may show at any moment: what it makes while it runs (effects, items,
-/// rockets), what the host shows over it (the advertisement card), and the small pictures a script may swap in.</param>
-/// <param name="Families">Pictures that come together: a scene holding one of a family holds them all.</param>
-/// <param name="Catalogue">Every picture: those the new scene does not need are let go of.</param>
-internal sealed record PictureNeeds(IReadOnlyCollection<TextureAsset> Always, IEnumerable<IReadOnlyList<TextureAsset>> Families, IEnumerable<TextureAsset> Catalogue);
 
 /// <summary>
 /// Paints (or reads back from the picture cache) and uploads the pictures, and synthesises the sounds, of a scene
@@ -34,34 +26,7 @@ internal static class SceneWarmup
     /// made (null when they are all ready).</returns>
     public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task? Sounds) Warm(GameRuntime runtime, TextureCache textures, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false)
     {
-        var shown = new Wanted();
-        CollectShown(runtime, shown);
-        var all = new Wanted();
-        foreach (var texture in shown.List)
-        {
-            all.Add(texture);
-        }
-
-        if (needs is not null)
-        {
-            CollectAll(runtime, all);
-            foreach (var texture in needs.Always)
-            {
-                all.Add(texture);
-            }
-
-            foreach (var family in needs.Families)
-            {
-                if (family.Any(all.Contains))
-                {
-                    foreach (var texture in family)
-                    {
-                        all.Add(texture);
-                    }
-                }
-            }
-        }
-
+        var (shown, all) = ScenePictures.Of(runtime, needs);
         var wanted = first ? shown : all;
 
         var clips = new List<AudioClip>();
@@ -87,7 +52,7 @@ internal static class SceneWarmup
 
         if (needs is not null && !first)
         {
-            textures.Release(needs.Catalogue, all.Set);
+            textures.Release(needs.Catalogue, all.ToHashSet());
         }
 
         // What the closed scene left (its tune, its pictures, its objects) goes before the new scene's sounds and
@@ -101,7 +66,7 @@ internal static class SceneWarmup
 
         // In batches of a few megabytes: painted (or read) in parallel, then uploaded and let go of, so a scene's
         // pictures never all lie in memory at once beside their copies on the card.
-        var toMake = wanted.List.FindAll(t => !textures.IsUploaded(t));
+        var toMake = wanted.Where(t => !textures.IsUploaded(t)).ToList();
         for (var start = 0; start < toMake.Count;)
         {
             var end = start;
@@ -121,7 +86,7 @@ internal static class SceneWarmup
             start = end;
         }
 
-        foreach (var texture in wanted.List)
+        foreach (var texture in wanted)
         {
             textures.Get(texture);
         }
@@ -135,84 +100,7 @@ internal static class SceneWarmup
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
-        var later = first ? all.List.FindAll(t => !shown.Contains(t)) : [];
-        return (shown.List, later, first && !sounds.IsCompleted ? sounds : null);
-    }
-
-    /// <summary>The pictures of what is on show: awake renderers, effects and widgets.</summary>
-    private static void CollectShown(GameRuntime runtime, Wanted into)
-    {
-        foreach (var r in runtime.Renderables)
-        {
-            into.Add(r.Sprite?.Texture);
-        }
-
-        foreach (var p in runtime.Particles)
-        {
-            into.Add(p.Sprite?.Texture);
-        }
-
-        foreach (var w in runtime.Widgets)
-        {
-            Collect(w, into);
-        }
-    }
-
-    /// <summary>The pictures of every object of the scene, hidden ones too.</summary>
-    private static void CollectAll(GameRuntime runtime, Wanted into)
-    {
-        foreach (var o in runtime.Objects)
-        {
-            foreach (var c in o.Components)
-            {
-                switch (c)
-                {
-                    case SpriteRenderer r:
-                        into.Add(r.Sprite?.Texture);
-                        break;
-                    case ParticleSystem p:
-                        into.Add(p.Sprite?.Texture);
-                        break;
-                    case UIElement w:
-                        Collect(w, into);
-                        break;
-                }
-            }
-        }
-    }
-
-    private static void Collect(UIElement widget, Wanted into)
-    {
-        switch (widget)
-        {
-            case Image { Sprite: { } sprite }:
-                into.Add(sprite.Texture);
-                break;
-            case RawImage { Texture: { } texture }:
-                into.Add(texture);
-                break;
-            case Slider slider:
-                into.Add(slider.Background?.Texture);
-                into.Add(slider.FillSprite?.Texture);
-                break;
-        }
-    }
-
-    /// <summary>Pictures in the order first asked for, each once.</summary>
-    private sealed class Wanted
-    {
-        public List<TextureAsset> List { get; } = [];
-
-        public HashSet<TextureAsset> Set { get; } = [];
-
-        public bool Contains(TextureAsset texture) => Set.Contains(texture);
-
-        public void Add(TextureAsset? texture)
-        {
-            if (texture is not null && Set.Add(texture))
-            {
-                List.Add(texture);
-            }
-        }
+        IReadOnlyList<TextureAsset> later = first ? all.Skip(shown.Count).ToList() : [];
+        return (shown, later, first && !sounds.IsCompleted ? sounds : null);
     }
 }

@@ -101,8 +101,9 @@ internal static class HostLauncher
     }
 
     /// <summary>
-    /// Reads (or paints) the pictures the first scene needed last time on other threads while the window opens;
-    /// the scene's warm-up then finds them ready, or waits for the one still being read.
+    /// Reads (or paints) the pictures the first scene needed last time (on a first launch, the large ones its recipe
+    /// opens with) on other threads while the window opens; the scene's warm-up then finds them ready, or waits for
+    /// the one still being made.
     /// </summary>
     private static void ReadFirstPicturesMeanwhile(ZoomVault.Art.GameArt art, IReadOnlyList<string> names)
     {
@@ -180,7 +181,8 @@ internal static class HostLauncher
         var pictures = new PictureCache(dataFolder, error);
         content.Art.Cache = pictures;
         content.Sounds.Cache = pictures;
-        ReadFirstPicturesMeanwhile(content.Art, pictures.FirstSceneNames(options.Scene));
+        var firstScene = pictures.FirstSceneNames(options.Scene);
+        ReadFirstPicturesMeanwhile(content.Art, firstScene.Count > 0 ? firstScene : [.. GameScenes.OpeningPictures(content, options.Scene).Select(t => t.Name)]);
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)

@@ -18,7 +18,7 @@ public sealed class UiArt
         ButtonWideDark = Make(shelf, "ui_button_wide_dark", UiPainter.WideWidth, UiPainter.WideHeight, c => UiPainter.DrawWideButton(c, bright: false));
         ButtonRound = Make(shelf, "ui_button_round", UiPainter.RoundSize, UiPainter.RoundSize, c => UiPainter.DrawRoundButton(c, bright: true));
         ButtonRoundDark = Make(shelf, "ui_button_round_dark", UiPainter.RoundSize, UiPainter.RoundSize, c => UiPainter.DrawRoundButton(c, bright: false));
-        Panel = Make(shelf, "ui_panel", UiPainter.PanelWidth, UiPainter.PanelHeight, UiPainter.DrawPanel);
+        Panel = Make(shelf, "ui_panel", UiPainter.PanelWidth, UiPainter.PanelHeight, UiPainter.DrawPanel, mipMaps: false);
 
         Pause = Icon(shelf, IconPainter.Icon.Pause);
         Play = Icon(shelf, IconPainter.Icon.Play);
@@ -45,10 +45,10 @@ public sealed class UiArt
         Currency = Make(shelf, "ui_currency", IconPainter.Size, IconPainter.Size, UiPainter.DrawCurrency);
         InUseCapsule = Make(shelf, "ui_in_use_capsule", UiPainter.WideWidth, UiPainter.WideHeight, UiPainter.DrawInUseCapsule);
         InUseBadge = Make(shelf, "ui_in_use", UiPainter.BadgeSize, UiPainter.BadgeSize, UiPainter.DrawInUseBadge);
-        GaugeBackground = Make(shelf, "ui_gauge_back", UiPainter.GaugeWidth, UiPainter.GaugeHeight, UiPainter.DrawGaugeBackground);
-        GaugeFill = Make(shelf, "ui_gauge_fill", UiPainter.GaugeWidth, UiPainter.GaugeHeight, c => UiPainter.DrawGaugeFill(c, bonus: false));
-        GaugeFillBonus = Make(shelf, "ui_gauge_fill_bonus", UiPainter.GaugeWidth, UiPainter.GaugeHeight, c => UiPainter.DrawGaugeFill(c, bonus: true));
-        Vignette = Make(shelf, "ui_vignette", UiPainter.VignetteWidth, UiPainter.VignetteHeight, UiPainter.DrawVignette);
+        GaugeBackground = Make(shelf, "ui_gauge_back", UiPainter.GaugeWidth, UiPainter.GaugeHeight, UiPainter.DrawGaugeBackground, mipMaps: false);
+        GaugeFill = Make(shelf, "ui_gauge_fill", UiPainter.GaugeWidth, UiPainter.GaugeHeight, c => UiPainter.DrawGaugeFill(c, bonus: false), mipMaps: false);
+        GaugeFillBonus = Make(shelf, "ui_gauge_fill_bonus", UiPainter.GaugeWidth, UiPainter.GaugeHeight, c => UiPainter.DrawGaugeFill(c, bonus: true), mipMaps: false);
+        Vignette = Make(shelf, "ui_vignette", UiPainter.VignetteWidth, UiPainter.VignetteHeight, UiPainter.DrawVignette, mipMaps: false);
         MissileSlot = Make(shelf, "ui_missile_slot", MissilePainter.SlotWidth, MissilePainter.SlotHeight, MissilePainter.DrawSlot);
 
         _tutorials = new Sprite[TutorialPainter.Count];
@@ -65,7 +65,7 @@ public sealed class UiArt
             _ideas[idea] = Make(shelf, $"ui_tutorial_{idea}", TutorialPainter.Size, TutorialPainter.Size, c => TutorialPainter.DrawIdea(c, idea));
         }
 
-        TitlePlate = Make(shelf, "ui_title_plate", PosterPainter.TitleWidth, PosterPainter.TitleHeight, PosterPainter.DrawTitlePlate);
+        TitlePlate = Make(shelf, "ui_title_plate", PosterPainter.TitleWidth, PosterPainter.TitleHeight, PosterPainter.DrawTitlePlate, mipMaps: false);
         AdCard = Make(shelf, "ui_ad_card", PosterPainter.AdWidth, PosterPainter.AdHeight, PosterPainter.DrawAdCard);
         AdRing = Make(shelf, "ui_ad_ring", UiPainter.RingSize, UiPainter.RingSize, UiPainter.DrawAdRing);
     }
@@ -192,8 +192,11 @@ public sealed class UiArt
         return Make(shelf, name, IconPainter.Size, IconPainter.Size, c => IconPainter.Draw(c, icon));
     }
 
-    private static Sprite Make(TextureShelf shelf, string name, int width, int height, Action<SKCanvas> draw) =>
-        new(name, shelf.Canvas(name, width, height, draw), GameArt.UiPixelsPerUnit);
+    // Pictures drawn at half their size or more in the game's own 540 × 960 window (the panel card, the full-screen
+    // vignette, the gauges, the title plate) are sampled well enough without smaller copies, which would only hold
+    // a third more memory.
+    private static Sprite Make(TextureShelf shelf, string name, int width, int height, Action<SKCanvas> draw, bool mipMaps = true) =>
+        new(name, shelf.Canvas(name, width, height, draw, mipMaps: mipMaps), GameArt.UiPixelsPerUnit);
 
     private static string ToSnake(string name)
     {

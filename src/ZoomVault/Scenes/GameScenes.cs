@@ -21,4 +21,32 @@ public static class GameScenes
 
         return scenes;
     }
+
+    /// <summary>
+    /// The large pictures a scene shows from its first frame, as its recipe has them: its sky's layers, and for the
+    /// menu the picture of the first level of the first mode, which a new player's menu opens on. Where no launch
+    /// before noted what the scene showed (a first launch), start-up paints these while the window opens.
+    /// </summary>
+    public static IReadOnlyList<Engine.Rendering.TextureAsset> OpeningPictures(GameContent content, int buildIndex)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var pictures = new List<Engine.Rendering.TextureAsset>();
+        var look = buildIndex == MenuBuildIndex ? MenuScene.Look : content.Levels.Levels.FirstOrDefault(l => l.BuildIndex == buildIndex)?.Look;
+        if (look is null)
+        {
+            return pictures;
+        }
+
+        for (var layer = 0; layer < Art.BackdropArt.LayerCount; layer++)
+        {
+            pictures.Add(content.Art.Backdrops.Layer(look, layer).Texture);
+        }
+
+        if (buildIndex == MenuBuildIndex && MenuScene.Modes(content) is [{ levels_in_mode: [{ level_image: { } first }, ..] }, ..])
+        {
+            pictures.Add(first.Texture);
+        }
+
+        return pictures;
+    }
 }

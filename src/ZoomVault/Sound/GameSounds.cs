@@ -15,6 +15,7 @@ public sealed class GameSounds
 
     private readonly Dictionary<string, AudioClip> _levelMusic = new(StringComparer.Ordinal);
     private readonly List<AudioClip> _clips = [];
+    private readonly List<AudioClip> _effects = [];
     private int _synthesised;
 
     public GameSounds()
@@ -128,6 +129,9 @@ public sealed class GameSounds
     /// <summary>The main menu's loop.</summary>
     public AudioClip MenuMusic { get; }
 
+    /// <summary>The short sounds of bursts, pickups, crashes and buttons, in catalogue order (no tunes).</summary>
+    public IReadOnlyList<AudioClip> Effects => _effects;
+
     /// <summary>Every clip of the catalogue, effects first, then the menu tune, then the level tunes.</summary>
     public IEnumerable<AudioClip> All => _clips.AsReadOnly();
 
@@ -154,6 +158,7 @@ public sealed class GameSounds
             return recipe(frames, EffectSampleRate);
         });
         _clips.Add(clip);
+        _effects.Add(clip);
         return clip;
     }
 

@@ -1,5 +1,6 @@
 using ZoomVault.Desktop.Overlays;
 using ZoomVault.Desktop.Platform;
+using ZoomVault.Engine.Frames;
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Services;
 using ZoomVault.Progress;
@@ -18,7 +19,7 @@ internal sealed class HostedGame : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zoomvault-hosted-" + Guid.NewGuid().ToString("N"));
 
-    public HostedGame()
+    public HostedGame(IFrameOutput? output = null)
     {
         Directory.CreateDirectory(_folder);
         TutorialProgress.MarkAllDone(Store);
@@ -31,7 +32,7 @@ internal sealed class HostedGame : IDisposable
             Language = new FixedSystemLanguage(SystemLanguage.English),
             Random = new SeededRandom(1),
         };
-        Runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services);
+        Runner = new HeadlessRunner(GameScenes.Create(RealContent.Game), services, output: output);
         Overlays = new OverlayLayer(Ads, Share, () => 0);
         Runner.Driver.AddOverlay(Overlays);
     }
