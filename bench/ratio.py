@@ -4,7 +4,8 @@
     python3 bench/ratio.py flight|menu|start|tour [--rounds N] [--seconds S] [--unpaced]
 
 flight  level 1 in flight (clicked on the tumble's beat with xdotool): processor time per frame, cores, bytes
-        allocated per frame on the main thread
+        allocated per frame on the main thread and the most in any one frame (a run end or card reading pictures or
+        making sounds on first use shows there)
 menu    the menu standing still: cores
 start   time from process start to the first frame shown
 tour    one session through every scene: peak memory
@@ -95,7 +96,7 @@ def main():
         game += ["--measure-tour"]
     empty = ["dotnet", EMPTY, "--measure", str(seconds)] + paced
 
-    figures = {"flight": ["cpu_ms_per_frame", "cores", "fps", "alloc_bytes_per_frame", "peak_mb"],
+    figures = {"flight": ["cpu_ms_per_frame", "cores", "fps", "alloc_bytes_per_frame", "most_alloc_bytes_in_a_frame", "peak_mb"],
                "menu": ["cpu_ms_per_frame", "cores", "fps", "peak_mb"],
                "start": ["first_frame_ms", "peak_mb"],
                "tour": ["peak_mb"]}[args.what]

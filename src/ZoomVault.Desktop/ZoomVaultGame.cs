@@ -52,6 +52,11 @@ internal sealed class ZoomVaultGame : Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
+
+            // Everything is drawn in order without a depth or stencil test, so the back buffer has neither: nothing to
+            // clear each frame, and a software renderer (Mesa's llvmpipe) fills screen-aligned rectangles by rows
+            // instead of testing every pixel block, which it only does without a depth buffer.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;

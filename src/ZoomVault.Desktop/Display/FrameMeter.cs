@@ -7,7 +7,8 @@ namespace ZoomVault.Desktop.Display;
 /// The figures the ratio script in <c>bench/</c> compares between the game and the empty window: how long after
 /// the process started the first frame was shown, then, after a few seconds to settle, the frames shown, the
 /// processor time of the whole process (the software renderer's threads included) and the bytes the main thread
-/// allocated over a span of seconds, and the process's peak memory. One JSON line on standard output.
+/// allocated over a span of seconds (and the most in any one frame: a picture read on first use shows there), and
+/// the process's peak memory. One JSON line on standard output.
 /// </summary>
 internal sealed class FrameMeter
 {
@@ -18,6 +19,8 @@ internal sealed class FrameMeter
     private long _frames;
     private TimeSpan _cpuAtStart;
     private long _allocatedAtStart;
+    private long _allocatedBefore;
+    private long _mostInAFrame;
     private bool _measuring;
 
     /// <param name="seconds">Length of the measured span; 0 reports as soon as the first frame is shown.</param>
@@ -50,11 +53,15 @@ internal sealed class FrameMeter
             _clock.Restart();
             _cpuAtStart = Environment.CpuUsage.TotalTime;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _allocatedBefore = _allocatedAtStart;
             _frames = 0;
             return false;
         }
 
         _frames++;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _mostInAFrame = Math.Max(_mostInAFrame, allocated - _allocatedBefore);
+        _allocatedBefore = allocated;
         return _clock.Elapsed.TotalSeconds >= _span;
     }
 
@@ -72,6 +79,6 @@ internal sealed class FrameMeter
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"first_frame_ms\":{_firstFrameMs:F1},\"frames\":{_frames},\"fps\":{_frames / seconds:F1},\"cpu_ms_per_frame\":{cpu / _frames:F3},\"cores\":{cpu / 1000.0 / seconds:F3},\"alloc_bytes_per_frame\":{allocated / (double)_frames:F1},\"peak_mb\":{peakMb:F1}}}");
+            $"{{\"first_frame_ms\":{_firstFrameMs:F1},\"frames\":{_frames},\"fps\":{_frames / seconds:F1},\"cpu_ms_per_frame\":{cpu / _frames:F3},\"cores\":{cpu / 1000.0 / seconds:F3},\"alloc_bytes_per_frame\":{allocated / (double)_frames:F1},\"most_alloc_bytes_in_a_frame\":{_mostInAFrame},\"peak_mb\":{peakMb:F1}}}");
     }
 }

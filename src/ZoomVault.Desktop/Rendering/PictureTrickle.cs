@@ -11,6 +11,11 @@ namespace ZoomVault.Desktop.Rendering;
 internal sealed class PictureTrickle
 {
     private const long BytesPerFrame = 1L << 20;
+
+    // The worker keeps only a few megabytes ready ahead of the uploads, so the pictures do not all lie in memory
+    // at once beside their copies on the card.
+    private const long BytesAhead = 4L << 20;
+    private readonly long[] _bytesBefore;
     private readonly TextureCache _textures;
     private readonly IReadOnlyList<TextureAsset> _pictures;
     private volatile bool _stopped;
@@ -21,18 +26,26 @@ internal sealed class PictureTrickle
     {
         _textures = textures;
         _pictures = pictures;
-        Readying = Task.Run(() =>
+        _bytesBefore = new long[pictures.Count + 1];
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            _bytesBefore[i + 1] = _bytesBefore[i] + Bytes(pictures[i]);
+        }
+
+        _ = Task.Run(() =>
         {
             for (var i = 0; i < pictures.Count && !_stopped; i++)
             {
+                while (!_stopped && _bytesBefore[i] - _bytesBefore[Math.Min(i, Volatile.Read(ref _next))] > BytesAhead)
+                {
+                    Thread.Sleep(5);
+                }
+
                 textures.Prepare(pictures[i]);
                 Volatile.Write(ref _readied, i + 1);
             }
         });
     }
-
-    /// <summary>The worker's task, for waiting on it in tests.</summary>
-    public Task Readying { get; }
 
     /// <summary>Every picture is on the card.</summary>
     public bool Done => _next >= _pictures.Count;
@@ -41,16 +54,18 @@ internal sealed class PictureTrickle
     public void Step()
     {
         var readied = Volatile.Read(ref _readied);
-        for (long bytes = 0; _next < readied && bytes < BytesPerFrame; _next++)
+        for (long bytes = 0; _next < readied && bytes < BytesPerFrame; Volatile.Write(ref _next, _next + 1))
         {
             var picture = _pictures[_next];
             if (!_textures.IsUploaded(picture))
             {
                 _textures.Get(picture);
-                bytes += (long)picture.Width * picture.Height * 4;
+                bytes += Bytes(picture);
             }
         }
     }
+
+    private static long Bytes(TextureAsset picture) => (long)picture.Width * picture.Height * 4;
 
     /// <summary>Stops readying (another scene opened: its own warm-up covers what it needs).</summary>
     public void Stop()

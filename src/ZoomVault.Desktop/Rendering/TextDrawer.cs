@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using ZoomVault.Engine.UI;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -16,6 +17,7 @@ internal sealed class TextDrawer : IDisposable
     private const int AtlasSize = 1024;
     private readonly FontSystem _fonts;
     private readonly Dictionary<object, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, FigureLayout> _figures = new(ReferenceEqualityComparer.Instance);
 
     public TextDrawer(byte[] fontFile)
     {
@@ -26,7 +28,11 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>Forgets the layouts of a closed scene.</summary>
-    public void ForgetLayouts() => _layouts.Clear();
+    public void ForgetLayouts()
+    {
+        _layouts.Clear();
+        _figures.Clear();
+    }
 
     public static int OutlineFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize / 14f), 1, 5);
 
@@ -77,6 +83,57 @@ internal sealed class TextDrawer : IDisposable
             var origin = new XnaVector2(-left, -(blockTop + (i * lineHeight)));
             font.DrawText(batch, layout.Lines[i], centre, color, rotationRadians, origin, scale, 0f, 0f, 0f, TextStyle.None, effect, amount);
         }
+    }
+
+    /// <summary>
+    /// Draws a one-line figure straight from its buffer, placed as <see cref="Draw"/> places a line, so a figure
+    /// that changes builds no string. False, drawing nothing, when the figure is wider than
+    /// <paramref name="wrapWidth"/> and has to be broken into lines as a string.
+    /// </summary>
+    public bool DrawFigure(
+        QuadBatch batch,
+        object owner,
+        StringBuilder figure,
+        int revision,
+        float pixelSize,
+        XnaVector2 centre,
+        float boxWidth,
+        TextAlignment alignment,
+        XnaColor color,
+        bool outline,
+        XnaVector2 scale,
+        float rotationRadians,
+        float wrapWidth)
+    {
+        if (figure.Length == 0 || pixelSize < 1f)
+        {
+            return true;
+        }
+
+        var font = Font(pixelSize);
+        var effect = outline ? FontSystemEffect.Stroked : FontSystemEffect.None;
+        var amount = outline ? OutlineFor(pixelSize) : 0;
+        if (!_figures.TryGetValue(owner, out var layout) || layout.Revision != revision || layout.FontSize != font.FontSize || layout.Effect != effect)
+        {
+            layout = new FigureLayout(revision, font.FontSize, effect, font.MeasureString(figure, null, 0f, 0f, effect, amount).X);
+            _figures[owner] = layout;
+        }
+
+        if (wrapWidth > 0f && layout.Width > wrapWidth)
+        {
+            return false;
+        }
+
+        var halfBox = boxWidth * 0.5f / MathF.Max(0.0001f, MathF.Abs(scale.X));
+        var left = alignment switch
+        {
+            TextAlignment.Left => -halfBox,
+            TextAlignment.Right => halfBox - layout.Width,
+            _ => -layout.Width * 0.5f,
+        };
+        var origin = new XnaVector2(-left, font.LineHeight * 0.5f);
+        font.DrawText(batch, figure, centre, color, rotationRadians, origin, scale, 0f, 0f, 0f, TextStyle.None, effect, amount);
+        return true;
     }
 
     /// <summary>Width and height of a text's block in pixels at a size (for the host's own panels).</summary>
@@ -187,6 +244,8 @@ internal sealed class TextDrawer : IDisposable
         layout.Lines.Add(line);
         layout.Widths.Add(line.Length == 0 ? 0f : font.MeasureString(line, null, 0f, 0f, effect, amount).X);
     }
+
+    private readonly record struct FigureLayout(int Revision, float FontSize, FontSystemEffect Effect, float Width);
 
     private sealed class Layout
     {

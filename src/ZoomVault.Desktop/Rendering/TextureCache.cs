@@ -12,6 +12,10 @@ namespace ZoomVault.Desktop.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private const int SoftDotSize = 64;
+
+    // Pictures at least this many pixels (a quarter of the 540 × 960 window), repeating ones of any size, get a
+    // tile mask, so their empty or too faint tiles are never drawn; smaller ones cost more in quads than they save.
+    private const int MaskedArea = 540 * 960 / 4;
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _owned = new();
     private readonly ConcurrentDictionary<TextureAsset, TileMask> _masks = new();
@@ -108,7 +112,7 @@ internal sealed class TextureCache : IDisposable
     private Prepared Prepare(TextureAsset asset, int version)
     {
         var pixels = asset.GetPixels();
-        if (asset.Repeat && !asset.Opaque)
+        if (!asset.Opaque && (asset.Repeat || asset.Width * asset.Height >= MaskedArea))
         {
             _masks[asset] = TileMask.Of(pixels, asset.Width, asset.Height);
         }
@@ -169,7 +173,7 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>The drawn tiles of a repeating, not opaque picture (known once it is uploaded); null: draw it all.</summary>
+    /// <summary>How strongly each tile of a large or repeating, not opaque picture shows (known once it is prepared); null: draw it all.</summary>
     public TileMask? MaskOf(TextureAsset asset) => _masks.TryGetValue(asset, out var mask) ? mask : null;
 
     private sealed record Prepared(int Version, byte[][] Levels);

@@ -1,79 +1,100 @@
 namespace ZoomVault.Desktop.Rendering;
 
 /// <summary>
-/// Which square tiles of a repeating picture have anything to show: a tile counts when any pixel in it, or next
-/// to it (across the picture's edges too, as it repeats), is not fully transparent, so bilinear sampling at a
-/// tile's edge never misses a neighbour. The empty rest is never drawn.
+/// How strongly each square tile of a picture can show: the largest alpha of the pixels in the tile or next to it
+/// (across the picture's edges too, as a repeating picture wraps), so bilinear sampling at a tile's edge never
+/// misses a neighbour. Colours are premultiplied, so no colour channel of a tile is brighter than its peak alpha,
+/// and a tile whose peak, scaled by the tint it is drawn with, stays under half a step of 8-bit colour changes no
+/// pixel it is blended over: it is never drawn.
 /// </summary>
 internal sealed class TileMask
 {
     public const int TileSize = 16;
 
-    private readonly bool[] _used;
+    private readonly byte[] _peaks;
 
-    private TileMask(int columns, int rows, bool[] used)
+    private TileMask(int columns, int rows, byte[] peaks)
     {
         Columns = columns;
         Rows = rows;
-        _used = used;
+        _peaks = peaks;
     }
 
     public int Columns { get; }
 
     public int Rows { get; }
 
-    public bool IsUsed(int column, int row) => _used[(row * Columns) + column];
+    /// <summary>The largest alpha (0–255) in the tile and the pixels bordering it.</summary>
+    public byte Peak(int column, int row) => _peaks[(row * Columns) + column];
+
+    /// <summary>Whether the tile has any pixel that is not fully transparent.</summary>
+    public bool IsUsed(int column, int row) => Peak(column, row) != 0;
+
+    /// <summary>
+    /// Whether the tile, drawn with a premultiplied tint whose largest channel is <paramref name="strength"/> (0–1),
+    /// can change a blended pixel by half a step of 8-bit colour or more.
+    /// </summary>
+    public bool Shows(int column, int row, float strength) => Peak(column, row) * strength >= 0.5f;
 
     /// <param name="straightRgba">The picture's pixels, straight RGBA, row 0 at the top.</param>
     public static TileMask Of(byte[] straightRgba, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(straightRgba);
+        if (width <= 0 || height <= 0 || straightRgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"a {width} × {height} picture needs {width * height * 4} bytes of pixels, not {straightRgba.Length}", nameof(straightRgba));
+        }
+
         var columns = (width + TileSize - 1) / TileSize;
         var rows = (height + TileSize - 1) / TileSize;
 
-        // A tile counts when a visible pixel lies in it grown by one pixel on every side (wrapping round the
-        // picture), which is the same as every visible pixel marking the tiles of its eight neighbours. Worked out
-        // row by row: first which tiles of each pixel row see a visible pixel within their grown columns, then
-        // which tiles see such a row within their grown rows. Each pixel is looked at about once, not nine times.
-        var rowSees = new bool[height * columns];
+        // First each pixel row's peak over every tile's columns and the column on either side of it, then each tile's
+        // peak over its rows and the row on either side: about one look at every pixel.
+        var rowPeaks = new byte[height * columns];
         for (var y = 0; y < height; y++)
         {
-            var row = y * width * 4;
+            var line = y * width * 4;
             for (var column = 0; column < columns; column++)
             {
-                var first = (column * TileSize) - 1;
-                var last = Math.Min(width, (column + 1) * TileSize);
-                for (var x = first; x <= last; x++)
+                var from = (column * TileSize) - 1;
+                var to = Math.Min(width, (column + 1) * TileSize);
+                byte peak = 0;
+                for (var x = from; x <= to; x++)
                 {
-                    if (straightRgba[row + (Wrap(x, width) * 4) + 3] != 0)
+                    var wrapped = x < 0 ? x + width : x >= width ? x - width : x;
+                    var alpha = straightRgba[line + (wrapped * 4) + 3];
+                    if (alpha > peak)
                     {
-                        rowSees[(y * columns) + column] = true;
-                        break;
+                        peak = alpha;
                     }
                 }
+
+                rowPeaks[(y * columns) + column] = peak;
             }
         }
 
-        var used = new bool[columns * rows];
-        for (var tileRow = 0; tileRow < rows; tileRow++)
+        var peaks = new byte[columns * rows];
+        for (var row = 0; row < rows; row++)
         {
-            var first = (tileRow * TileSize) - 1;
-            var last = Math.Min(height, (tileRow + 1) * TileSize);
+            var from = (row * TileSize) - 1;
+            var to = Math.Min(height, (row + 1) * TileSize);
             for (var column = 0; column < columns; column++)
             {
-                for (var y = first; y <= last; y++)
+                byte peak = 0;
+                for (var y = from; y <= to; y++)
                 {
-                    if (rowSees[(Wrap(y, height) * columns) + column])
+                    var wrapped = y < 0 ? y + height : y >= height ? y - height : y;
+                    var alpha = rowPeaks[(wrapped * columns) + column];
+                    if (alpha > peak)
                     {
-                        used[(tileRow * columns) + column] = true;
-                        break;
+                        peak = alpha;
                     }
                 }
+
+                peaks[(row * columns) + column] = peak;
             }
         }
 
-        return new TileMask(columns, rows, used);
+        return new TileMask(columns, rows, peaks);
     }
-
-    private static int Wrap(int i, int size) => ((i % size) + size) % size;
 }

@@ -6,7 +6,8 @@ namespace ZoomVault.Desktop.Rendering;
 /// <summary>
 /// Draws a repeating picture over an upright rectangle as plain quads that each stay inside one copy of the
 /// picture, so it is sampled clamped instead of wrapped, and only over the part of the rectangle in view. With a
-/// <see cref="TileMask"/> the picture's empty tiles are left out. Drawn pixel for pixel (a backdrop layer in the
+/// <see cref="TileMask"/> the tiles that would leave every pixel as it was (empty, or too faint for the tint they
+/// are drawn with) are left out. Drawn pixel for pixel (a backdrop layer in the
 /// game's own window size), the rectangle is placed on whole pixels and sampled without filtering: the same
 /// picture, at a fraction of the software renderer's cost.
 /// </summary>
@@ -55,6 +56,7 @@ internal static class TiledQuads
 
         batch.Use(texture, blend, wrap: false, point: exact);
         var cell = mask is null ? 0 : TileMask.TileSize;
+        var strength = Math.Max(Math.Max(color.R, color.G), Math.Max(color.B, color.A)) / 255f;
         for (var copyY = MathF.Floor(fromY / height) * height; copyY < toY; copyY += height)
         {
             var rowCount = cell == 0 ? 1 : mask!.Rows;
@@ -73,7 +75,7 @@ internal static class TiledQuads
                     var runStart = -1;
                     for (var column = 0; column <= columns; column++)
                     {
-                        var used = column < columns && (cell == 0 || mask!.IsUsed(column, row));
+                        var used = column < columns && (cell == 0 || mask!.Shows(column, row, strength));
                         if (used && runStart < 0)
                         {
                             runStart = column;

@@ -106,8 +106,26 @@ internal sealed class UiRenderer
             return;
         }
 
-        _batch.Use(texture, image.Additive ? BlendKind.Additive : BlendKind.Alpha, wrap: false);
-        Box(image, layout, 0f, fill, Colors.Premultiplied(color, alpha), u0, v0, u0 + ((u1 - u0) * fill), v1);
+        var blend = image.Additive ? BlendKind.Additive : BlendKind.Alpha;
+        var tint = Colors.Premultiplied(color, alpha);
+
+        // A large picture upright on the screen (a full-screen vignette) is drawn over its visible tiles only, pixel
+        // for pixel where it is shown at its own size.
+        if (fill >= 1f && image.Sprite is { } whole && _textures.MaskOf(whole.Texture) is { } mask && CanvasRotation(image) == 0f
+            && BoxCorners(image, layout, out var topLeft, out var bottomRight)
+            && TiledQuads.Draw(_batch, texture, mask, blend, tint, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, u0, v0, u1, v1, layout.Width, layout.Height))
+        {
+            FocusRingIfFocused(image, layout, alpha);
+            return;
+        }
+
+        _batch.Use(texture, blend, wrap: false);
+        Box(image, layout, 0f, fill, tint, u0, v0, u0 + ((u1 - u0) * fill), v1);
+        FocusRingIfFocused(image, layout, alpha);
+    }
+
+    private void FocusRingIfFocused(Image image, in CanvasLayout layout, float alpha)
+    {
         if (_focused is not null && ReferenceEquals(image.GetComponent<Button>(), _focused))
         {
             FocusRing(image, layout, alpha);
@@ -207,7 +225,8 @@ internal sealed class UiRenderer
 
     private void DrawText(Text text, in CanvasLayout layout, float alpha)
     {
-        if (text.Content.Length == 0 || text.Color.a * alpha <= 0f)
+        var figure = text.Figure;
+        if ((figure?.Length ?? text.Content.Length) == 0 || text.Color.a * alpha <= 0f)
         {
             return;
         }
@@ -225,7 +244,15 @@ internal sealed class UiRenderer
 
         // Lines wrap between words at the box's width, before the widget's own (animated) scale.
         var wrap = MathF.Abs(text.Size.X) * layout.PixelsPerReference;
-        _text.Draw(_batch, text, text.Content, pixelSize, new XnaVector2(centre.X, centre.Y), boxWidth, text.Alignment, Colors.Premultiplied(text.Color, alpha), text.Outline, new XnaVector2(scale.X, scale.Y), rotation, wrap);
+        var at = new XnaVector2(centre.X, centre.Y);
+        var color = Colors.Premultiplied(text.Color, alpha);
+        var size = new XnaVector2(scale.X, scale.Y);
+
+        // A figure (the height climbed) is drawn from the text's own buffer, unless it is too wide and must wrap.
+        if (figure is null || !_text.DrawFigure(_batch, text, figure, text.Revision, pixelSize, at, boxWidth, text.Alignment, color, text.Outline, size, rotation, wrap))
+        {
+            _text.Draw(_batch, text, text.Content, pixelSize, at, boxWidth, text.Alignment, color, text.Outline, size, rotation, wrap);
+        }
     }
 
     /// <summary>The widget's rectangle (shrunk by an inset in reference pixels, cut to a fraction of its width from the left).</summary>

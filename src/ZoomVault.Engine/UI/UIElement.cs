@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Engine.UI;
@@ -125,12 +127,51 @@ public enum TextAlignment
 
 public sealed class Text : UIElement
 {
+    private readonly StringBuilder _figure = new(32);
+    private string _content = string.Empty;
+    private string? _figureText;
+    private bool _showsFigure;
+
     public Text()
     {
         RaycastTarget = false;
     }
 
-    public string Content { get; set; } = string.Empty;
+    /// <summary>What the text says. While it shows a figure, the figure as a string, made only when asked for.</summary>
+    public string Content
+    {
+        get => _showsFigure ? _figureText ??= _figure.ToString() : _content;
+        set
+        {
+            _content = value;
+            _showsFigure = false;
+            _figureText = null;
+            Revision++;
+        }
+    }
+
+    /// <summary>The figure shown, written by <see cref="SetFigure"/>; null while the text shows <see cref="Content"/>.</summary>
+    public StringBuilder? Figure => _showsFigure ? _figure : null;
+
+    /// <summary>Bumped by every change of what the text says, so the host knows when to lay it out again.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/>, the whole number and <paramref name="suffix"/>, written into a buffer the
+    /// text keeps: a figure that changes every few frames (the height climbed, a chain) builds no string.
+    /// </summary>
+    public void SetFigure(string prefix, long value, string suffix = "")
+    {
+        _figure.Clear();
+        _figure.Append(prefix);
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        _figure.Append(digits[..written]);
+        _figure.Append(suffix);
+        _showsFigure = true;
+        _figureText = null;
+        Revision++;
+    }
 
     /// <summary>Letter height in reference pixels.</summary>
     public float FontSize { get; set; } = 60f;

@@ -307,7 +307,7 @@ public sealed partial class RocketController
                 var text = perfect_burst_counter_text.GetComponent<Text>();
                 if (text is not null)
                 {
-                    text.Content = NumberTexts.Times(perfect_burst_counter);
+                    text.SetFigure("x", perfect_burst_counter);
                 }
 
                 perfect_burst_counter_text.Play();

@@ -33,7 +33,6 @@ public sealed class FlightHud : Behaviour
     private bool _beaten;
     private string _recordLabel = string.Empty;
     private string _chainLabel = string.Empty;
-    private string[] _chainTexts = [];
 
     protected override void Start()
     {
@@ -42,7 +41,6 @@ public sealed class FlightHud : Behaviour
         var language = Services.Choices.LanguageIndex;
         _recordLabel = Pick(record_label, language) + " ";
         _chainLabel = " " + Pick(chain_label, language);
-        _chainTexts = NumberTexts.Chains(_chainLabel);
         _best = manager is null ? 0 : store.Read(ProgressKeys.BestDistance(manager.game_type));
         if (record_text is not null)
         {
@@ -80,7 +78,8 @@ public sealed class FlightHud : Behaviour
         }
 
         _shownHeight = height;
-        height_text.Content = NumberTexts.Of(height);
+        // Written into the text's own buffer: a climb to new heights builds no string.
+        height_text.SetFigure(string.Empty, height);
         if (!_beaten && _best > 0 && height > _best && record_text is not null)
         {
             _beaten = true;
@@ -106,13 +105,9 @@ public sealed class FlightHud : Behaviour
         chain_text.Enabled = chain >= 1;
         if (chain >= 1)
         {
-            chain_text.Content = ChainText(chain);
+            chain_text.SetFigure("x", chain, _chainLabel);
         }
     }
-
-    // The label and the count in one text, made in advance for every chain a run is likely to reach.
-    private string ChainText(int chain) =>
-        chain < _chainTexts.Length ? _chainTexts[chain] : "x" + NumberTexts.Of(chain) + _chainLabel;
 
     private static string Pick(string[] texts, int language) =>
         texts.Length == 0 ? string.Empty : (uint)language < (uint)texts.Length ? texts[language] : texts[0];

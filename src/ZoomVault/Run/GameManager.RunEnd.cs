@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using ZoomVault.Engine;
+using ZoomVault.Engine.Audio;
 using ZoomVault.Engine.Services;
 using ZoomVault.Engine.UI;
 using ZoomVault.Progress;
@@ -22,6 +23,8 @@ public partial class GameManager
     private const double SlowMoHoldLength = 0.9;
 
     private static readonly WaitForSeconds SlowMoHoldWait = new(0.008f);
+
+    private SlowMotion? _slowMotion;
 
     // Whether this run has ended. Kept apart from the public player_is_dead, which other code may read and
     // set, so that nothing but a finished run end can turn a first GameEnd away.
@@ -109,7 +112,7 @@ public partial class GameManager
     public void LastHighscoreReached()
     {
         last_hscore_object!.AddComponent<ParticlesDestructor>();
-        GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(new_highscore_audio);
+        GetComponent<AudioSource>()?.PlayOneShot(new_highscore_audio);
         StartSlowMotion();
     }
 
@@ -134,32 +137,97 @@ public partial class GameManager
     /// <summary>The slow-motion routine: down to 0.1, a short hold, back to exactly 1.</summary>
     public IEnumerator SlowMoNewScore()
     {
-        var down = RampTime(-SlowMoDownStep, SlowMoFloor);
-        while (down.MoveNext())
+        // Every smashed rock starts one: the body is kept and wound back unless a routine still runs it.
+        if (_slowMotion is not { IsHeld: false })
         {
-            yield return down.Current;
+            _slowMotion = new SlowMotion(this);
         }
 
-        Time.TimeScale = SlowMoFloor;
+        return _slowMotion.Restart();
+    }
 
-        // Six additions of 0.15 in single precision stay just under 0.9, so the hold waits seven times.
-        var held = 0f;
-        do
+    /// <summary>
+    /// The slow motion as a kept body, the way the pause fades ramp (<see cref="RampTime"/>): each ramp step waits a
+    /// frame, then moves the time scale and the music pitch together; between the ramps the scale holds at 0.1.
+    /// </summary>
+    private sealed class SlowMotion(GameManager manager) : RoutineBody
+    {
+        private Phase _next;
+        private AudioSource? _music;
+        private float _held;
+
+        private enum Phase
         {
-            yield return SlowMoHoldWait;
-            held += SlowMoHoldStep;
+            RampDown,
+            DownStep,
+            Held,
+            RampUp,
+            UpStep,
         }
-        while (held < SlowMoHoldLength);
 
-        var up = RampTime(SlowMoUpStep, 0.9f);
-        while (up.MoveNext())
+        protected override bool RunStep(int index, out object? wait)
         {
-            yield return up.Current;
-        }
+            var time = manager.Time;
+            if (index == 0)
+            {
+                _music = manager.audiosource_to_play_music!;
+                _next = Phase.RampDown;
+            }
 
-        Time.TimeScale = 1f;
-        var music = audiosource_to_play_music!;
-        music.Pitch = 1f;
+            while (true)
+            {
+                switch (_next)
+                {
+                    case Phase.DownStep:
+                        time.TimeScale -= SlowMoDownStep;
+                        _music!.Pitch -= SlowMoDownStep;
+                        goto case Phase.RampDown;
+                    case Phase.RampDown:
+                        if (time.TimeScale > SlowMoFloor)
+                        {
+                            _next = Phase.DownStep;
+                            wait = null;
+                            return true;
+                        }
+
+                        time.TimeScale = SlowMoFloor;
+                        _held = 0f;
+                        _next = Phase.Held;
+                        wait = SlowMoHoldWait;
+                        return true;
+                    case Phase.Held:
+                        // Six additions of 0.15 in single precision stay just under 0.9, so the hold waits seven times.
+                        _held += SlowMoHoldStep;
+                        if (_held < SlowMoHoldLength)
+                        {
+                            wait = SlowMoHoldWait;
+                            return true;
+                        }
+
+                        _music = manager.audiosource_to_play_music!;
+                        _next = Phase.RampUp;
+                        continue;
+                    case Phase.UpStep:
+                        time.TimeScale += SlowMoUpStep;
+                        _music!.Pitch += SlowMoUpStep;
+                        goto case Phase.RampUp;
+                    case Phase.RampUp:
+                    default:
+                        if (time.TimeScale < 0.9f)
+                        {
+                            _next = Phase.UpStep;
+                            wait = null;
+                            return true;
+                        }
+
+                        time.TimeScale = 1f;
+                        manager.audiosource_to_play_music!.Pitch = 1f;
+                        _music = null;
+                        wait = null;
+                        return false;
+                }
+            }
+        }
     }
 
     private static void SetAll(GameObject?[]? objects, bool active)

@@ -83,4 +83,28 @@ public class TileMaskTests
         Assert.True(mask.IsUsed(0, 0)); // the pixel's right neighbour wraps round to column 0
         Assert.False(mask.IsUsed(0, 1));
     }
+
+    [Theory]
+    [InlineData(1, 1f, true)] // the faintest alpha at full strength moves a bright pixel by a step
+    [InlineData(0, 1f, false)]
+    [InlineData(2, 43 / 255f, false)] // a dim tint (the vignette's) leaves a pixel at most a third of a step off
+    [InlineData(3, 43 / 255f, true)]
+    [InlineData(255, 0.001f, false)]
+    public void A_tile_shows_when_its_peak_under_the_tint_reaches_half_a_step(byte alpha, float strength, bool shows)
+    {
+        var pixels = new byte[Size * Size * 4];
+        pixels[((20 * Size) + 20) * 4 + 3] = alpha;
+        pixels[((40 * Size) + 40) * 4 + 3] = (byte)(alpha / 2); // a fainter pixel elsewhere leaves the peak alone
+
+        var mask = TileMask.Of(pixels, Size, Size);
+
+        Assert.Equal(alpha, mask.Peak(1, 1));
+        Assert.Equal(shows, mask.Shows(1, 1, strength));
+    }
+
+    [Fact]
+    public void Pixels_that_do_not_fill_the_picture_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => TileMask.Of(new byte[(20 * 20 * 4) - 1], 20, 20));
+    }
 }
