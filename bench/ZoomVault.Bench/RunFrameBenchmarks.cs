@@ -14,9 +14,9 @@ namespace ZoomVault.Bench;
 /// <summary>
 /// Frames of a real game scene with the real content. <see cref="FlyingFrame"/> is one frame of a rocket in
 /// flight (launched, no tap in the frame): steady state must allocate nothing. <see cref="PilotedSecond"/> is a
-/// second of play with the skilled autopilot and the spawner at work, where bursts and pickups create their
-/// effect and item objects. Nothing may end the benchmark's run: the run-end zone is switched off, rocks are
-/// not spawned and the tank never runs dry.
+/// second of play with the skilled autopilot and the spawner at work, where bursts and pickups make their
+/// effect and item objects (kept copies made again) and the heads-up figures change. Nothing may end the
+/// benchmark's run: the run-end zone is switched off, rocks are not spawned and the tank never runs dry.
 /// </summary>
 [MemoryDiagnoser]
 public class RunFrameBenchmarks

@@ -197,6 +197,41 @@ public class RoutineTests
         }
     }
 
+    [Fact]
+    public void A_kept_body_starts_over_once_its_routine_ended_and_never_while_one_still_runs_it()
+    {
+        var (t, runner) = Make();
+        var body = new Steps();
+        t.StartRoutine("walk", body.Restart());
+        Assert.True(body.IsHeld);
+        Assert.Throws<InvalidOperationException>(() => body.Restart());
+        Assert.Throws<InvalidOperationException>(() => t.StartRoutine("again", body));
+        runner.Step(2);
+        Assert.Equal([0, 1, 2], body.Taken);
+
+        // Stopped mid-way, it is free again and runs from its first step.
+        t.StopRoutine("walk");
+        Assert.False(body.IsHeld);
+        t.StartRoutine("walk", body.Restart());
+        runner.Step(5);
+        Assert.Equal([0, 1, 2, 0, 1, 2, 3], body.Taken);
+        Assert.False(body.IsHeld);
+        Assert.False(t.IsRoutineRunning("walk"));
+    }
+
+    /// <summary>Four steps a frame apart, noting each step it takes.</summary>
+    private sealed class Steps : RoutineBody
+    {
+        public List<int> Taken { get; } = new();
+
+        protected override bool RunStep(int index, out object? wait)
+        {
+            Taken.Add(index);
+            wait = null;
+            return index < 3;
+        }
+    }
+
     internal sealed class Ticker : Behaviour
     {
         private static readonly WaitForSeconds OneSecond = new(1f);
