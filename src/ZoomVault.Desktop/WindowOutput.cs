@@ -60,7 +60,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         // A software renderer pays for every blended pixel on the processor, so there the backdrop layers are blended
         // into one picture by the compositor, which needs their pixels kept.
         var software = Platform.GlRenderer.IsSoftware(Platform.GlRenderer.Name());
-        _textures = new TextureCache(device) { KeepsRepeatingPixels = software };
+        _textures = new TextureCache(device, LargestView.Height()) { KeepsRepeatingPixels = software };
         _text = new TextDrawer(session.FontFile);
         _compositor = software ? new BackdropCompositor(device) : null;
         _scene = new SceneRenderer(_batch, _textures) { Riders = session.CameraRiders, Compositor = _compositor };
