@@ -25,6 +25,10 @@ internal static class HostLauncher
         // The font search reads and checks font files only (the check loads the drawing library, the longest step
         // of all before the window): it starts first, while the display is looked for.
         var fontSearch = Task.Run(() => FontLocator.Find(options.FontPath, new SystemFontProbe()));
+
+        // SQLite's own library is loaded and started on a database in memory meanwhile, so opening the progress file
+        // later finds it ready.
+        _ = Task.Run(SqliteProgressStore.LoadLibrary);
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage(noDisplay));
