@@ -84,6 +84,23 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Null(cache.Load("music_test", "build 1", samples.Length));
     }
 
+    [Fact]
+    public void Pictures_painted_while_writes_are_held_reach_the_folder_only_once_released_and_as_they_were_painted()
+    {
+        var cache = new PictureCache(_folder.Path);
+        cache.HoldWrites();
+        var picture = Picture(new GameArt { Cache = cache });
+        var painted = picture.GetPixels();
+        var asPainted = painted.ToArray();
+        Assert.False(Directory.Exists(Path.Combine(_folder.Path, PictureCache.FolderName)));
+
+        // The upload converts the pixels where they lie; the held copy must not follow.
+        Array.Fill(painted, (byte)7);
+        cache.WriteHeld();
+
+        Assert.Equal(asPainted, Picture(new GameArt { Cache = new PictureCache(_folder.Path) }).GetPixels());
+    }
+
     // The smallest picture of the catalogue keeps the test quick.
     private static TextureAsset Picture(GameArt art) => art.AllTextures.MinBy(t => t.Width * t.Height)!;
 }

@@ -88,8 +88,8 @@ public class SettingsPanelTests
         Assert.Equal("100 %", Row(f, "EffectsVolume", "value").GetComponent<Text>()!.Content);
     }
 
-    // Held, an arrow steps once at once, once more when the delay is over, then every tenth of a second;
-    // frames of a tenth land on those times exactly.
+    // Held, an arrow steps once at once, once more when the delay is over, then every tenth of a second
+    // until it is let go; frames of a tenth land on those times exactly.
     [Theory]
     [InlineData(Key.Left, 0.1f, 4, 40)]
     [InlineData(Key.Left, 0.1f, 5, 30)]
@@ -104,6 +104,11 @@ public class SettingsPanelTests
         f.Runner.FrameTime = frame;
         f.Runner.KeyDown(key);
         f.Runner.Step(frames);
+        Assert.Equal(volume, settings.MusicVolume);
+
+        // Let go, it stops.
+        f.Runner.KeyUp(key);
+        f.Runner.Step(10);
         Assert.Equal(volume, settings.MusicVolume);
     }
 

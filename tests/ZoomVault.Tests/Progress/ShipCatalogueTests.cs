@@ -89,6 +89,21 @@ public class ShipCatalogueTests
         Assert.Equal("ship_2", catalogue.spaceships[2].sprite_name);
     }
 
+    [Fact]
+    public void The_largest_figures_a_field_allows_load()
+    {
+        var root = Fixture();
+        Set(root, "spaceships[2].price", ShipCatalogueLoader.MaxPrice.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Set(root, "spaceships[1].power_upgrades[1].value", ShipCatalogueLoader.MaxUpgradeValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Set(root, "spaceships[0].burst_value", ShipCatalogueLoader.MaxFigure.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        var catalogue = ShipCatalogueLoader.Parse(root.ToJsonString(), "fixture.json");
+
+        Assert.Equal(ShipCatalogueLoader.MaxPrice, catalogue.spaceships[2].price);
+        Assert.Equal(ShipCatalogueLoader.MaxUpgradeValue, catalogue.spaceships[1].power_upgrades[1].value);
+        Assert.Equal(ShipCatalogueLoader.MaxFigure, catalogue.spaceships[0].burst_value);
+    }
+
     [Theory]
     [InlineData("spaceships[1].fuel_upgrades[1].price", "-1", "spaceships[1].fuel_upgrades[1].price", "must not be negative")]
     [InlineData("spaceships[0].power_upgrades[1].value", "-3", "spaceships[0].power_upgrades[1].value", "must not be negative")]

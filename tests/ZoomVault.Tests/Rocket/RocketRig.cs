@@ -56,13 +56,15 @@ internal sealed class RocketRig
 
     /// <summary>Opens the first level of <paramref name="mode"/> flying <paramref name="ship"/> and runs the first frame, in which the rocket is made and set up.</summary>
     /// <param name="configure">Adjusts the set-up rocket (settings its template would otherwise give).</param>
+    /// <param name="scene">Adjusts the built scene before its first frame, so before the rocket exists.</param>
     public static RocketRig Create(
         GAME_TYPE mode,
         int ship = 0,
         bool tutorialDone = true,
         Action<RocketController>? configure = null,
         float frameTime = 1f / 60f,
-        int fuelLevel = 0)
+        int fuelLevel = 0,
+        Action<GameRuntime>? scene = null)
     {
         var store = new MemoryProgressStore();
         if (tutorialDone)
@@ -79,6 +81,7 @@ internal sealed class RocketRig
         runner.Load(level.BuildIndex);
         runner.Runtime.FindObjectOfType<SpawnPickeps>()!.Enabled = false;
         var hook = runner.Runtime.CreateObject("hook").AddComponent<FrameHook>();
+        scene?.Invoke(runner.Runtime);
 
         runner.Step();
         var rig = new RocketRig(runner, store, hook);

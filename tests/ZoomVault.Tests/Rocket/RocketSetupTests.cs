@@ -119,14 +119,21 @@ public class RocketSetupTests
     [Theory]
     [InlineData(GAME_TYPE.HARDCORE, 0, 3)]
     [InlineData(GAME_TYPE.HARDCORE, 2, 5)]
+    [InlineData(GAME_TYPE.HARDCORE, 1, 4, false)] // a scene without the slot display: the missiles are still there
     [InlineData(GAME_TYPE.DISTANCE, 0, 0)]
     [InlineData(GAME_TYPE.TWIN_TURBOS, 0, 0)]
-    public void Hardcore_starts_with_every_slot_full_and_the_other_modes_have_none(GAME_TYPE mode, int ship, int slots)
+    public void Hardcore_starts_with_every_slot_full_and_the_other_modes_have_none(GAME_TYPE mode, int ship, int slots, bool display = true)
     {
-        var rig = RocketRig.Create(mode, ship);
+        var rig = RocketRig.Create(mode, ship, scene: display ? null : runtime => runtime.Find("Missile_ROOT")!.SetActive(false));
         var missiles = rig.Rocket.missiles;
         Assert.Equal(slots, missiles.Count);
         Assert.All(missiles, m => Assert.True(m.exist));
+        if (!display)
+        {
+            Assert.All(missiles, m => Assert.Null(m.image));
+            return;
+        }
+
         Assert.All(missiles, m => Assert.Equal(RocketRig.SlotFull, m.image!.Color));
         if (slots > 1)
         {

@@ -69,18 +69,46 @@ public class AnimatorAndCleanupTests
 
     private static (HeadlessRunner runner, SpriteAnimator anim, SpriteRenderer sr, Image img) Flipbook(Sprite[]? frames, float delay = 0.5f)
     {
+        var (runner, anim, sr, img) = Flipbook(frames, delay, renderer: true, image: true);
+        return (runner, anim, sr!, img!);
+    }
+
+    private static (HeadlessRunner runner, SpriteAnimator anim, SpriteRenderer? sr, Image? img) Flipbook(Sprite[]? frames, float delay, bool renderer, bool image)
+    {
         SpriteAnimator? anim = null;
         var runner = WorldFixture.Run(rt =>
         {
             var go = rt.CreateObject("flipbook");
-            go.AddComponent<SpriteRenderer>().Sprite = WorldFixture.Sprite("placeholder");
-            go.AddComponent<Image>();
+            if (renderer)
+            {
+                go.AddComponent<SpriteRenderer>().Sprite = WorldFixture.Sprite("placeholder");
+            }
+
+            if (image)
+            {
+                go.AddComponent<Image>().Sprite = WorldFixture.Sprite("placeholder");
+            }
+
             anim = go.AddComponent<SpriteAnimator>();
             anim.frames = frames;
             anim.frame_delay = delay;
         });
         var o = anim!.GameObject;
-        return (runner, anim, o.GetComponent<SpriteRenderer>()!, o.GetComponent<Image>()!);
+        return (runner, anim, o.GetComponent<SpriteRenderer>(), o.GetComponent<Image>());
+    }
+
+    // The menu's flame flickers on a renderer alone; an interface picture may carry only its image.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_flip_book_on_one_target_alone_cycles_it(bool renderer, bool image)
+    {
+        var (runner, _, sr, img) = Flipbook(Frames, 0.5f, renderer, image);
+        runner.Step(10);
+        Assert.Equal("f1", (sr?.Sprite ?? img!.Sprite)!.Name);
+        runner.Step(20);
+        Assert.Equal("f0", (sr?.Sprite ?? img!.Sprite)!.Name);
+        Assert.Equal(1, runner.Runtime.Routines.Count);
     }
 
     [Fact]

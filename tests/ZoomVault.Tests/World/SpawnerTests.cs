@@ -179,6 +179,37 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void A_slot_taken_again_after_the_tutorial_stays_blocked_a_full_second_from_then()
+    {
+        var f = SpawnerFixture.Create(slots: 1, configure: s =>
+        {
+            s.times_to_spawn_fuel = 0;
+            s.times_to_spawn_warp = 255;
+            s.times_to_spawn_supply = 255;
+            s.times_to_spawn_props = 255;
+            s.times_to_spawn_big_steroid = 255;
+            s.times_to_spawn_small_steroid = 255;
+            s.times_to_spawn_tiny_steroid = 255;
+            s.times_to_spawn_missile = 255;
+        });
+        f.RunUntil(0.5f);
+        Assert.Equal(1, f.Count("fuel"));
+
+        // The slot comes free at 1 s while the tutorial holds the spawner; it is taken again as the tutorial ends.
+        f.Manager.tutorial_time = true;
+        f.RunUntil(1.5f);
+        f.Manager.tutorial_time = false;
+        f.Runner.Step();
+        Assert.Equal(2, f.Count("fuel"));
+
+        f.RunUntil(2.4f);
+        Assert.Equal(2, f.Count("fuel"));
+        Assert.True(f.Spawner.spawn_points[0].busy);
+        f.RunUntil(2.6f);
+        Assert.Equal(3, f.Count("fuel"));
+    }
+
+    [Fact]
     public void After_the_run_ended_nothing_spawns_and_the_spawner_removes_itself_at_the_first_due_kind()
     {
         var f = SpawnerFixture.Create(slots: 3);
