@@ -56,7 +56,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _sounds = session.Sounds;
         _audio = new AudioOutput(session.Log, session.Settings);
         _batch = new QuadBatch(device);
-        _textures = new TextureCache(device);
+        _textures = new TextureCache(device, LargestView.Height());
         _text = new TextDrawer(session.FontFile);
         _scene = new SceneRenderer(_batch, _textures) { Riders = session.CameraRiders };
         _ui = new UiRenderer(_batch, _textures, _text);
@@ -142,7 +142,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                     foreach (var clip in effects)
                     {
                         stop.ThrowIfCancellationRequested();
-                        clip.GetSamples();
+                        clip.Make();
                     }
 
                     art.FillCache(1, stop);

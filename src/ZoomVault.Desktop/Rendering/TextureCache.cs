@@ -21,9 +21,17 @@ internal sealed class TextureCache : IDisposable
     private readonly ConcurrentDictionary<TextureAsset, TileMask> _masks = new();
     private readonly ConcurrentDictionary<TextureAsset, Lazy<Prepared>> _prepared = new();
 
-    public TextureCache(GraphicsDevice device)
+    /// <summary>The game's own window: the height a picture's <see cref="TextureAsset.LargestDrawnShare"/> is given for.</summary>
+    public const int OwnViewHeight = 960;
+
+    private readonly int _largestViewHeight;
+
+    /// <param name="largestViewHeight">The tallest view any display here can show (full screen on it), in pixels;
+    /// a picture keeps no more of its smaller copies' levels than that view needs.</param>
+    public TextureCache(GraphicsDevice device, int largestViewHeight = int.MaxValue)
     {
         _device = device;
+        _largestViewHeight = largestViewHeight;
         White = Make(1, 1, static (_, _) => 1f);
         SoftDot = Make(SoftDotSize, SoftDotSize, static (x, y) =>
         {
@@ -71,11 +79,19 @@ internal sealed class TextureCache : IDisposable
             ready = Prepare(asset, version);
         }
 
-        var texture = new Texture2D(_device, asset.Width, asset.Height, mipmap: ready.Levels.Length > 1, SurfaceFormat.Color);
+        // Levels larger than the largest view ever needs are left out: the next smaller copy becomes the picture.
+        var skip = LevelsToSkip(asset.LargestDrawnShare, _largestViewHeight, ready.Levels.Length);
         int lw = asset.Width, lh = asset.Height;
-        for (var i = 0; i < ready.Levels.Length; i++)
+        for (var i = 0; i < skip; i++)
         {
-            texture.SetData(i, null, ready.Levels[i], 0, lw * lh * 4);
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+        }
+
+        var texture = new Texture2D(_device, lw, lh, mipmap: ready.Levels.Length - skip > 1, SurfaceFormat.Color);
+        for (var i = skip; i < ready.Levels.Length; i++)
+        {
+            texture.SetData(i - skip, null, ready.Levels[i], 0, lw * lh * 4);
             lw = Math.Max(1, lw / 2);
             lh = Math.Max(1, lh / 2);
         }
@@ -144,6 +160,23 @@ internal sealed class TextureCache : IDisposable
         }
 
         return [.. levels];
+    }
+
+    /// <summary>
+    /// How many of a picture's largest levels to leave out: while the next smaller copy still has as many pixels as
+    /// the picture ever covers on the largest view (drawn at <paramref name="largestDrawnShare"/> of its size in the
+    /// game's own 960-pixel-tall view), the larger one is never needed. The smallest level is always kept.
+    /// </summary>
+    public static int LevelsToSkip(float largestDrawnShare, int largestViewHeight, int levels)
+    {
+        var share = largestDrawnShare * (largestViewHeight / (double)OwnViewHeight);
+        var skip = 0;
+        while (skip + 1 < levels && share * (1 << (skip + 1)) <= 1.0)
+        {
+            skip++;
+        }
+
+        return skip;
     }
 
     /// <summary>Whether the picture's current pixels are on the card already.</summary>

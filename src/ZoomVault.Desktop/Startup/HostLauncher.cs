@@ -25,6 +25,10 @@ internal static class HostLauncher
         // The font search reads and checks font files only (the check loads the drawing library, the longest step
         // of all before the window): it starts first, while the display is looked for.
         var fontSearch = Task.Run(() => FontLocator.Find(options.FontPath, new SystemFontProbe()));
+
+        // SQLite's own library is loaded and started on a database in memory meanwhile, so opening the progress file
+        // later finds it ready.
+        _ = Task.Run(SqliteProgressStore.LoadLibrary);
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage(noDisplay));
@@ -102,19 +106,36 @@ internal static class HostLauncher
 
     /// <summary>
     /// Reads (or paints) the pictures the first scene needed last time (on a first launch, the large ones its recipe
-    /// opens with) on other threads while the window opens; the scene's warm-up then finds them ready, or waits for
-    /// the one still being made.
+    /// opens with) on other threads while the font search ends and the window is made; the scene's warm-up then finds
+    /// them ready, or waits for the one still being made. Nothing is written into the data folder yet (start-up may
+    /// still stop before it may be): the cache holds what is painted until <see cref="PictureCache.WriteHeld"/>.
     /// </summary>
-    private static void ReadFirstPicturesMeanwhile(ZoomVault.Art.GameArt art, IReadOnlyList<string> names)
+    private static PictureCache? ReadFirstPicturesMeanwhile(HostOptions options, GameContent content, TextWriter error)
     {
-        if (names.Count == 0)
+        string folder;
+        try
         {
-            return;
+            folder = DataFolder.Resolve(options.DataDirectory);
+        }
+        catch (DataFolderException)
+        {
+            // Told when the folder is opened.
+            return null;
         }
 
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
-        var textures = art.AllTextures.Where(t => wanted.Contains(t.Name)).ToList();
-        _ = Task.Run(() => Parallel.ForEach(textures, static t => t.GetPixels()));
+        var pictures = new PictureCache(folder, error);
+        pictures.HoldWrites();
+        content.Art.Cache = pictures;
+        content.Sounds.Cache = pictures;
+        var remembered = pictures.FirstSceneNames(options.Scene);
+        var wanted = new HashSet<string>(remembered.Count > 0 ? remembered : GameScenes.OpeningPictures(content, options.Scene).Select(t => t.Name), StringComparer.Ordinal);
+        var textures = content.Art.AllTextures.Where(t => wanted.Contains(t.Name)).ToList();
+        if (textures.Count > 0)
+        {
+            _ = Task.Run(() => Parallel.ForEach(textures, static t => t.GetPixels()));
+        }
+
+        return pictures;
     }
 
     /// <summary>Everything short of the window; null (with the exit code) when start-up must stop.</summary>
@@ -137,6 +158,8 @@ internal static class HostLauncher
         {
             contentProblem = e.Message;
         }
+
+        var pictures = content is null ? null : ReadFirstPicturesMeanwhile(options, content, error);
 
         // A missing font is told first, and stops start-up before the data folder is touched.
         var font = finding.GetAwaiter().GetResult();
@@ -178,11 +201,15 @@ internal static class HostLauncher
         }
 
         var dataFolder = Path.GetDirectoryName(opened.Store.FilePath)!;
-        var pictures = new PictureCache(dataFolder, error);
-        content.Art.Cache = pictures;
-        content.Sounds.Cache = pictures;
-        var firstScene = pictures.FirstSceneNames(options.Scene);
-        ReadFirstPicturesMeanwhile(content.Art, firstScene.Count > 0 ? firstScene : [.. GameScenes.OpeningPictures(content, options.Scene).Select(t => t.Name)]);
+        if (pictures is null || pictures.Folder != Path.Combine(dataFolder, PictureCache.FolderName))
+        {
+            pictures = new PictureCache(dataFolder, error);
+            content.Art.Cache = pictures;
+            content.Sounds.Cache = pictures;
+        }
+
+        // The folder is this session's now: what was painted meanwhile goes into it.
+        _ = Task.Run(pictures.WriteHeld);
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)

@@ -26,6 +26,8 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     private readonly string _soundFolder;
     private readonly TextWriter? _log;
     private int _saveFailuresReported;
+    private readonly Lock _holding = new();
+    private List<HeldFile>? _held;
 
     public PictureCache(string dataFolder, TextWriter? log = null)
     {
@@ -40,16 +42,16 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
 
     /// <summary>A tune's samples kept beside the pictures (under <c>sounds</c>), in the same checked form.</summary>
     /// <remarks>Read straight into the samples: a tune is megabytes, and a scene opening holds two of them already.</remarks>
-    public float[]? Load(string name, string key, int count)
+    public short[]? Load(string name, string key, int count)
     {
-        float[]? samples = null;
-        return Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 4, (long)count * 4, length => MemoryMarshal.AsBytes((samples = new float[count]).AsSpan())) ? samples : null;
+        short[]? samples = null;
+        return Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 2, (long)count * 2, length => MemoryMarshal.AsBytes((samples = new short[count]).AsSpan())) ? samples : null;
     }
 
-    public void Save(string name, string key, float[] samples)
+    public void Save(string name, string key, short[] samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 4, MemoryMarshal.AsBytes(samples.AsSpan()));
+        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 2, MemoryMarshal.AsBytes(samples.AsSpan()));
     }
 
     private static byte[]? Load(string path, string key, int width, int height, long length)
@@ -108,8 +110,46 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         Save(_folder, PathOf(name), key, width, height, pixels);
     }
 
+    /// <summary>
+    /// Keeps what is saved from now on in memory instead of writing it: start-up paints before it may write into the
+    /// data folder (before the font is known to be there and the folder's lock is held).
+    /// </summary>
+    public void HoldWrites()
+    {
+        lock (_holding)
+        {
+            _held ??= [];
+        }
+    }
+
+    /// <summary>Writes what was held and writes straight away again from now on.</summary>
+    public void WriteHeld()
+    {
+        List<HeldFile>? held;
+        lock (_holding)
+        {
+            held = _held;
+            _held = null;
+        }
+
+        foreach (var file in held ?? [])
+        {
+            Save(file.Folder, file.Path, file.Key, file.Width, file.Height, file.Bytes);
+        }
+    }
+
     private void Save(string folder, string path, string key, int width, int height, ReadOnlySpan<byte> pixels)
     {
+        lock (_holding)
+        {
+            if (_held is not null)
+            {
+                // A copy: the caller goes on to convert its pixels where they lie.
+                _held.Add(new HeldFile(folder, path, key, width, height, pixels.ToArray()));
+                return;
+            }
+        }
+
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
@@ -197,6 +237,8 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         && header.Slice(8, 32).SequenceEqual(KeyHash(key))
         && BinaryPrimitives.ReadInt32LittleEndian(header[40..]) == width
         && BinaryPrimitives.ReadInt32LittleEndian(header[44..]) == height;
+
+    private sealed record HeldFile(string Folder, string Path, string Key, int Width, int Height, byte[] Bytes);
 
     private static void TryDelete(string path)
     {

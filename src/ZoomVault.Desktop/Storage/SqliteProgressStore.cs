@@ -71,6 +71,23 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
     /// is renamed progress.db.corrupt-&lt;UTC time&gt; together with its -wal and -shm files, never overwritten,
     /// and a fresh store is started. A folder that cannot be created or written throws <see cref="DataFolderException"/>.
     /// </summary>
+    /// <summary>Loads and starts the SQLite library on a database in memory (no file is touched).</summary>
+    public static void LoadLibrary()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            command.ExecuteScalar();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or InvalidOperationException)
+        {
+            // Opening the progress file reports whatever is wrong.
+        }
+    }
+
     public static StoreOpenResult Open(string folder)
     {
         var file = ProgressFile.Open(folder);

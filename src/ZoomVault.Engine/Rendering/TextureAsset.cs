@@ -42,6 +42,12 @@ public sealed class TextureAsset
     /// </summary>
     public bool MipMaps { get; init; } = true;
 
+    /// <summary>
+    /// The largest share of its own size at which the picture is ever drawn in the game's own 540 × 960 view (1:
+    /// at full size or more, or not known). The host keeps no more pixels than the largest view it can show needs.
+    /// </summary>
+    public float LargestDrawnShare { get; init; } = 1f;
+
     /// <summary>Host-side handle (the uploaded texture); the engine never looks at it.</summary>
     public object? HostHandle { get; set; }
 

@@ -31,11 +31,12 @@ internal sealed class TextureShelf
     public IPictureCache? Cache { get; set; }
 
     /// <summary>A painted picture: painted on every processor when a scene asks for it, on one when painted ahead.</summary>
-    public TextureAsset Canvas(string name, int width, int height, Action<SKCanvas> draw, bool repeat = false, bool opaque = false, bool mipMaps = true) =>
-        Raw(name, width, height, () => SkiaCanvas.Paint(width, height, draw, Environment.ProcessorCount), repeat, opaque, mipMaps, () => SkiaCanvas.Paint(width, height, draw));
+    public TextureAsset Canvas(string name, int width, int height, Action<SKCanvas> draw, bool repeat = false, bool opaque = false, bool mipMaps = true, float largestDrawnShare = 1f) =>
+        Raw(name, width, height, () => SkiaCanvas.Paint(width, height, draw, Environment.ProcessorCount), repeat, opaque, mipMaps, () => SkiaCanvas.Paint(width, height, draw), largestDrawnShare);
 
     /// <param name="paintAhead">How <see cref="FillCache"/> makes the pixels, when not as <paramref name="paint"/> does.</param>
-    public TextureAsset Raw(string name, int width, int height, Func<byte[]> paint, bool repeat = false, bool opaque = false, bool mipMaps = true, Func<byte[]>? paintAhead = null)
+    /// <param name="largestDrawnShare">See <see cref="TextureAsset.LargestDrawnShare"/>.</param>
+    public TextureAsset Raw(string name, int width, int height, Func<byte[]> paint, bool repeat = false, bool opaque = false, bool mipMaps = true, Func<byte[]>? paintAhead = null, float largestDrawnShare = 1f)
     {
         var key = KeyOf(name, width, height, repeat, opaque);
         var texture = new TextureAsset(name, width, height, () =>
@@ -53,6 +54,7 @@ internal sealed class TextureShelf
         {
             Opaque = opaque,
             MipMaps = mipMaps,
+            LargestDrawnShare = largestDrawnShare,
         };
         _all.Add(texture);
         _recipes.Add(paintAhead ?? paint);

@@ -9,6 +9,12 @@ namespace ZoomVault.Art;
 /// </summary>
 public sealed class UiArt
 {
+    /// <summary>How wide a tutorial page shows its one card, in the canvas's reference pixels (1080 across).</summary>
+    public const float TutorialCardSize = 560f;
+
+    /// <summary>A tutorial card is only drawn on a tutorial page: 280 of its 640 pixels across in the 540 × 960 window.</summary>
+    private const float TutorialCardShare = TutorialCardSize * (540f / 1080f) / TutorialPainter.Size;
+
     private readonly Sprite[] _tutorials;
     private readonly Dictionary<string, Sprite> _ideas;
 
@@ -56,13 +62,13 @@ public sealed class UiArt
         for (var i = 0; i < _tutorials.Length; i++)
         {
             var mode = i;
-            _tutorials[i] = Make(shelf, $"ui_tutorial_{modes[i]}", TutorialPainter.Size, TutorialPainter.Size, c => TutorialPainter.Draw(c, mode));
+            _tutorials[i] = Make(shelf, $"ui_tutorial_{modes[i]}", TutorialPainter.Size, TutorialPainter.Size, c => TutorialPainter.Draw(c, mode), largestDrawnShare: TutorialCardShare);
         }
 
         _ideas = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var idea in TutorialPainter.Ideas)
         {
-            _ideas[idea] = Make(shelf, $"ui_tutorial_{idea}", TutorialPainter.Size, TutorialPainter.Size, c => TutorialPainter.DrawIdea(c, idea));
+            _ideas[idea] = Make(shelf, $"ui_tutorial_{idea}", TutorialPainter.Size, TutorialPainter.Size, c => TutorialPainter.DrawIdea(c, idea), largestDrawnShare: TutorialCardShare);
         }
 
         TitlePlate = Make(shelf, "ui_title_plate", PosterPainter.TitleWidth, PosterPainter.TitleHeight, PosterPainter.DrawTitlePlate, mipMaps: false);
@@ -195,8 +201,8 @@ public sealed class UiArt
     // Pictures drawn at half their size or more in the game's own 540 × 960 window (the panel card, the full-screen
     // vignette, the gauges, the title plate) are sampled well enough without smaller copies, which would only hold
     // a third more memory.
-    private static Sprite Make(TextureShelf shelf, string name, int width, int height, Action<SKCanvas> draw, bool mipMaps = true) =>
-        new(name, shelf.Canvas(name, width, height, draw, mipMaps: mipMaps), GameArt.UiPixelsPerUnit);
+    private static Sprite Make(TextureShelf shelf, string name, int width, int height, Action<SKCanvas> draw, bool mipMaps = true, float largestDrawnShare = 1f) =>
+        new(name, shelf.Canvas(name, width, height, draw, mipMaps: mipMaps, largestDrawnShare: largestDrawnShare), GameArt.UiPixelsPerUnit);
 
     private static string ToSnake(string name)
     {

@@ -424,7 +424,7 @@ public sealed class LevelScene
         };
 
         // One big card, or a row of smaller pictures.
-        var size = sprites.Length == 1 ? 560f : 240f;
+        var size = sprites.Length == 1 ? ZoomVault.Art.UiArt.TutorialCardSize : 240f;
         var gap = 40f;
         var width = (sprites.Length * size) + ((sprites.Length - 1) * gap);
         for (var k = 0; k < sprites.Length; k++)

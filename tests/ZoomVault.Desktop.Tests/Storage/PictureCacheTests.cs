@@ -70,7 +70,7 @@ public sealed class PictureCacheTests : IDisposable
     public void A_kept_tune_is_read_back_only_under_its_own_key_and_with_its_bytes_whole()
     {
         var cache = new PictureCache(_folder.Path);
-        float[] samples = [0f, 0.25f, -0.5f, 1f, -1f, 0.125f];
+        short[] samples = [0, 8192, -16384, short.MaxValue, -short.MaxValue, 4096];
         cache.Save("music_test", "build 1", samples);
 
         Assert.Equal(samples, cache.Load("music_test", "build 1", samples.Length));
@@ -82,6 +82,23 @@ public sealed class PictureCacheTests : IDisposable
         bytes[^3] ^= 0x10;
         File.WriteAllBytes(file, bytes);
         Assert.Null(cache.Load("music_test", "build 1", samples.Length));
+    }
+
+    [Fact]
+    public void Pictures_painted_while_writes_are_held_reach_the_folder_only_once_released_and_as_they_were_painted()
+    {
+        var cache = new PictureCache(_folder.Path);
+        cache.HoldWrites();
+        var picture = Picture(new GameArt { Cache = cache });
+        var painted = picture.GetPixels();
+        var asPainted = painted.ToArray();
+        Assert.False(Directory.Exists(Path.Combine(_folder.Path, PictureCache.FolderName)));
+
+        // The upload converts the pixels where they lie; the held copy must not follow.
+        Array.Fill(painted, (byte)7);
+        cache.WriteHeld();
+
+        Assert.Equal(asPainted, Picture(new GameArt { Cache = new PictureCache(_folder.Path) }).GetPixels());
     }
 
     // The smallest picture of the catalogue keeps the test quick.
