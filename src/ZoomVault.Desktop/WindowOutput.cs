@@ -142,7 +142,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                     foreach (var clip in effects)
                     {
                         stop.ThrowIfCancellationRequested();
-                        clip.GetSamples();
+                        clip.Make();
                     }
 
                     art.FillCache(1, stop);
