@@ -15,6 +15,12 @@ public sealed class UiArt
     /// <summary>A tutorial card is only drawn on a tutorial page: 280 of its 640 pixels across in the 540 × 960 window.</summary>
     private const float TutorialCardShare = TutorialCardSize * (540f / 1080f) / TutorialPainter.Size;
 
+    /// <summary>
+    /// A symbol sits on a round button at 0.55 of its size, and the largest round button is 170 reference pixels
+    /// across (the run end's): some 47 of a symbol's 128 pixels in the 540 × 960 window, with room to spare here.
+    /// </summary>
+    private const float IconShare = 0.4f;
+
     private readonly Sprite[] _tutorials;
     private readonly Dictionary<string, Sprite> _ideas;
 
@@ -195,7 +201,7 @@ public sealed class UiArt
     private static Sprite Icon(TextureShelf shelf, IconPainter.Icon icon)
     {
         var name = "icon_" + ToSnake(icon.ToString());
-        return Make(shelf, name, IconPainter.Size, IconPainter.Size, c => IconPainter.Draw(c, icon));
+        return Make(shelf, name, IconPainter.Size, IconPainter.Size, c => IconPainter.Draw(c, icon), largestDrawnShare: IconShare);
     }
 
     // Pictures drawn at half their size or more in the game's own 540 × 960 window (the panel card, the full-screen
