@@ -179,7 +179,7 @@ internal sealed class AudioOutput : IDisposable
         {
             var shot = _drain[i];
             var clip = shot.Clip;
-            var voice = _mixer.Start(clip.GetSamples(), clip.Channels, clip.SampleRate, loop: false);
+            var voice = _mixer.Start(clip, loop: false);
             voice.Volume = Loudness(source, shot.Volume);
 
             // A one-shot keeps the speed its source had when it began.
@@ -219,9 +219,9 @@ internal sealed class AudioOutput : IDisposable
         {
             // Music picks up where the source says it is (a scene's loop carried on); other sounds start at the top.
             var start = source.IsMusic ? source.PlaybackTime * (double)clip!.SampleRate : 0;
-            var voice = _mixer.Start(clip!.GetSamples(), clip.Channels, clip.SampleRate, source.Loop, start);
+            var voice = _mixer.Start(clip!, source.Loop, start);
             entry = _spareVoices.Count > 0 ? _spareVoices.Pop() : new SourceVoice();
-            entry.Follow(source, clip, source.PlayGeneration, voice);
+            entry.Follow(source, clip!, source.PlayGeneration, voice);
             _sourceVoices.Add(entry);
         }
 

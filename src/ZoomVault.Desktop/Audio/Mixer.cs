@@ -40,6 +40,30 @@ public sealed class Mixer
     /// <summary>A voice that plays <paramref name="samples"/> (mono or interleaved stereo) recorded at <paramref name="clipRate"/>.</summary>
     public MixVoice Start(float[] samples, int channels, int clipRate, bool loop, double startFrame = 0)
     {
+        var voice = NextVoice();
+        voice.Begin(samples, channels, (double)clipRate / SampleRate, loop, startFrame);
+        return voice;
+    }
+
+    /// <summary>A voice that plays signed 16-bit <paramref name="samples"/> (a tune).</summary>
+    public MixVoice Start(short[] samples, int channels, int clipRate, bool loop, double startFrame = 0)
+    {
+        var voice = NextVoice();
+        voice.Begin(samples, channels, (double)clipRate / SampleRate, loop, startFrame);
+        return voice;
+    }
+
+    /// <summary>A voice that plays a clip's samples, whichever form it keeps them in.</summary>
+    public MixVoice Start(ZoomVault.Engine.Audio.AudioClip clip, bool loop, double startFrame = 0)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return clip.IsPcm16
+            ? Start(clip.GetPcm16(), clip.Channels, clip.SampleRate, loop, startFrame)
+            : Start(clip.GetSamples(), clip.Channels, clip.SampleRate, loop, startFrame);
+    }
+
+    private MixVoice NextVoice()
+    {
         MixVoice voice;
         if (_count < _voices.Length)
         {
@@ -50,7 +74,6 @@ public sealed class Mixer
             voice = MostSpent();
         }
 
-        voice.Begin(samples, channels, (double)clipRate / SampleRate, loop, startFrame);
         return voice;
     }
 
@@ -186,8 +209,28 @@ public sealed class MixVoice
             _resampler.Use(samples, channels);
         }
 
-        _resampler.Loop = loop;
-        _resampler.Position = Math.Clamp(startFrame, 0, _resampler.FrameCount);
+        Begin(rate, loop, startFrame);
+    }
+
+    internal void Begin(short[] samples, int channels, double rate, bool loop, double startFrame)
+    {
+        if (_resampler is null)
+        {
+            _resampler = new StreamResampler(samples, channels);
+        }
+        else
+        {
+            _resampler.Use(samples, channels);
+        }
+
+        Begin(rate, loop, startFrame);
+    }
+
+    private void Begin(double rate, bool loop, double startFrame)
+    {
+        var resampler = _resampler!;
+        resampler.Loop = loop;
+        resampler.Position = Math.Clamp(startFrame, 0, resampler.FrameCount);
         _rate = rate;
         Volume = 1f;
         Pitch = 1f;

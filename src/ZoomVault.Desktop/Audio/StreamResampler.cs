@@ -1,3 +1,5 @@
+using ZoomVault.Engine.Audio;
+
 namespace ZoomVault.Desktop.Audio;
 
 /// <summary>
@@ -9,26 +11,51 @@ namespace ZoomVault.Desktop.Audio;
 public sealed class StreamResampler
 {
     private float[] _source = [];
+    private short[]? _pcm16;
     private int _channels = 1;
     private int _frames;
 
     public StreamResampler(float[] source, int channels) => Use(source, channels);
 
+    public StreamResampler(short[] source, int channels) => Use(source, channels);
+
     /// <summary>Plays other samples from their start; lets the mixer reuse one resampler for every sound of a voice.</summary>
     public void Use(float[] source, int channels)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (channels is < 1 or > 2 || source.Length < channels || source.Length % channels != 0)
-        {
-            throw new ArgumentException("the samples do not make whole frames of one or two channels", nameof(source));
-        }
-
+        Check(source.Length, channels, nameof(source));
+        Begin(source.Length, channels);
         _source = source;
+        _pcm16 = null;
+    }
+
+    /// <summary>Plays signed 16-bit samples (a tune) from their start.</summary>
+    public void Use(short[] source, int channels)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Check(source.Length, channels, nameof(source));
+        Begin(source.Length, channels);
+        _source = [];
+        _pcm16 = source;
+    }
+
+    private static void Check(int length, int channels, string name)
+    {
+        if (channels is < 1 or > 2 || length < channels || length % channels != 0)
+        {
+            throw new ArgumentException("the samples do not make whole frames of one or two channels", name);
+        }
+    }
+
+    private void Begin(int length, int channels)
+    {
         _channels = channels;
-        _frames = source.Length / channels;
+        _frames = length / channels;
         Position = 0;
         Loop = false;
     }
+
+    private float Sample(int index) => _pcm16 is { } pcm ? pcm[index] * (1f / AudioClip.Pcm16Scale) : _source[index];
 
     public int Channels => _channels;
 
@@ -86,8 +113,8 @@ public sealed class StreamResampler
 
             for (var c = 0; c < _channels; c++)
             {
-                var a = _source[(i0 * _channels) + c];
-                var b = i1 < 0 ? 0f : _source[(i1 * _channels) + c];
+                var a = Sample((i0 * _channels) + c);
+                var b = i1 < 0 ? 0f : Sample((i1 * _channels) + c);
                 output[(f * _channels) + c] = frac == 0f ? a : a + ((b - a) * frac);
             }
 

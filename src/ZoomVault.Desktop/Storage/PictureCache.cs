@@ -43,16 +43,16 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
 
     /// <summary>A tune's samples kept beside the pictures (under <c>sounds</c>), in the same checked form.</summary>
     /// <remarks>Read straight into the samples: a tune is megabytes, and a scene opening holds two of them already.</remarks>
-    public float[]? Load(string name, string key, int count)
+    public short[]? Load(string name, string key, int count)
     {
-        float[]? samples = null;
-        return Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 4, (long)count * 4, length => MemoryMarshal.AsBytes((samples = new float[count]).AsSpan())) ? samples : null;
+        short[]? samples = null;
+        return Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 2, (long)count * 2, length => MemoryMarshal.AsBytes((samples = new short[count]).AsSpan())) ? samples : null;
     }
 
-    public void Save(string name, string key, float[] samples)
+    public void Save(string name, string key, short[] samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 4, MemoryMarshal.AsBytes(samples.AsSpan()));
+        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 2, MemoryMarshal.AsBytes(samples.AsSpan()));
     }
 
     private static byte[]? Load(string path, string key, int width, int height, long length)

@@ -1,16 +1,35 @@
 namespace ZoomVault.Engine.Audio;
 
 /// <summary>
-/// A sound: mono or stereo float samples in -1..1 at a sample rate. The length is known up front so a
-/// headless run knows when a sound is over without synthesising it; samples are made on first request.
+/// A sound: mono or stereo samples in -1..1 at a sample rate. The length is known up front so a headless run
+/// knows when a sound is over without synthesising it; samples are made on first request. Short sounds keep
+/// float samples; long ones (the tunes) keep signed 16-bit ones, half the memory, which is all a tune needs.
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Full scale of a 16-bit sample.</summary>
+    public const float Pcm16Scale = 32767f;
+
     private readonly Lock _makeLock = new();
-    private readonly Func<float[]> _synthesise;
+    private readonly Func<float[]>? _synthesise;
+    private readonly Func<short[]>? _synthesisePcm16;
     private float[]? _samples;
+    private short[]? _pcm16;
 
     public AudioClip(string name, int sampleRate, int channels, int frameCount, Func<float[]> synthesise)
+        : this(name, sampleRate, channels, frameCount)
+    {
+        _synthesise = synthesise;
+    }
+
+    /// <summary>A clip kept as signed 16-bit samples (<see cref="IsPcm16"/>).</summary>
+    public AudioClip(string name, int sampleRate, int channels, int frameCount, Func<short[]> synthesise)
+        : this(name, sampleRate, channels, frameCount)
+    {
+        _synthesisePcm16 = synthesise;
+    }
+
+    private AudioClip(string name, int sampleRate, int channels, int frameCount)
     {
         if (sampleRate <= 0 || channels is < 1 or > 2 || frameCount <= 0)
         {
@@ -21,7 +40,6 @@ public sealed class AudioClip
         SampleRate = sampleRate;
         Channels = channels;
         FrameCount = frameCount;
-        _synthesise = synthesise;
     }
 
     public string Name { get; }
@@ -35,6 +53,9 @@ public sealed class AudioClip
 
     public float Length => FrameCount / (float)SampleRate;
 
+    /// <summary>Kept as signed 16-bit samples: play it from <see cref="GetPcm16"/>.</summary>
+    public bool IsPcm16 => _synthesisePcm16 is not null;
+
     /// <summary>Host-side handle (an uploaded sound effect); the engine never looks at it.</summary>
     public object? HostHandle { get; set; }
 
@@ -47,13 +68,42 @@ public sealed class AudioClip
         lock (_makeLock)
         {
             Volatile.Write(ref _samples, null);
+            Volatile.Write(ref _pcm16, null);
+        }
+    }
+
+    /// <summary>Makes the samples now, if they are not made yet (a scene warming its sounds).</summary>
+    public void Make()
+    {
+        if (IsPcm16)
+        {
+            GetPcm16();
+        }
+        else
+        {
+            GetSamples();
         }
     }
 
     /// <summary>Interleaved samples, FrameCount × Channels of them.</summary>
-    /// <remarks>Safe to call from a loader thread while the game thread asks too: it is made once.</remarks>
+    /// <remarks>
+    /// Safe to call from a loader thread while the game thread asks too: it is made once. A 16-bit clip hands out
+    /// a float copy of its samples each time (for a look at them; it is played from <see cref="GetPcm16"/>).
+    /// </remarks>
     public float[] GetSamples()
     {
+        if (IsPcm16)
+        {
+            var pcm = GetPcm16();
+            var copy = new float[pcm.Length];
+            for (var i = 0; i < pcm.Length; i++)
+            {
+                copy[i] = pcm[i] / Pcm16Scale;
+            }
+
+            return copy;
+        }
+
         if (Volatile.Read(ref _samples) is { } ready)
         {
             return ready;
@@ -66,19 +116,64 @@ public sealed class AudioClip
                 return _samples;
             }
 
-            var made = _synthesise();
-            if (made.Length != FrameCount * Channels)
-            {
-                throw new InvalidOperationException($"audio clip '{Name}' made {made.Length} samples, expected {FrameCount * Channels}");
-            }
-
+            var made = _synthesise!();
+            Check(made.Length);
             Volatile.Write(ref _samples, made);
             return made;
         }
     }
 
+    /// <summary>The interleaved signed 16-bit samples of a clip kept that way (<see cref="IsPcm16"/>).</summary>
+    /// <remarks>Safe to call from a loader thread while the game thread asks too: it is made once.</remarks>
+    public short[] GetPcm16()
+    {
+        if (!IsPcm16)
+        {
+            throw new InvalidOperationException($"audio clip '{Name}' keeps float samples");
+        }
+
+        if (Volatile.Read(ref _pcm16) is { } ready)
+        {
+            return ready;
+        }
+
+        lock (_makeLock)
+        {
+            if (_pcm16 is not null)
+            {
+                return _pcm16;
+            }
+
+            var made = _synthesisePcm16!();
+            Check(made.Length);
+            Volatile.Write(ref _pcm16, made);
+            return made;
+        }
+    }
+
+    /// <summary>Float samples in -1..1 to signed 16-bit ones, rounded; what is out of range is clipped.</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = samples[i];
+            pcm[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * Pcm16Scale);
+        }
+
+        return pcm;
+    }
+
     /// <summary>Whether the samples have been made already (the host starts a voice once they are).</summary>
-    public bool IsSynthesised => Volatile.Read(ref _samples) is not null;
+    public bool IsSynthesised => Volatile.Read(ref _samples) is not null || Volatile.Read(ref _pcm16) is not null;
+
+    private void Check(int made)
+    {
+        if (made != FrameCount * Channels)
+        {
+            throw new InvalidOperationException($"audio clip '{Name}' made {made} samples, expected {FrameCount * Channels}");
+        }
+    }
 
     public override string ToString() => Name;
 }

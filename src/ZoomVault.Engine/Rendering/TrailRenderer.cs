@@ -42,6 +42,23 @@ public sealed class TrailRenderer : EnabledComponent
         _count = 0;
     }
 
+    internal override bool ClearForReuse()
+    {
+        ClearEnabled();
+        Array.Clear(_points);
+        Clear();
+        Emitting = true;
+        Length = 1f;
+        StartColor = Color.White;
+        EndColor = Color.Clear;
+        StartWidth = 0.2f;
+        EndWidth = 0f;
+        MinVertexDistance = 0.05f;
+        SortingOrder = 0;
+        Additive = true;
+        return true;
+    }
+
     internal override void EngineAwake() => Runtime.TrailsList.Add(this);
 
     internal override void EngineDestroy() => Runtime.TrailsList.Remove(this);

@@ -166,7 +166,9 @@ public sealed class GameSounds
     {
         var name = "music_" + tune.Name;
         var frames = TuneRenderer.FrameCount(tune);
-        var key = $"{SynthesisVersion}|{name}|{MusicSampleRate}|{frames}x2";
+        var key = $"{SynthesisVersion}|{name}|{MusicSampleRate}|{frames}x2|pcm16";
+
+        // Kept as 16-bit samples: a tune is the largest thing a scene holds, and 16 bits is all its mix needs.
         var clip = new AudioClip(name, MusicSampleRate, 2, frames, () =>
         {
             // A tune takes a fair while to make and several times its own size while it is made; a kept one is read.
@@ -177,7 +179,7 @@ public sealed class GameSounds
             }
 
             Interlocked.Increment(ref _synthesised);
-            var samples = TuneRenderer.Render(tune);
+            var samples = AudioClip.ToPcm16(TuneRenderer.Render(tune));
             cache?.Save(name, key, samples);
             return samples;
         });

@@ -89,7 +89,18 @@ public sealed class MissileTemplates
         var bang = sounds.MissileExplosion;
 
         Bang = new Template("missile_bang", root => BuildBang(root, bang)) { Reusable = true };
-        Missile = new Template("Missile", root => BuildMissile(root, missileSprite, launch));
+        Trail = new Template("trail", BuildTrail) { Reusable = true };
+        LaunchSound = new Template("missile_sound", root =>
+        {
+            root.AddComponent<AudioSource>();
+            root.AddComponent<ParticlesDestructor>();
+        })
+        {
+            Reusable = true,
+        };
+
+        // Fired, exploded and forgotten: the runtime keeps spent missiles and makes them again.
+        Missile = new Template("Missile", root => BuildMissile(root, missileSprite, launch)) { Reusable = true };
         Slot = new Template("missile_slot", root =>
         {
             var image = root.AddComponent<Image>();
@@ -102,6 +113,12 @@ public sealed class MissileTemplates
 
     /// <summary>The flying missile: body, missile tag, picture, then the trail with its particle children.</summary>
     public Template Missile { get; }
+
+    /// <summary>The trail a missile makes as it wakes (its second child until the explosion leaves it behind).</summary>
+    public Template Trail { get; }
+
+    /// <summary>The object the launch sound plays on, apart from the missile so it plays out whatever happens to it.</summary>
+    public Template LaunchSound { get; }
 
     /// <summary>The blast of a missile: sparks, a flash ring and the bang.</summary>
     public Template Bang { get; }
@@ -138,7 +155,15 @@ public sealed class MissileTemplates
         picture.Sprite = sprite;
         picture.SortingOrder = ShipTemplates.ShipSortingOrder;
 
-        var trail = root.AddChild("trail");
+        // The trail is a copy of its own, made by the missile as it wakes: left behind at the explosion, it fades
+        // and goes by itself, so both it and the missile can be made again.
+        script.trail_prefab = Trail;
+        script.sound_prefab = LaunchSound;
+    }
+
+    /// <summary>The missile's trail: the flame, a white-hot streak, smoke and sparks, behind the nozzle.</summary>
+    private void BuildTrail(GameObject trail)
+    {
         trail.Transform.LocalPosition = new Vector3(0f, -0.3f * PictureScale, 0f);
         trail.Transform.LocalRotation = 180f;
         _trailDots.AddTo(trail);

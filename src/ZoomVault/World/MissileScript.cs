@@ -29,7 +29,24 @@ public sealed class MissileScript : Behaviour
     /// <summary>The explosion effect.</summary>
     public Template? bang_parickes;
 
+    /// <summary>The trail, made as the missile wakes; none: a missile without one.</summary>
+    public Template? trail_prefab;
+
+    /// <summary>The object the launch sound plays on; none: one is put together at launch.</summary>
+    public Template? sound_prefab;
+
     private bool _exploded;
+    private Countdown? _countdown;
+
+    // The trail comes with the missile, second child after its picture, and is a copy of its own: left behind at
+    // the explosion, it fades and goes by itself.
+    protected override void Awake()
+    {
+        if (trail_prefab is not null)
+        {
+            Instantiate(trail_prefab, Transform);
+        }
+    }
 
     protected override void Start()
     {
@@ -37,12 +54,11 @@ public sealed class MissileScript : Behaviour
         StartRoutine(nameof(AnnihilateRocket), AnnihilateRocket());
 
         // The launch sound lives on its own object so it plays out whatever happens to the missile.
-        var sound = Runtime.CreateObject("missile_sound");
-        var source = sound.AddComponent<AudioSource>();
+        var sound = sound_prefab is not null ? Instantiate(sound_prefab, Vector3.Zero, 0f) : LooseSound();
+        var source = sound.GetComponent<AudioSource>()!;
         source.Clip = missile_sound;
         source.Loop = false;
         source.Play();
-        sound.AddComponent<ParticlesDestructor>();
     }
 
     /// <summary>Every physics step: leaving on one side brings the missile back on the other, at the same height.</summary>
@@ -70,11 +86,28 @@ public sealed class MissileScript : Behaviour
 
     protected override void OnDestroy() => StopAllRoutines();
 
+    // The routine body stays: its routine ended with the missile, and the next life winds it back.
+    protected override bool ResetForReuse()
+    {
+        rb = null;
+        lifetime = 1;
+        missile_sound = null;
+        bang_parickes = null;
+        trail_prefab = null;
+        sound_prefab = null;
+        _exploded = false;
+        return true;
+    }
+
     /// <summary>Waits the lifetime in game time (a pause holds it), then explodes.</summary>
     public IEnumerator AnnihilateRocket()
     {
-        yield return new WaitForSeconds(lifetime);
-        VisualizeBang();
+        if (_countdown is not { IsHeld: false })
+        {
+            _countdown = new Countdown(this);
+        }
+
+        return _countdown.Arm();
     }
 
     /// <summary>
@@ -115,12 +148,48 @@ public sealed class MissileScript : Behaviour
         Destroy(GameObject);
     }
 
+    private GameObject LooseSound()
+    {
+        var sound = Runtime.CreateObject("missile_sound");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<ParticlesDestructor>();
+        return sound;
+    }
+
     private static void StopEmitting(ParticleSystem? particles)
     {
         if (particles is not null)
         {
             particles.Looping = false;
             particles.Stop();
+        }
+    }
+
+    /// <summary>The lifetime's wait, then the explosion; kept with its wait, so a missile made again waits without a new one.</summary>
+    private sealed class Countdown(MissileScript missile) : RoutineBody
+    {
+        private WaitForSeconds? _wait;
+
+        public RoutineBody Arm()
+        {
+            if (_wait is null || _wait.Seconds != missile.lifetime)
+            {
+                _wait = new WaitForSeconds(missile.lifetime);
+            }
+
+            return Restart();
+        }
+
+        protected override bool RunStep(int index, out object? wait)
+        {
+            wait = _wait;
+            if (index == 0)
+            {
+                return true;
+            }
+
+            missile.VisualizeBang();
+            return false;
         }
     }
 }

@@ -56,6 +56,22 @@ public class AudioMathTests
     }
 
     [Fact]
+    public void Sixteen_bit_samples_play_as_their_values_round_a_loop_and_a_reused_resampler_lets_go_of_them()
+    {
+        // Frames (0, 1), (0.5, -0.5), (-1, 0); halfway from the last frame back round to the first.
+        short[] tune = [0, short.MaxValue, 16384, -16384, -short.MaxValue, 0];
+        var r = new StreamResampler(tune, 2) { Loop = true, Position = 2.5 };
+        var output = new float[4];
+        r.Fill(output, 0.5);
+        Assert.Equal([-0.5f, 0.5f, 0f, 1f], output, new Tolerance(1e-4f));
+
+        r.Use(Ramp, 1);
+        var again = new float[8];
+        r.Fill(again, 1.0);
+        Assert.Equal(Ramp, again);
+    }
+
+    [Fact]
     public void Stereo_frames_keep_their_channels_apart()
     {
         float[] stereo = [0f, 1f, 0.2f, 0.8f, 0.4f, 0.6f];

@@ -70,7 +70,7 @@ public sealed class PictureCacheTests : IDisposable
     public void A_kept_tune_is_read_back_only_under_its_own_key_and_with_its_bytes_whole()
     {
         var cache = new PictureCache(_folder.Path);
-        float[] samples = [0f, 0.25f, -0.5f, 1f, -1f, 0.125f];
+        short[] samples = [0, 8192, -16384, short.MaxValue, -short.MaxValue, 4096];
         cache.Save("music_test", "build 1", samples);
 
         Assert.Equal(samples, cache.Load("music_test", "build 1", samples.Length));

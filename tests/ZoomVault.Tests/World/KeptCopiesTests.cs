@@ -48,9 +48,15 @@ public class KeptCopiesTests
         var template = All().Single(t => t.Name == name);
         var lived = Level();
         var first = lived.Runtime.Instantiate(template, Far, 25f);
-        lived.Step(40);
-        lived.Runtime.Destroy(first);
-        lived.Step();
+
+        // A life as it comes: an effect plays out, a missile explodes; what lasts (an item) is taken away.
+        lived.StepUntil(() => first.IsDestroyed, 300);
+        if (!first.IsDestroyed)
+        {
+            lived.Runtime.Destroy(first);
+            lived.Step();
+        }
+
         var again = lived.Runtime.Instantiate(template, Far, 0f);
         Assert.Same(first, again);
 
@@ -70,7 +76,10 @@ public class KeptCopiesTests
         return runner;
     }
 
-    private static IEnumerable<Template> All()
+    // The ship templates hand on the missile's own templates, so each is listed once.
+    private static IEnumerable<Template> All() => Reusable().Distinct();
+
+    private static IEnumerable<Template> Reusable()
     {
         object[] holders = [C.Ships, C.Ships.Missiles, C.Effects, C.World];
         foreach (var holder in holders)
