@@ -189,6 +189,7 @@ public class RunHistoryTests
 
         var row = Assert.Single(run.History.All).Run;
         Assert.Equal((int)GAME_TYPE.TWIN_TURBOS, row.Mode);
+        Assert.Equal(samples == 2, row.Seconds > 0f); // a run that never took off, or ended as it did, flew no time
         var ghost = run.History.LoadGhost(RunFixture.TwinTurbosLevel);
         Assert.Equal(samples >= 2 ? 6 : 0, ghost?.Samples.Length ?? 0);
     }
