@@ -186,7 +186,8 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
     /// <summary>
     /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
-    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window opens.
+    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window
+    /// opens, and what start-up painted is written into the cache.
     /// </summary>
     private void NoteFirstScene()
     {
@@ -205,6 +206,9 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         }
 
         cache.RememberFirstScene(_firstScene, names);
+
+        // The pictures painted while the window opened go into the data folder now, beside play.
+        _ = Task.Run(cache.WriteHeld);
     }
 
     private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);
