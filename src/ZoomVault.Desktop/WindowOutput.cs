@@ -28,6 +28,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
     private readonly SceneRenderer _scene;
+    private readonly BackdropCompositor? _compositor;
     private readonly UiRenderer _ui;
     private readonly Action _drawn;
     private readonly Action _warmed;
@@ -56,9 +57,13 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _sounds = session.Sounds;
         _audio = new AudioOutput(session.Log, session.Settings);
         _batch = new QuadBatch(device);
-        _textures = new TextureCache(device, LargestView.Height());
+        // A software renderer pays for every blended pixel on the processor, so there the backdrop layers are blended
+        // into one picture by the compositor, which needs their pixels kept.
+        var software = Platform.GlRenderer.IsSoftware(Platform.GlRenderer.Name());
+        _textures = new TextureCache(device, LargestView.Height()) { KeepsRepeatingPixels = software };
         _text = new TextDrawer(session.FontFile);
-        _scene = new SceneRenderer(_batch, _textures) { Riders = session.CameraRiders };
+        _compositor = software ? new BackdropCompositor(device) : null;
+        _scene = new SceneRenderer(_batch, _textures) { Riders = session.CameraRiders, Compositor = _compositor };
         _ui = new UiRenderer(_batch, _textures, _text);
     }
 
@@ -181,7 +186,8 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
     /// <summary>
     /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
-    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window opens.
+    /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window
+    /// opens, and what start-up painted is written into the cache.
     /// </summary>
     private void NoteFirstScene()
     {
@@ -200,6 +206,9 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         }
 
         cache.RememberFirstScene(_firstScene, names);
+
+        // The pictures painted while the window opened go into the data folder now, beside play.
+        _ = Task.Run(cache.WriteHeld);
     }
 
     private PictureNeeds? Needs() => _art is null ? null : _needs ??= PictureNeeds.Of(_art, _overlays.Pictures);
@@ -220,6 +229,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _closing.Dispose();
         _audio.Dispose();
         _text.Dispose();
+        _compositor?.Dispose();
         _textures.Dispose();
         _batch.Dispose();
     }

@@ -110,7 +110,7 @@ internal sealed class TemplateCopy
             objects[k] = go;
             components[k] = go.Components.Count;
             children[k] = go.Transform.ChildCount;
-            parents[k] = k == 0 ? -1 : Array.FindIndex(objects, 0, k, o => ReferenceEquals(o.Transform, go.Transform.Parent));
+            parents[k] = k == 0 ? -1 : IndexOf(objects, k, go.Transform.Parent);
             if (k > 0 && parents[k] < 0)
             {
                 return null; // another tree made inside the recipe: not one copy
@@ -118,6 +118,19 @@ internal sealed class TemplateCopy
         }
 
         return new TemplateCopy(template, objects, parents, components, children);
+    }
+
+    private static int IndexOf(GameObject[] objects, int count, Transform? transform)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(objects[i].Transform, transform))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Gone, and still the tree its recipe made.</summary>

@@ -31,12 +31,16 @@ internal sealed class SceneRenderer
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
     private readonly List<DrawItem> _items = new();
+    private readonly List<CompositeLayer> _layers = new();
 
     public SceneRenderer(QuadBatch batch, TextureCache textures)
     {
         _batch = batch;
         _textures = textures;
     }
+
+    /// <summary>Set under a software renderer: the leading backdrop layers are blended on the processor into one picture.</summary>
+    public BackdropCompositor? Compositor { get; set; }
 
     /// <summary>Objects that ride with the camera (parallax layers, screen anchors) and by how much of its drawn correction.</summary>
     public ICameraRiders? Riders { get; set; }
@@ -53,13 +57,14 @@ internal sealed class SceneRenderer
         var alpha = runtime.Clock.PhysicsAlpha;
         var now = runtime.Clock.FrameGameTime;
         DrawnItems = 0;
-        if (_items.Count == 0 || _items[0].Kind != ItemKind.Sprite || !CoversView(runtime.Renderables[_items[0].Index], view, alpha, cameraCorrection))
+        var first = Compositor is null ? 0 : Composite(runtime, view, alpha, cameraCorrection, background);
+        if (first == 0 && (_items.Count == 0 || _items[0].Kind != ItemKind.Sprite || !CoversView(runtime.Renderables[_items[0].Index], view, alpha, cameraCorrection)))
         {
             _batch.Use(_textures.White, BlendKind.Opaque, wrap: false);
             _batch.Rect(0, 0, view.HalfWidthPixels * 2f, view.HalfHeightPixels * 2f, Colors.Premultiplied(background.WithAlpha(1f)));
         }
 
-        for (var i = 0; i < _items.Count; i++)
+        for (var i = first; i < _items.Count; i++)
         {
             var item = _items[i];
             switch (item.Kind)
@@ -75,6 +80,91 @@ internal sealed class SceneRenderer
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Blends the leading run of sprites the compositor can take (repeating pictures drawn pixel for pixel, untinted)
+    /// into one picture and draws it; returns how many items that covered (0: none, draw them all as usual).
+    /// </summary>
+    private int Composite(GameRuntime runtime, in WorldView view, float alpha, Vector2 cameraCorrection, Color background)
+    {
+        _layers.Clear();
+        var count = 0;
+        while (count < _items.Count && _items[count].Kind == ItemKind.Sprite && TryPlace(runtime.Renderables[_items[count].Index], view, alpha, cameraCorrection, out var layer))
+        {
+            if (layer.Pixels is not null)
+            {
+                _layers.Add(layer);
+            }
+
+            count++;
+        }
+
+        // One layer alone is cheaper drawn by the card; blending pays from the second.
+        if (_layers.Count < 2)
+        {
+            return 0;
+        }
+
+        var width = (int)MathF.Round(view.HalfWidthPixels * 2f);
+        var height = (int)MathF.Round(view.HalfHeightPixels * 2f);
+        var bottom = _layers[0];
+        var covered = bottom.Opaque && bottom.Left <= 0 && bottom.Top <= 0 && bottom.Left + bottom.SpanX >= width && bottom.Top + bottom.SpanY >= height;
+        var compositor = Compositor!;
+        compositor.Begin(width, height, covered ? null : Colors.Premultiplied(background.WithAlpha(1f)));
+        foreach (var l in _layers)
+        {
+            compositor.Add(l.Pixels!, l.TextureWidth, l.TextureHeight, l.Mask, l.Opaque, l.Left, l.Top, l.TexelX, l.TexelY, l.SpanX, l.SpanY);
+        }
+
+        _batch.Use(compositor.End(), BlendKind.Opaque, wrap: false, point: true);
+        _batch.Rect(0, 0, width, height, Microsoft.Xna.Framework.Color.White);
+        DrawnItems += count;
+        return count;
+    }
+
+    /// <summary>
+    /// Where a sprite lies as a layer the compositor can blend: a repeating, untinted, upright picture at one texel
+    /// a pixel on whole texels. True with no pixels for one that is out of view (nothing to blend, nothing to draw).
+    /// </summary>
+    private bool TryPlace(SpriteRenderer r, in WorldView view, float alpha, Vector2 cameraCorrection, out CompositeLayer layer)
+    {
+        layer = default;
+        var sprite = r.Sprite!;
+        var asset = sprite.Texture;
+        if (!asset.Repeat || r.Additive || r.DrawSize is not { } tiled || r.Color.r < 1f || r.Color.g < 1f || r.Color.b < 1f || r.Color.a < 1f)
+        {
+            return false;
+        }
+
+        if (!Corners(r, view, alpha, cameraCorrection, out var topLeft, out var topRight, out var bottomLeft))
+        {
+            return true;
+        }
+
+        var texture = _textures.Get(asset);
+        var pixels = _textures.PixelsOf(asset);
+        if (pixels is null || !IsUpright(topLeft, topRight, bottomLeft))
+        {
+            return false;
+        }
+
+        var scale = r.Transform.LossyScale;
+        var rect = sprite.Rect;
+        var texelX = rect.X;
+        var texelY = rect.Y;
+        var spanX = MathF.Abs(tiled.X * scale.X) * sprite.PixelsPerUnit;
+        var spanY = MathF.Abs(tiled.Y * scale.Y) * sprite.PixelsPerUnit;
+        if (!TiledQuads.IsOneToOne(topRight.X - topLeft.X, bottomLeft.Y - topLeft.Y, spanX, spanY)
+            || MathF.Abs(spanX - MathF.Round(spanX)) > 0.01f || MathF.Abs(spanY - MathF.Round(spanY)) > 0.01f)
+        {
+            return false;
+        }
+
+        layer = new CompositeLayer(
+            pixels, texture.Width, texture.Height, _textures.MaskOf(asset), asset.Opaque,
+            (int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y), texelX, texelY, (int)MathF.Round(spanX), (int)MathF.Round(spanY));
+        return true;
     }
 
     private void Collect(GameRuntime runtime)
@@ -314,6 +404,9 @@ internal sealed class SceneRenderer
     }
 
     private readonly record struct DrawItem(ItemKind Kind, int Index, int Order, float Depth, long Serial);
+
+    private readonly record struct CompositeLayer(
+        byte[]? Pixels, int TextureWidth, int TextureHeight, TileMask? Mask, bool Opaque, int Left, int Top, int TexelX, int TexelY, int SpanX, int SpanY);
 }
 
 /// <summary>Tells which drawn objects follow the camera and by what fraction of its movement.</summary>

@@ -20,6 +20,7 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Texture2D> _owned = new();
     private readonly ConcurrentDictionary<TextureAsset, TileMask> _masks = new();
     private readonly ConcurrentDictionary<TextureAsset, Lazy<Prepared>> _prepared = new();
+    private readonly Dictionary<TextureAsset, byte[]> _kept = new();
 
     /// <summary>The game's own window: the height a picture's <see cref="TextureAsset.LargestDrawnShare"/> is given for.</summary>
     public const int OwnViewHeight = 960;
@@ -48,6 +49,12 @@ internal sealed class TextureCache : IDisposable
             return MathF.Sqrt(a);
         });
     }
+
+    /// <summary>
+    /// Whether the premultiplied pixels of repeating pictures (the backdrop layers) are kept after upload, so
+    /// <see cref="BackdropCompositor"/> can blend them itself; only a software renderer wants that.
+    /// </summary>
+    public bool KeepsRepeatingPixels { get; init; }
 
     public Texture2D White { get; }
 
@@ -100,6 +107,11 @@ internal sealed class TextureCache : IDisposable
         asset.HostHandle = texture;
         asset.HostVersion = version;
         _owned.Add(texture);
+        if (KeepsRepeatingPixels && asset.Repeat && skip == 0)
+        {
+            _kept[asset] = ready.Levels[0];
+        }
+
         return texture;
     }
 
@@ -197,6 +209,7 @@ internal sealed class TextureCache : IDisposable
             }
 
             _prepared.TryRemove(asset, out _);
+            _kept.Remove(asset);
             if (asset.HostHandle is Texture2D texture)
             {
                 _owned.Remove(texture);
@@ -209,6 +222,10 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How strongly each tile of a large or repeating, not opaque picture shows (known once it is prepared); null: draw it all.</summary>
     public TileMask? MaskOf(TextureAsset asset) => _masks.TryGetValue(asset, out var mask) ? mask : null;
 
+    /// <summary>The premultiplied pixels on the card of a repeating picture, when they are kept (<see cref="KeepsRepeatingPixels"/>).</summary>
+    public byte[]? PixelsOf(TextureAsset asset) =>
+        _kept.TryGetValue(asset, out var pixels) && IsUploaded(asset) ? pixels : null;
+
     private sealed record Prepared(int Version, byte[][] Levels);
 
     public void Dispose()
@@ -219,6 +236,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         _owned.Clear();
+        _kept.Clear();
     }
 
     private Texture2D Upload(byte[] straight, int width, int height)

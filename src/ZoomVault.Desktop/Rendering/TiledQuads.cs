@@ -16,6 +16,10 @@ internal static class TiledQuads
     // Within this of one texel per pixel, a layer counts as drawn at its own size.
     private const float OneToOne = 0.002f;
 
+    /// <summary>Whether a rectangle of <paramref name="width"/> × <paramref name="height"/> pixels shows <paramref name="texelsX"/> × <paramref name="texelsY"/> texels one to one.</summary>
+    public static bool IsOneToOne(float width, float height, float texelsX, float texelsY) =>
+        MathF.Abs((width / texelsX) - 1f) < OneToOne && MathF.Abs((height / texelsY) - 1f) < OneToOne;
+
     /// <param name="x0">Left edge of the rectangle in viewport pixels; <paramref name="x1"/> the right, larger.</param>
     /// <param name="y0">Top edge (y down); <paramref name="y1"/> the bottom, larger.</param>
     /// <param name="u0">Picture coordinates at the top-left corner; they may run past 1 (repeats).</param>
@@ -36,7 +40,7 @@ internal static class TiledQuads
 
         var sx = (x1 - x0) / spanX;
         var sy = (y1 - y0) / spanY;
-        var exact = MathF.Abs(sx - 1f) < OneToOne && MathF.Abs(sy - 1f) < OneToOne;
+        var exact = IsOneToOne(x1 - x0, y1 - y0, spanX, spanY);
         if (exact)
         {
             sx = sy = 1f;

@@ -76,6 +76,7 @@ internal static class HostLauncher
         {
             if (Prepared() is { } session)
             {
+                (session.Art?.Cache as PictureCache)?.WriteHeld();
                 ReportUnsaved(session.Store, error);
                 session.Dispose();
             }
@@ -208,8 +209,8 @@ internal static class HostLauncher
             content.Sounds.Cache = pictures;
         }
 
-        // The folder is this session's now: what was painted meanwhile goes into it.
-        _ = Task.Run(pictures.WriteHeld);
+        // The folder is this session's now; what was painted meanwhile is written once the first frame is shown
+        // (the opening moments need the processors most), or at the end when no frame ever was.
         var settings = DesktopSettings.Open(dataFolder, options.Fullscreen, error, DateTime.UtcNow);
         var rumble = new PadRumble(settings, PadReader.Vibrate);
         if (settings.Problem is { } problem)

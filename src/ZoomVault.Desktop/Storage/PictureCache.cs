@@ -27,6 +27,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     private readonly TextWriter? _log;
     private int _saveFailuresReported;
     private readonly Lock _holding = new();
+    private readonly Lock _flushing = new();
     private List<HeldFile>? _held;
 
     public PictureCache(string dataFolder, TextWriter? log = null)
@@ -122,19 +123,25 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         }
     }
 
-    /// <summary>Writes what was held and writes straight away again from now on.</summary>
+    /// <summary>
+    /// Writes what was held and writes straight away again from now on; a call while another one is writing waits
+    /// until it is done, so the last one at exit leaves every held file written.
+    /// </summary>
     public void WriteHeld()
     {
-        List<HeldFile>? held;
-        lock (_holding)
+        lock (_flushing)
         {
-            held = _held;
-            _held = null;
-        }
+            List<HeldFile>? held;
+            lock (_holding)
+            {
+                held = _held;
+                _held = null;
+            }
 
-        foreach (var file in held ?? [])
-        {
-            Save(file.Folder, file.Path, file.Key, file.Width, file.Height, file.Bytes);
+            foreach (var file in held ?? [])
+            {
+                Save(file.Folder, file.Path, file.Key, file.Width, file.Height, file.Bytes);
+            }
         }
     }
 

@@ -15,13 +15,24 @@ public sealed class UiArt
     /// <summary>A tutorial card is only drawn on a tutorial page: 280 of its 640 pixels across in the 540 × 960 window.</summary>
     private const float TutorialCardShare = TutorialCardSize * (540f / 1080f) / TutorialPainter.Size;
 
+    /// <summary>
+    /// A symbol sits on a round button at 0.55 of its size, and the largest round button is 170 reference pixels
+    /// across (the run end's): some 47 of a symbol's 128 pixels in the 540 × 960 window, with room to spare here.
+    /// </summary>
+    private const float IconShare = 0.4f;
+
+    /// <summary>How wide the widest capsule button is drawn (a panel's main action), in reference pixels.</summary>
+    public const float WideButtonWidth = 560f;
+
+    private const float WideButtonShare = WideButtonWidth * (540f / 1080f) / UiPainter.WideWidth;
+
     private readonly Sprite[] _tutorials;
     private readonly Dictionary<string, Sprite> _ideas;
 
     internal UiArt(TextureShelf shelf)
     {
-        ButtonWide = Make(shelf, "ui_button_wide", UiPainter.WideWidth, UiPainter.WideHeight, c => UiPainter.DrawWideButton(c, bright: true));
-        ButtonWideDark = Make(shelf, "ui_button_wide_dark", UiPainter.WideWidth, UiPainter.WideHeight, c => UiPainter.DrawWideButton(c, bright: false));
+        ButtonWide = Make(shelf, "ui_button_wide", UiPainter.WideWidth, UiPainter.WideHeight, c => UiPainter.DrawWideButton(c, bright: true), largestDrawnShare: WideButtonShare);
+        ButtonWideDark = Make(shelf, "ui_button_wide_dark", UiPainter.WideWidth, UiPainter.WideHeight, c => UiPainter.DrawWideButton(c, bright: false), largestDrawnShare: WideButtonShare);
         ButtonRound = Make(shelf, "ui_button_round", UiPainter.RoundSize, UiPainter.RoundSize, c => UiPainter.DrawRoundButton(c, bright: true));
         ButtonRoundDark = Make(shelf, "ui_button_round_dark", UiPainter.RoundSize, UiPainter.RoundSize, c => UiPainter.DrawRoundButton(c, bright: false));
         Panel = Make(shelf, "ui_panel", UiPainter.PanelWidth, UiPainter.PanelHeight, UiPainter.DrawPanel, mipMaps: false);
@@ -49,7 +60,7 @@ public sealed class UiArt
         Power = Icon(shelf, IconPainter.Icon.Power);
 
         Currency = Make(shelf, "ui_currency", IconPainter.Size, IconPainter.Size, UiPainter.DrawCurrency);
-        InUseCapsule = Make(shelf, "ui_in_use_capsule", UiPainter.WideWidth, UiPainter.WideHeight, UiPainter.DrawInUseCapsule);
+        InUseCapsule = Make(shelf, "ui_in_use_capsule", UiPainter.WideWidth, UiPainter.WideHeight, UiPainter.DrawInUseCapsule, largestDrawnShare: WideButtonShare);
         InUseBadge = Make(shelf, "ui_in_use", UiPainter.BadgeSize, UiPainter.BadgeSize, UiPainter.DrawInUseBadge);
         GaugeBackground = Make(shelf, "ui_gauge_back", UiPainter.GaugeWidth, UiPainter.GaugeHeight, UiPainter.DrawGaugeBackground, mipMaps: false);
         GaugeFill = Make(shelf, "ui_gauge_fill", UiPainter.GaugeWidth, UiPainter.GaugeHeight, c => UiPainter.DrawGaugeFill(c, bonus: false), mipMaps: false);
@@ -195,7 +206,7 @@ public sealed class UiArt
     private static Sprite Icon(TextureShelf shelf, IconPainter.Icon icon)
     {
         var name = "icon_" + ToSnake(icon.ToString());
-        return Make(shelf, name, IconPainter.Size, IconPainter.Size, c => IconPainter.Draw(c, icon));
+        return Make(shelf, name, IconPainter.Size, IconPainter.Size, c => IconPainter.Draw(c, icon), largestDrawnShare: IconShare);
     }
 
     // Pictures drawn at half their size or more in the game's own 540 × 960 window (the panel card, the full-screen

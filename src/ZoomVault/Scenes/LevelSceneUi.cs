@@ -72,7 +72,7 @@ internal static class LevelSceneUi
         var go = Node(parent, name, position);
         var image = go.AddComponent<Image>();
         image.Sprite = bright ? art.Ui.ButtonWide : art.Ui.ButtonWideDark;
-        image.Size = new Vector2(560f, 154f);
+        image.Size = new Vector2(ZoomVault.Art.UiArt.WideButtonWidth, 154f);
         var button = go.AddComponent<Button>();
         button.AddClickHandler(onClick);
         Label(go, "caption", Vector2.Zero, new Vector2(520f, 110f), 58f, Color.White, caption).Outline = true;

@@ -2,6 +2,7 @@ using ZoomVault.Desktop.Display;
 
 namespace ZoomVault.Desktop.Tests.Host;
 
+[Collection(GameSceneTests.Collection)]
 public class MeasureRunTests
 {
     [Fact]

@@ -23,9 +23,13 @@ public class PictureLevelsTests
     }
 
     [Fact]
-    public void Tutorial_cards_keep_half_their_pixels_on_a_full_hd_display_and_all_on_a_larger_one()
+    public void Tutorial_cards_symbols_and_capsule_buttons_keep_half_their_pixels_on_a_full_hd_display_and_all_on_a_larger_one()
     {
         var art = RealContent.Game.Art;
+        Assert.Equal(1, TextureCache.LevelsToSkip(art.Ui.Pause.Texture.LargestDrawnShare, 1080, 8));
+        Assert.Equal(0, TextureCache.LevelsToSkip(art.Ui.Pause.Texture.LargestDrawnShare, 1440, 8));
+        Assert.Equal(1, TextureCache.LevelsToSkip(art.Ui.ButtonWide.Texture.LargestDrawnShare, 1080, 10));
+        Assert.Equal(0, TextureCache.LevelsToSkip(art.Ui.ButtonWide.Texture.LargestDrawnShare, 1200, 10));
         Assert.All(art.Ui.Tutorials, card => Assert.Equal(1, TextureCache.LevelsToSkip(card.Texture.LargestDrawnShare, 1080, 10)));
         Assert.All(art.Ui.Tutorials, card => Assert.Equal(0, TextureCache.LevelsToSkip(card.Texture.LargestDrawnShare, 1440, 10)));
         Assert.Equal(1f, art.Ui.Panel.Texture.LargestDrawnShare);

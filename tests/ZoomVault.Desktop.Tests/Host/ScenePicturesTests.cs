@@ -12,6 +12,7 @@ namespace ZoomVault.Desktop.Tests.Host;
 /// while it is played (its items and effects, the pause panel, the run end) must have been among them, or that
 /// frame would read it from the disk in the middle of play.
 /// </summary>
+[Collection(GameSceneTests.Collection)]
 public class ScenePicturesTests
 {
     public static TheoryData<int> Scenes() => [GameScenes.MenuBuildIndex, 1, 2, 3, 4, 5, 6];

@@ -1,0 +1,103 @@
+using ZoomVault.Desktop.Platform;
+using ZoomVault.Desktop.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace ZoomVault.Desktop.Tests.Host;
+
+public class BackdropCompositorTests
+{
+    [Theory]
+    [InlineData(new byte[] { 0, 0, 0, 0 }, new byte[] { 40, 80, 120, 255 }, new byte[] { 40, 80, 120, 255 })] // clear leaves it
+    [InlineData(new byte[] { 10, 20, 30, 255 }, new byte[] { 40, 80, 120, 255 }, new byte[] { 10, 20, 30, 255 })] // opaque replaces
+    [InlineData(new byte[] { 64, 32, 0, 128 }, new byte[] { 200, 100, 51, 255 }, new byte[] { 164, 82, 25, 255 })] // 200 × 127 / 255 = 99.6 → 100, + 64
+    [InlineData(new byte[] { 1, 1, 1, 1 }, new byte[] { 255, 255, 255, 255 }, new byte[] { 255, 255, 255, 255 })] // the sum never wraps
+    public void Over_blends_premultiplied_colour_with_the_cards_rounding(byte[] source, byte[] target, byte[] expected)
+    {
+        // Repeated so both the four-pixel steps and the single pixels after them are used.
+        var s = Enumerable.Repeat(source, 7).SelectMany(p => p).ToArray();
+        var t = Enumerable.Repeat(target, 7).SelectMany(p => p).ToArray();
+
+        BackdropCompositor.Over(s, t);
+
+        Assert.Equal(Enumerable.Repeat(expected, 7).SelectMany(p => p).ToArray(), t);
+    }
+
+    [Fact]
+    public void Over_matches_the_exact_rounded_blend_for_every_alpha()
+    {
+        var random = new Random(7);
+        var source = new byte[256 * 4];
+        var target = new byte[256 * 4];
+        for (var a = 0; a < 256; a++)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                source[(a * 4) + c] = (byte)random.Next(a + 1);
+                target[(a * 4) + c] = (byte)random.Next(256);
+            }
+
+            source[(a * 4) + 3] = (byte)a;
+            target[(a * 4) + 3] = 255;
+        }
+
+        var blended = (byte[])target.Clone();
+        BackdropCompositor.Over(source, blended);
+
+        for (var i = 0; i < blended.Length; i++)
+        {
+            var a = source[(i & ~3) + 3];
+            Assert.Equal(source[i] + Math.Round(target[i] * (255 - a) / 255.0, MidpointRounding.AwayFromZero), blended[i]);
+        }
+    }
+
+    [Fact]
+    public void Layers_repeat_across_the_view_and_skip_their_empty_tiles()
+    {
+        const int Size = TileMask.TileSize * 2;
+        var compositor = new BackdropCompositor(null!);
+        compositor.Begin(40, 3, new XnaColor(9, 9, 9, 255));
+
+        // An opaque picture whose pixels say where they came from, its texel (5, 1) at the view's top-left.
+        var ground = new byte[Size * Size * 4];
+        for (var i = 0; i < Size * Size; i++)
+        {
+            ground[i * 4] = (byte)(i % Size);
+            ground[(i * 4) + 1] = (byte)(i / Size);
+            ground[(i * 4) + 3] = 255;
+        }
+
+        compositor.Add(ground, Size, Size, null, opaque: true, left: 0, top: 0, texelX: 5, texelY: 1, spanX: 40, spanY: 2);
+
+        // A see-through picture, white in its last column only, its texel 20 at the view's left: the white column
+        // lands at x 11, and after the repeat next at x 43, out of view.
+        var veil = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        {
+            veil.AsSpan(((y * Size) + Size - 1) * 4, 4).Fill(255);
+        }
+
+        compositor.Add(veil, Size, Size, TileMask.Of(veil, Size, Size), opaque: false, left: 0, top: 0, texelX: 20, texelY: 0, spanX: 40, spanY: Size);
+
+        var pixels = compositor.Pixels.ToArray();
+        byte Red(int x, int y) => pixels[((y * 40) + x) * 4];
+        byte Green(int x, int y) => pixels[(((y * 40) + x) * 4) + 1];
+        Assert.Equal((5, 1), (Red(0, 0), Green(0, 0)));
+        Assert.Equal((31, 2), (Red(26, 1), Green(26, 1)));
+        Assert.Equal((0, 2), (Red(27, 1), Green(27, 1))); // the ground's row wraps round to its first column
+        Assert.Equal(9, Red(5, 2)); // below the ground's two rows the background shows
+        Assert.Equal((255, 255), (Red(11, 0), Red(11, 2)));
+        Assert.Equal((15, 17, 5 + 39 - Size), (Red(10, 0), Red(12, 0), Red(39, 0))); // the veil's clear part leaves the rest as it was
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Apple Software Renderer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_apart_from_graphics_cards(string? name, bool software)
+    {
+        Assert.Equal(software, GlRenderer.IsSoftware(name));
+    }
+}
