@@ -130,6 +130,8 @@ public class ShipCatalogueTests
     [InlineData("spaceships[2].unlocked", "true", "spaceships[2].unlocked", "is saved progress")]
     [InlineData("spaceships[1].power_upgrades[0].active", "true", "spaceships[1].power_upgrades[0].active", "is saved progress")]
     [InlineData("spaceships[0].pirce", "5", "spaceships[0].pirce", "is not a field of a ship")]
+    [InlineData("spaceships[2].fuel_upgrades[0].cost", "5", "spaceships[2].fuel_upgrades[0].cost", "is not a field of an upgrade level (known fields: price, value")]
+    [InlineData("ships", "[]", "ships", "is not a field of the catalogue (known fields: spaceships)")]
     [InlineData("spaceships", "[]", "spaceships", "at least one ship")]
     [InlineData("spaceships", null, "spaceships", "is missing")]
     [InlineData("spaceships[1]", "\"SHIP1\"", "spaceships[1]", "must be an object, not a text")]

@@ -77,6 +77,23 @@ public class RecordMarkerTests
     }
 
     [Fact]
+    public void A_rock_smashed_during_a_slow_motion_slows_again_and_the_run_ends_up_at_full_speed()
+    {
+        var run = new RunFixture();
+        run.Store.Write(ProgressKeys.MUSIC_STATE, 1);
+        run.Open(RunFixture.HardcoreLevel);
+        run.Manager.PlayAsteroidBangEffect();
+        run.Runner.Step(20); // in the hold at a tenth of the speed
+
+        run.Manager.PlayAsteroidBangEffect();
+        run.Runner.Step(20);
+        Assert.Equal(0.1f, run.TimeScale);
+        Assert.True(run.Runner.StepUntil(() => !run.Manager.IsRoutineRunning(nameof(GameManager.SlowMoNewScore)), 600));
+        Assert.Equal(1f, run.TimeScale);
+        Assert.Equal(1f, run.MusicPitch);
+    }
+
+    [Fact]
     public void The_slow_motion_takes_nine_frames_down_holds_seven_short_waits_and_six_frames_up()
     {
         var run = new RunFixture();
