@@ -205,7 +205,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         var names = new List<string>();
         foreach (var texture in _art.AllTextures)
         {
-            if (_textures.IsUploaded(texture))
+            if (_textures.IsReady(texture))
             {
                 names.Add(texture.Name);
             }

@@ -47,7 +47,7 @@ internal sealed class PictureTrickle
         });
     }
 
-    /// <summary>Every picture is on the card.</summary>
+    /// <summary>Every picture is ready to draw (see <see cref="TextureCache.Ready"/>).</summary>
     public bool Done => _next >= _pictures.Count;
 
     /// <summary>On the game thread, once a frame: uploads what has been readied, about a megabyte of it.</summary>
@@ -57,9 +57,9 @@ internal sealed class PictureTrickle
         for (long bytes = 0; _next < readied && bytes < BytesPerFrame; Volatile.Write(ref _next, _next + 1))
         {
             var picture = _pictures[_next];
-            if (!_textures.IsUploaded(picture))
+            if (!_textures.IsReady(picture))
             {
-                _textures.Get(picture);
+                _textures.Ready(picture);
                 bytes += Bytes(picture);
             }
         }

@@ -142,7 +142,7 @@ internal sealed class SceneRenderer
             return true;
         }
 
-        var texture = _textures.Get(asset);
+        // Kept pixels are the picture at its full size (see TextureCache.Ready): no card copy is needed to blend them.
         var pixels = _textures.PixelsOf(asset);
         if (pixels is null || !IsUpright(topLeft, topRight, bottomLeft))
         {
@@ -162,7 +162,7 @@ internal sealed class SceneRenderer
         }
 
         layer = new CompositeLayer(
-            pixels, texture.Width, texture.Height, _textures.MaskOf(asset), asset.Opaque,
+            pixels, asset.Width, asset.Height, _textures.MaskOf(asset), asset.Opaque,
             (int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y), texelX, texelY, (int)MathF.Round(spanX), (int)MathF.Round(spanY));
         return true;
     }

@@ -66,7 +66,7 @@ internal static class SceneWarmup
 
         // In batches of a few megabytes: painted (or read) in parallel, then uploaded and let go of, so a scene's
         // pictures never all lie in memory at once beside their copies on the card.
-        var toMake = wanted.Where(t => !textures.IsUploaded(t)).ToList();
+        var toMake = wanted.Where(t => !textures.IsReady(t)).ToList();
         for (var start = 0; start < toMake.Count;)
         {
             var end = start;
@@ -78,17 +78,17 @@ internal static class SceneWarmup
             Parallel.For(start, end, i => textures.Prepare(toMake[i]));
             for (var i = start; i < end; i++)
             {
-                textures.Get(toMake[i]);
+                textures.Ready(toMake[i]);
             }
 
-            // The batch's pixels are on the card now; their memory serves the next batch instead of piling up.
+            // The batch's pixels are on the card (or kept for the compositor) now; their memory serves the next batch instead of piling up.
             GC.Collect();
             start = end;
         }
 
         foreach (var texture in wanted)
         {
-            textures.Get(texture);
+            textures.Ready(texture);
         }
 
         if (!first)

@@ -20,7 +20,7 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Texture2D> _owned = new();
     private readonly ConcurrentDictionary<TextureAsset, TileMask> _masks = new();
     private readonly ConcurrentDictionary<TextureAsset, Lazy<Prepared>> _prepared = new();
-    private readonly Dictionary<TextureAsset, byte[]> _kept = new();
+    private readonly ConcurrentDictionary<TextureAsset, Prepared> _kept = new();
 
     /// <summary>The game's own window: the height a picture's <see cref="TextureAsset.LargestDrawnShare"/> is given for.</summary>
     public const int OwnViewHeight = 960;
@@ -51,8 +51,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Whether the premultiplied pixels of repeating pictures (the backdrop layers) are kept after upload, so
-    /// <see cref="BackdropCompositor"/> can blend them itself; only a software renderer wants that.
+    /// Whether the premultiplied pixels of repeating pictures (the backdrop layers) are kept, so
+    /// <see cref="BackdropCompositor"/> can blend them itself; only a software renderer wants that. Such a picture goes
+    /// to the card only if the card is asked to draw it (see <see cref="Ready"/>).
     /// </summary>
     public bool KeepsRepeatingPixels { get; init; }
 
@@ -76,16 +77,8 @@ internal sealed class TextureCache : IDisposable
             cached.Dispose();
         }
 
-        // A picture being readied on another thread is waited for, not readied twice: its pixels are converted
-        // where they lie.
         var version = asset.Version;
-        var ready = PreparedOf(asset, version);
-        _prepared.TryRemove(asset, out _);
-        if (ready.Version != version)
-        {
-            ready = Prepare(asset, version);
-        }
-
+        var ready = Readied(asset, version);
         // Levels larger than the largest view ever needs are left out: the next smaller copy becomes the picture.
         var skip = LevelsToSkip(asset.LargestDrawnShare, _largestViewHeight, ready.Levels.Length);
         int lw = asset.Width, lh = asset.Height;
@@ -109,10 +102,61 @@ internal sealed class TextureCache : IDisposable
         _owned.Add(texture);
         if (KeepsRepeatingPixels && asset.Repeat && skip == 0)
         {
-            _kept[asset] = ready.Levels[0];
+            _kept[asset] = ready;
         }
 
         return texture;
+    }
+
+    /// <summary>
+    /// Makes a picture ready to draw: uploaded, or for a repeating picture whose pixels are kept
+    /// (<see cref="KeepsRepeatingPixels"/>) only kept, since the compositor blends it from those and a copy on the card
+    /// would only take memory. Should the card draw it after all (a view the compositor cannot take), <see cref="Get"/>
+    /// uploads it then, once.
+    /// </summary>
+    public void Ready(TextureAsset asset)
+    {
+        if (IsReady(asset))
+        {
+            return;
+        }
+
+        if (!KeepsRepeatingPixels || !asset.Repeat)
+        {
+            Get(asset);
+            return;
+        }
+
+        var version = asset.Version;
+        var ready = Readied(asset, version);
+        if (LevelsToSkip(asset.LargestDrawnShare, _largestViewHeight, ready.Levels.Length) > 0)
+        {
+            // Drawn smaller than itself on every view: the compositor never takes it, the card does.
+            _kept[asset] = ready;
+            Get(asset);
+            _kept.TryRemove(asset, out _);
+            return;
+        }
+
+        _kept[asset] = ready;
+    }
+
+    /// <summary>Whether a picture's current pixels are on the card, or kept for the compositor (see <see cref="Ready"/>).</summary>
+    public bool IsReady(TextureAsset asset) =>
+        IsUploaded(asset) || (_kept.TryGetValue(asset, out var kept) && kept.Version == asset.Version);
+
+    /// <summary>The picture's current pixels readied for upload: kept ones, or those readied on another thread (waited
+    /// for, not readied twice; their pixels are converted where they lie), or readied now.</summary>
+    private Prepared Readied(TextureAsset asset, int version)
+    {
+        if (_kept.TryGetValue(asset, out var kept) && kept.Version == version)
+        {
+            return kept;
+        }
+
+        var ready = PreparedOf(asset, version);
+        _prepared.TryRemove(asset, out _);
+        return ready.Version == version ? ready : Prepare(asset, version);
     }
 
     /// <summary>
@@ -122,12 +166,12 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public void Prepare(TextureAsset asset)
     {
-        if (!IsUploaded(asset))
+        if (!IsReady(asset))
         {
             PreparedOf(asset, asset.Version);
 
-            // Uploaded meanwhile by the game thread: what was readied here is not needed.
-            if (IsUploaded(asset))
+            // Made ready meanwhile by the game thread: what was readied here is not needed.
+            if (IsReady(asset))
             {
                 _prepared.TryRemove(asset, out _);
             }
@@ -209,7 +253,7 @@ internal sealed class TextureCache : IDisposable
             }
 
             _prepared.TryRemove(asset, out _);
-            _kept.Remove(asset);
+            _kept.TryRemove(asset, out _);
             if (asset.HostHandle is Texture2D texture)
             {
                 _owned.Remove(texture);
@@ -222,9 +266,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How strongly each tile of a large or repeating, not opaque picture shows (known once it is prepared); null: draw it all.</summary>
     public TileMask? MaskOf(TextureAsset asset) => _masks.TryGetValue(asset, out var mask) ? mask : null;
 
-    /// <summary>The premultiplied pixels on the card of a repeating picture, when they are kept (<see cref="KeepsRepeatingPixels"/>).</summary>
+    /// <summary>The current premultiplied pixels of a repeating picture, when they are kept (<see cref="KeepsRepeatingPixels"/>).</summary>
     public byte[]? PixelsOf(TextureAsset asset) =>
-        _kept.TryGetValue(asset, out var pixels) && IsUploaded(asset) ? pixels : null;
+        _kept.TryGetValue(asset, out var kept) && kept.Version == asset.Version ? kept.Levels[0] : null;
 
     private sealed record Prepared(int Version, byte[][] Levels);
 
