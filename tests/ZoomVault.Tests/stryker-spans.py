@@ -10,8 +10,7 @@ expression changes, so after an edit an exclusion may silently cover other code 
 the quoted expression up in the file; where it occurs more than once, it takes the place nearest to where the
 file's earlier exclusions moved, and marks it "check" so a person confirms it. A quoted expression found only
 inside a longer name (alpha in _alpha, after a rename) does not count: Stryker's mutant then spans the longer
-name, which the old span no longer covers. Exit status 1 while any
-exclusion is unresolved.
+name, which the old span no longer covers. Exit status 1 while any exclusion is unresolved.
 """
 import os
 import re
