@@ -78,8 +78,14 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     {
         var pp = _device.PresentationParameters;
         var viewport = Viewport;
-        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        _device.Clear(BarColor);
+        // The view is always covered by opaque drawing (the sky, the clear colour, or black without a camera), so only
+        // the letterbox bars beside it need clearing: a view filling the back buffer costs no full-screen pass here.
+        if (viewport.X != 0 || viewport.Y != 0 || viewport.Width != pp.BackBufferWidth || viewport.Height != pp.BackBufferHeight)
+        {
+            _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            _device.Clear(BarColor);
+        }
+
         _device.Viewport = new Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
 
         if (runtime.SceneLoadCount != _layoutsForScene)
