@@ -8,8 +8,9 @@ An exclusion is a comment line "# 'expression' -> 'mutant': reason" followed by 
 the span being character offsets into src/ZoomVault/File.cs. Offsets move whenever a file above the
 expression changes, so after an edit an exclusion may silently cover other code (or nothing). --fix looks
 the quoted expression up in the file; where it occurs more than once, it takes the place nearest to where the
-file's earlier exclusions moved, and marks it "check" so a person confirms it. Exit status 1 while any
-exclusion is unresolved.
+file's earlier exclusions moved, and marks it "check" so a person confirms it. A quoted expression found only
+inside a longer name (alpha in _alpha, after a rename) does not count: Stryker's mutant then spans the longer
+name, which the old span no longer covers. Exit status 1 while any exclusion is unresolved.
 """
 import os
 import re
@@ -26,10 +27,24 @@ def unescape(text):
     return text.replace("\\n", "\n").replace("\\t", "\t")
 
 
+def word(ch):
+    return ch.isalnum() or ch == "_"
+
+
+def whole(text, at, needle):
+    """Whether needle stands at `at` on its own, not as the tail or head of a longer name (alpha in _alpha)."""
+    if text[at:at + len(needle)] != needle:
+        return False
+    before = at > 0 and word(needle[0]) and word(text[at - 1])
+    after = at + len(needle) < len(text) and word(needle[-1]) and word(text[at + len(needle)])
+    return not before and not after
+
+
 def occurrences(text, needle):
     found, start = [], text.find(needle)
     while start >= 0:
-        found.append(start)
+        if whole(text, start, needle):
+            found.append(start)
         start = text.find(needle, start + 1)
     return found
 
@@ -58,7 +73,7 @@ def main():
             print(f"missing file: {where}")
             problems += 1
             continue
-        if text[start:end] == expression:
+        if end - start == len(expression) and whole(text, start, expression):
             shift[path] = 0 if path not in shift else shift[path]
             continue
         candidates = occurrences(text, expression)
