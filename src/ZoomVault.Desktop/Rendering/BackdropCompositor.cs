@@ -58,19 +58,21 @@ internal sealed class BackdropCompositor : IDisposable
     /// <summary>Notes that something drawn over the picture may cover the view pixels from (x0, y0) to (x1, y1).</summary>
     public void Touch(float x0, float y0, float x1, float y1)
     {
-        if (_columns == 0 || !(x1 >= x0) || !(y1 >= y0))
+        const int Size = TileMask.TileSize;
+        var rows = _columns == 0 ? 0 : _touched.Length / _columns;
+        if (!(x1 >= x0) || !(y1 >= y0) || x1 < 0f || y1 < 0f || x0 >= _columns * Size || y0 >= rows * Size)
         {
             return;
         }
 
-        var rows = _touched.Length / _columns;
-        var c0 = Math.Max(0, (int)MathF.Floor(MathF.Max(x0, -1f) / TileMask.TileSize));
-        var c1 = Math.Min(_columns - 1, (int)MathF.Floor(MathF.Min(x1, _columns * TileMask.TileSize) / TileMask.TileSize));
-        var r0 = Math.Max(0, (int)MathF.Floor(MathF.Max(y0, -1f) / TileMask.TileSize));
-        var r1 = Math.Min(rows - 1, (int)MathF.Floor(MathF.Min(y1, rows * TileMask.TileSize) / TileMask.TileSize));
+        // Within the view now, so the tiles' numbers fit.
+        var c0 = (int)(MathF.Max(x0, 0f) / Size);
+        var c1 = (int)(MathF.Min(x1, (_columns * Size) - 1) / Size);
+        var r0 = (int)(MathF.Max(y0, 0f) / Size);
+        var r1 = (int)(MathF.Min(y1, (rows * Size) - 1) / Size);
         for (var r = r0; r <= r1; r++)
         {
-            _touched.AsSpan((r * _columns) + c0, Math.Max(0, c1 - c0 + 1)).Fill(true);
+            _touched.AsSpan((r * _columns) + c0, c1 - c0 + 1).Fill(true);
         }
     }
 

@@ -135,6 +135,11 @@ public class BackdropCompositorTests
         var compositor = new BackdropCompositor(null!);
         compositor.StartFrame(Width, Height);
         compositor.Touch(Tile * 4.5f, 3f, Tile * 4.6f, 5f); // the last tile, by a rocket
+
+        // Boxes beside, below or far past the view touch nothing.
+        compositor.Touch(-50f, 0f, -1f, 10f);
+        compositor.Touch(0f, Height + 1f, Width, Height + 40f);
+        compositor.Touch(Width, -1e9f, 1e9f, 1e9f);
         compositor.Begin(Width, Height, new XnaColor(10, 20, 30, 255));
         var owner = new object();
 
