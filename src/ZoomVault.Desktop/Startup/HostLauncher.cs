@@ -37,6 +37,7 @@ internal static class HostLauncher
 
         // SDL would also report each touch as a mouse click; the input feed reads touches itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
+        Platform.RasterizerThreads.Apply();
 
         // Content, saved progress, settings and the font are prepared on another thread while this one makes the
         // window and its graphics device, which takes about as long; the window waits for them before it shows.
