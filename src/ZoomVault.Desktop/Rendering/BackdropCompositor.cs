@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace ZoomVault.Desktop.Rendering;
@@ -15,6 +16,9 @@ namespace ZoomVault.Desktop.Rendering;
 internal sealed class BackdropCompositor : IDisposable
 {
     private static readonly Vector128<byte> AlphaOfEachPixel = Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+
+    // The same within each half of a 256-bit register, as the processor's byte shuffle works half by half.
+    private static readonly Vector256<byte> AlphaOfEachPixelInHalves = Vector256.Create(AlphaOfEachPixel, AlphaOfEachPixel);
 
     private readonly GraphicsDevice _device;
     private byte[] _pixels = [];
@@ -273,6 +277,31 @@ internal sealed class BackdropCompositor : IDisposable
     internal static void Over(ReadOnlySpan<byte> source, Span<byte> target)
     {
         var i = 0;
+
+        // Eight pixels a step where the processor has 256-bit integer vectors, four with 128-bit ones, then one by one.
+        if (Avx2.IsSupported)
+        {
+            var full = Vector256.Create((byte)255);
+            var half = Vector256.Create((ushort)128);
+            for (; i + 32 <= source.Length; i += 32)
+            {
+                var s = Vector256.Create(source.Slice(i, 32));
+                var alpha = Avx2.Shuffle(s, AlphaOfEachPixelInHalves);
+                if (alpha == Vector256<byte>.Zero)
+                {
+                    continue;
+                }
+
+                var d = Vector256.Create((ReadOnlySpan<byte>)target.Slice(i, 32));
+                var keep = full - alpha;
+                var low = (Vector256.WidenLower(d) * Vector256.WidenLower(keep)) + half;
+                var high = (Vector256.WidenUpper(d) * Vector256.WidenUpper(keep)) + half;
+                low = (low + Vector256.ShiftRightLogical(low, 8)) >>> 8;
+                high = (high + Vector256.ShiftRightLogical(high, 8)) >>> 8;
+                (s + Vector256.Narrow(low, high)).CopyTo(target.Slice(i, 32));
+            }
+        }
+
         if (Vector128.IsHardwareAccelerated)
         {
             var full = Vector128.Create((byte)255);
