@@ -64,7 +64,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _text = new TextDrawer(session.FontFile);
         _compositor = software ? new BackdropCompositor(device) : null;
         _scene = new SceneRenderer(_batch, _textures) { Riders = session.CameraRiders, Compositor = _compositor };
-        _ui = new UiRenderer(_batch, _textures, _text);
+        _ui = new UiRenderer(_batch, _textures, _text) { Compositor = _compositor };
+        if (_art is not null)
+        {
+            _textures.KeepPixelsOf(_art.Ui.Vignette.Texture);
+        }
     }
 
     /// <summary>Where the game's view sits in the back buffer this frame.</summary>
@@ -107,7 +111,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             var p = camera.Transform.Position;
             var correction = smoothed - new NumVector2(p.X, p.Y);
             var view = new WorldView(smoothed + camera.DrawOffset, camera.OrthographicSize, viewport.Width, viewport.Height);
-            _scene.Draw(runtime, view, correction, camera.BackgroundColor);
+            _scene.Draw(runtime, view, correction, camera.BackgroundColor, _ui.FindGlow(runtime, viewport.Width, viewport.Height));
         }
 
         _ui.Draw(runtime, viewport.Width, viewport.Height);

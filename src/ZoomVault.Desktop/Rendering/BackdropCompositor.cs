@@ -18,14 +18,162 @@ internal sealed class BackdropCompositor : IDisposable
 
     private readonly GraphicsDevice _device;
     private byte[] _pixels = [];
+    private bool[] _touched = [];
+    private bool[] _glowed = [];
     private Texture2D? _texture;
     private int _width;
     private int _height;
+    private int _columns;
 
     public BackdropCompositor(GraphicsDevice device) => _device = device;
 
     /// <summary>The picture so far: premultiplied RGBA rows, top row first.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
+
+    /// <summary>The glow of this frame (see <see cref="AddGlow"/>), once it is in the picture; null before.</summary>
+    public object? GlowOwner { get; private set; }
+
+    /// <summary>The view's tiles (<see cref="TileMask.TileSize"/> pixels, row by row) the glow is in the picture for.</summary>
+    public ReadOnlySpan<bool> Glowed => _glowed;
+
+    /// <summary>
+    /// Starts a frame's note of the view's tiles that something drawn after the picture touches (see <see cref="Touch"/>),
+    /// and forgets the last frame's glow.
+    /// </summary>
+    public void StartFrame(int width, int height)
+    {
+        var tiles = ((width + TileMask.TileSize - 1) / TileMask.TileSize) * ((height + TileMask.TileSize - 1) / TileMask.TileSize);
+        if (_touched.Length != tiles)
+        {
+            _touched = new bool[tiles];
+            _glowed = new bool[tiles];
+        }
+
+        _columns = (width + TileMask.TileSize - 1) / TileMask.TileSize;
+        Array.Clear(_touched);
+        Array.Clear(_glowed);
+        GlowOwner = null;
+    }
+
+    /// <summary>Notes that something drawn over the picture may cover the view pixels from (x0, y0) to (x1, y1).</summary>
+    public void Touch(float x0, float y0, float x1, float y1)
+    {
+        const int Size = TileMask.TileSize;
+        var rows = _columns == 0 ? 0 : _touched.Length / _columns;
+        if (!(x1 >= x0) || !(y1 >= y0) || x1 < 0f || y1 < 0f || x0 >= _columns * Size || y0 >= rows * Size)
+        {
+            return;
+        }
+
+        // Within the view now, so the tiles' numbers fit.
+        var c0 = (int)(MathF.Max(x0, 0f) / Size);
+        var c1 = (int)(MathF.Min(x1, (_columns * Size) - 1) / Size);
+        var r0 = (int)(MathF.Max(y0, 0f) / Size);
+        var r1 = (int)(MathF.Min(y1, (rows * Size) - 1) / Size);
+        for (var r = r0; r <= r1; r++)
+        {
+            _touched.AsSpan((r * _columns) + c0, c1 - c0 + 1).Fill(true);
+        }
+    }
+
+    /// <summary>
+    /// Adds a glow drawn additively over the whole view at one texel a pixel (a vignette as big as the view), tinted by
+    /// <paramref name="tint"/> (premultiplied), on every tile where it shows and nothing drawn after the picture
+    /// touches (see <see cref="Touch"/>): there adding it now gives the same pixels as the card adding it later. The
+    /// tiles done are noted in <see cref="Glowed"/>; the card draws the glow over the rest.
+    /// </summary>
+    public void AddGlow(object owner, byte[] premultiplied, TileMask mask, Microsoft.Xna.Framework.Color tint)
+    {
+        if (mask.Columns != _columns || mask.Columns * mask.Rows != _touched.Length || premultiplied.Length != _pixels.Length)
+        {
+            return;
+        }
+
+        var strength = Math.Max(Math.Max(tint.R, tint.G), Math.Max(tint.B, tint.A)) / 255f;
+        var tintVector = Vector128.Create((ushort)tint.R, tint.G, tint.B, tint.A, tint.R, tint.G, tint.B, tint.A);
+        for (var row = 0; row < mask.Rows; row++)
+        {
+            var top = row * TileMask.TileSize;
+            var bottom = Math.Min(_height, top + TileMask.TileSize);
+            for (var column = 0; column < _columns;)
+            {
+                var i = (row * _columns) + column;
+                if (_touched[i] || !mask.Shows(column, row, strength))
+                {
+                    column++;
+                    continue;
+                }
+
+                // A run of tiles to do goes in one stretch a pixel row.
+                var end = column;
+                while (end < _columns && !_touched[(row * _columns) + end] && mask.Shows(end, row, strength))
+                {
+                    _glowed[(row * _columns) + end] = true;
+                    end++;
+                }
+
+                var left = column * TileMask.TileSize;
+                var right = Math.Min(_width, end * TileMask.TileSize);
+                for (var y = top; y < bottom; y++)
+                {
+                    var at = ((y * _width) + left) * 4;
+                    AddTinted(premultiplied.AsSpan(at, (right - left) * 4), _pixels.AsSpan(at, (right - left) * 4), tintVector, tint);
+                }
+
+                column = end;
+            }
+        }
+
+        GlowOwner = owner;
+    }
+
+    /// <summary>
+    /// Additive blend of a tinted picture: target = min(255, target + source × tint / 255), the product rounded to nearest
+    /// as the card's shader output is.
+    /// </summary>
+    internal static void AddTinted(ReadOnlySpan<byte> source, Span<byte> target, Vector128<ushort> tint, Microsoft.Xna.Framework.Color color)
+    {
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var half = Vector128.Create((ushort)128);
+            var top = Vector128.Create((ushort)255);
+            for (; i + 16 <= source.Length; i += 16)
+            {
+                var s = Vector128.Create(source.Slice(i, 16));
+                if (s == Vector128<byte>.Zero)
+                {
+                    continue;
+                }
+
+                var d = Vector128.Create((ReadOnlySpan<byte>)target.Slice(i, 16));
+                var low = (Vector128.WidenLower(s) * tint) + half;
+                var high = (Vector128.WidenUpper(s) * tint) + half;
+                low = (low + Vector128.ShiftRightLogical(low, 8)) >>> 8;
+                high = (high + Vector128.ShiftRightLogical(high, 8)) >>> 8;
+                low = Vector128.Min(low + Vector128.WidenLower(d), top);
+                high = Vector128.Min(high + Vector128.WidenUpper(d), top);
+                Vector128.Narrow(low, high).CopyTo(target.Slice(i, 16));
+            }
+        }
+
+        for (; i < source.Length; i += 4)
+        {
+            for (var c = 0; c < 4; c++)
+            {
+                var t = (source[i + c] * Channel(color, c)) + 128;
+                target[i + c] = (byte)Math.Min(255, target[i + c] + ((t + (t >> 8)) >> 8));
+            }
+        }
+    }
+
+    private static int Channel(Microsoft.Xna.Framework.Color color, int c) => c switch
+    {
+        0 => color.R,
+        1 => color.G,
+        2 => color.B,
+        _ => color.A,
+    };
 
     /// <summary>Starts a picture of the view; <paramref name="background"/> (premultiplied, opaque) fills it unless a first layer covers it all.</summary>
     public void Begin(int width, int height, Microsoft.Xna.Framework.Color? background)

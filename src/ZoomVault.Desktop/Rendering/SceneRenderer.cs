@@ -51,13 +51,15 @@ internal sealed class SceneRenderer
     /// Draws the world over <paramref name="background"/>. The background is only filled where it shows: an
     /// opaque picture drawn first that covers the whole view (the far starfield) hides it entirely.
     /// </summary>
-    public void Draw(GameRuntime runtime, in WorldView view, Vector2 cameraCorrection, Color background)
+    /// <param name="glow">A glow the interface draws over the whole view, which the compositor adds to the sky's picture
+    /// where nothing drawn in between covers it.</param>
+    public void Draw(GameRuntime runtime, in WorldView view, Vector2 cameraCorrection, Color background, ViewGlow? glow = null)
     {
         Collect(runtime);
         var alpha = runtime.Clock.PhysicsAlpha;
         var now = runtime.Clock.FrameGameTime;
         DrawnItems = 0;
-        var first = Compositor is null ? 0 : Composite(runtime, view, alpha, cameraCorrection, background);
+        var first = Compositor is null ? 0 : Composite(runtime, view, alpha, cameraCorrection, background, glow);
         if (first == 0 && (_items.Count == 0 || _items[0].Kind != ItemKind.Sprite || !CoversView(runtime.Renderables[_items[0].Index], view, alpha, cameraCorrection)))
         {
             _batch.Use(_textures.White, BlendKind.Opaque, wrap: false);
@@ -86,7 +88,7 @@ internal sealed class SceneRenderer
     /// Blends the leading run of sprites the compositor can take (repeating pictures drawn pixel for pixel, untinted)
     /// into one picture and draws it; returns how many items that covered (0: none, draw them all as usual).
     /// </summary>
-    private int Composite(GameRuntime runtime, in WorldView view, float alpha, Vector2 cameraCorrection, Color background)
+    private int Composite(GameRuntime runtime, in WorldView view, float alpha, Vector2 cameraCorrection, Color background, ViewGlow? glow)
     {
         _layers.Clear();
         var count = 0;
@@ -117,10 +119,90 @@ internal sealed class SceneRenderer
             compositor.Add(l.Pixels!, l.TextureWidth, l.TextureHeight, l.Mask, l.Opaque, l.Left, l.Top, l.TexelX, l.TexelY, l.SpanX, l.SpanY);
         }
 
+        if (glow is { } g)
+        {
+            TouchRest(runtime, view, alpha, cameraCorrection, count);
+            compositor.AddGlow(g.Owner, g.Pixels, g.Mask, g.Tint);
+        }
+
         _batch.Use(compositor.End(), BlendKind.Opaque, wrap: false, point: true);
         _batch.Rect(0, 0, width, height, Microsoft.Xna.Framework.Color.White);
         DrawnItems += count;
         return count;
+    }
+
+    /// <summary>Notes on the compositor where every item from <paramref name="from"/> on may draw (its box, and a pixel or two for filtering).</summary>
+    private void TouchRest(GameRuntime runtime, in WorldView view, float alpha, Vector2 cameraCorrection, int from)
+    {
+        var compositor = Compositor!;
+        const float Margin = 2f;
+        for (var i = from; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            Vector2 min, max;
+            switch (item.Kind)
+            {
+                case ItemKind.Sprite:
+                    if (!Corners(runtime.Renderables[item.Index], view, alpha, cameraCorrection, out var topLeft, out var topRight, out var bottomLeft))
+                    {
+                        continue;
+                    }
+
+                    var bottomRight = topRight + bottomLeft - topLeft;
+                    min = Vector2.Min(Vector2.Min(topLeft, topRight), Vector2.Min(bottomLeft, bottomRight));
+                    max = Vector2.Max(Vector2.Max(topLeft, topRight), Vector2.Max(bottomLeft, bottomRight));
+                    break;
+                case ItemKind.Trail:
+                {
+                    var trail = runtime.Trails[item.Index];
+                    var head = DrawnPosition(trail.Transform, alpha, cameraCorrection, out _);
+                    Vector2 low = head, high = head;
+                    for (var p = 0; p < trail.PointCount; p++)
+                    {
+                        var point = trail.GetPoint(p).Position;
+                        low = Vector2.Min(low, point);
+                        high = Vector2.Max(high, point);
+                    }
+
+                    var reach = new Vector2(MathF.Max(MathF.Abs(trail.StartWidth), MathF.Abs(trail.EndWidth)) * 0.5f);
+                    (min, max) = PixelBox(view, low - reach, high + reach);
+                    break;
+                }
+
+                default:
+                {
+                    var system = runtime.Particles[item.Index];
+                    var grow = MathF.Max(1f, system.EndSizeFactor);
+                    Vector2 low = new(float.MaxValue), high = new(float.MinValue);
+                    for (var p = 0; p < system.ParticleCount; p++)
+                    {
+                        var particle = system.GetParticle(p);
+
+                        // A turned square reaches at most half its diagonal from its centre.
+                        var reach = new Vector2(MathF.Abs(particle.Size) * grow * 0.75f);
+                        low = Vector2.Min(low, particle.Position - reach);
+                        high = Vector2.Max(high, particle.Position + reach);
+                    }
+
+                    if (!(high.X >= low.X))
+                    {
+                        continue;
+                    }
+
+                    (min, max) = PixelBox(view, low, high);
+                    break;
+                }
+            }
+
+            compositor.Touch(min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin);
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) PixelBox(in WorldView view, Vector2 low, Vector2 high)
+    {
+        var a = view.ToPixels(low);
+        var b = view.ToPixels(high);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     /// <summary>

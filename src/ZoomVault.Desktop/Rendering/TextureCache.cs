@@ -57,6 +57,12 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public bool KeepsRepeatingPixels { get; init; }
 
+    private readonly HashSet<TextureAsset> _alsoKept = new();
+
+    /// <summary>With <see cref="KeepsRepeatingPixels"/>, this picture's pixels are kept beside its copy on the card too
+    /// (a glow the compositor adds to the sky's picture where nothing covers it).</summary>
+    public void KeepPixelsOf(TextureAsset asset) => _alsoKept.Add(asset);
+
     public Texture2D White { get; }
 
     public Texture2D SoftDot { get; }
@@ -100,7 +106,7 @@ internal sealed class TextureCache : IDisposable
         asset.HostHandle = texture;
         asset.HostVersion = version;
         _owned.Add(texture);
-        if (KeepsRepeatingPixels && asset.Repeat && skip == 0)
+        if (KeepsRepeatingPixels && (asset.Repeat || _alsoKept.Contains(asset)) && skip == 0)
         {
             _kept[asset] = ready;
         }

@@ -36,6 +36,21 @@ internal sealed class TileMask
     /// </summary>
     public bool Shows(int column, int row, float strength) => Peak(column, row) * strength >= 0.5f;
 
+    /// <summary>
+    /// This mask with the tiles in <paramref name="left"/> (row by row) never shown: for drawing the rest of a picture
+    /// part of which is already in place. Written into <paramref name="into"/> when it has the same tiles.
+    /// </summary>
+    public TileMask Except(ReadOnlySpan<bool> left, TileMask? into)
+    {
+        var result = into is not null && into.Columns == Columns && into.Rows == Rows ? into : new TileMask(Columns, Rows, new byte[_peaks.Length]);
+        for (var i = 0; i < _peaks.Length; i++)
+        {
+            result._peaks[i] = i < left.Length && left[i] ? (byte)0 : _peaks[i];
+        }
+
+        return result;
+    }
+
     /// <param name="straightRgba">The picture's pixels, straight RGBA, row 0 at the top.</param>
     public static TileMask Of(byte[] straightRgba, int width, int height)
     {

@@ -22,12 +22,81 @@ internal sealed class UiRenderer
     private readonly TextDrawer _text;
     private readonly List<UIElement> _order = new();
     private Button? _focused;
+    private TileMask? _rest;
 
     public UiRenderer(QuadBatch batch, TextureCache textures, TextDrawer text)
     {
         _batch = batch;
         _textures = textures;
         _text = text;
+    }
+
+    /// <summary>Set under a software renderer: a glow over the whole view may be blended into the sky's picture (see <see cref="FindGlow"/>).</summary>
+    public BackdropCompositor? Compositor { get; set; }
+
+    /// <summary>
+    /// Before the world is drawn: the first widget of the interface when it is a glow over the whole view the
+    /// compositor can add to the sky's picture (an additive, untinted-shape picture as big as the view, drawn pixel for
+    /// pixel: the vignette), with what is drawn before it in the interface noted as covering its tiles. Null when there
+    /// is none or no compositor.
+    /// </summary>
+    public ViewGlow? FindGlow(GameRuntime runtime, int viewportWidth, int viewportHeight)
+    {
+        if (Compositor is not { } compositor)
+        {
+            return null;
+        }
+
+        compositor.StartFrame(viewportWidth, viewportHeight);
+        runtime.GetUiDrawOrder(_order);
+        var layout = new CanvasLayout(viewportWidth, viewportHeight);
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var w = _order[i];
+            if (!w.IsActiveAndEnabled || w.GroupAlpha <= 0f)
+            {
+                continue;
+            }
+
+            if (w is Image image && AsGlow(image, layout, w.GroupAlpha) is { } glow)
+            {
+                return glow;
+            }
+
+            if (!BoxCorners(w, layout, out var topLeft, out var bottomRight))
+            {
+                continue;
+            }
+
+            // Whatever it draws lies within its box turned any way, and a little beyond (a focus ring, text past its box).
+            var centre = (topLeft + bottomRight) * 0.5f;
+            var reach = (MathF.Abs(bottomRight.X - topLeft.X) * 0.5f) + (MathF.Abs(bottomRight.Y - topLeft.Y) * 0.5f) + 12f;
+            compositor.Touch(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach);
+        }
+
+        return null;
+    }
+
+    private ViewGlow? AsGlow(Image image, in CanvasLayout layout, float alpha)
+    {
+        if (!image.Additive || image.Sprite is not { } sprite || image.GetComponent<Button>() is not null
+            || (image.Fill == ImageFill.Horizontal && image.FillAmount < 1f) || image.Color.a * alpha <= 0f)
+        {
+            return null;
+        }
+
+        var asset = sprite.Texture;
+        var rect = sprite.Rect;
+        if (asset.Width != layout.Width || asset.Height != layout.Height || rect.X != 0 || rect.Y != 0 || rect.Width != asset.Width || rect.Height != asset.Height
+            || _textures.PixelsOf(asset) is not { } pixels || _textures.MaskOf(asset) is not { } mask || CanvasRotation(image) != 0f
+            || !BoxCorners(image, layout, out var topLeft, out var bottomRight)
+            || !TiledQuads.IsOneToOne(bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y, asset.Width, asset.Height)
+            || MathF.Round(topLeft.X) != 0f || MathF.Round(topLeft.Y) != 0f)
+        {
+            return null;
+        }
+
+        return new ViewGlow(image, pixels, mask, Colors.Premultiplied(image.Color, alpha));
     }
 
     public void Draw(GameRuntime runtime, int viewportWidth, int viewportHeight)
@@ -111,7 +180,7 @@ internal sealed class UiRenderer
 
         // A large picture upright on the screen (a full-screen vignette) is drawn over its visible tiles only, pixel
         // for pixel where it is shown at its own size.
-        if (fill >= 1f && image.Sprite is { } whole && _textures.MaskOf(whole.Texture) is { } mask && CanvasRotation(image) == 0f
+        if (fill >= 1f && image.Sprite is { } whole && ShownPart(image, _textures.MaskOf(whole.Texture)) is { } mask && CanvasRotation(image) == 0f
             && BoxCorners(image, layout, out var topLeft, out var bottomRight)
             && TiledQuads.Draw(_batch, texture, mask, blend, tint, topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, u0, v0, u1, v1, layout.Width, layout.Height))
         {
@@ -122,6 +191,18 @@ internal sealed class UiRenderer
         _batch.Use(texture, blend, wrap: false);
         Box(image, layout, 0f, fill, tint, u0, v0, u0 + ((u1 - u0) * fill), v1);
         FocusRingIfFocused(image, layout, alpha);
+    }
+
+    /// <summary>The tiles of a picture still to draw: all of its mask, but those already in the sky's picture for its glow.</summary>
+    private TileMask? ShownPart(Image image, TileMask? mask)
+    {
+        if (mask is null || Compositor is not { } compositor || !ReferenceEquals(compositor.GlowOwner, image))
+        {
+            return mask;
+        }
+
+        _rest = mask.Except(compositor.Glowed, _rest);
+        return _rest;
     }
 
     private void FocusRingIfFocused(Image image, in CanvasLayout layout, float alpha)
@@ -297,6 +378,9 @@ internal sealed class UiRenderer
         v1 = (rect.Y + rect.Height) / (float)t.Height;
     }
 }
+
+/// <summary>A glow over the whole view the compositor may add to the sky's picture: premultiplied pixels, tint premultiplied.</summary>
+internal readonly record struct ViewGlow(Image Owner, byte[] Pixels, TileMask Mask, XnaColor Tint);
 
 /// <summary>The reference canvas (1080 × 1920, origin centre, y up) mapped onto the viewport (pixels, origin top-left).</summary>
 internal readonly struct CanvasLayout

@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using ZoomVault.Desktop.Platform;
 using ZoomVault.Desktop.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -87,6 +88,75 @@ public class BackdropCompositorTests
         Assert.Equal(9, Red(5, 2)); // below the ground's two rows the background shows
         Assert.Equal((255, 255), (Red(11, 0), Red(11, 2)));
         Assert.Equal((15, 17, 5 + 39 - Size), (Red(10, 0), Red(12, 0), Red(39, 0))); // the veil's clear part leaves the rest as it was
+    }
+
+    [Theory]
+    [InlineData(255, 255, 255, 255)]
+    [InlineData(204, 122, 61, 204)]
+    [InlineData(11, 11, 11, 11)]
+    [InlineData(0, 0, 0, 0)]
+    public void A_tinted_glow_adds_with_the_cards_rounding_and_saturates(byte r, byte g, byte b, byte a)
+    {
+        // 37 pixels: the sixteen-byte steps and the single pixels after them.
+        var random = new Random(r + g + b + a);
+        var source = new byte[37 * 4];
+        var target = new byte[37 * 4];
+        random.NextBytes(source);
+        random.NextBytes(target);
+        var added = (byte[])target.Clone();
+
+        BackdropCompositor.AddTinted(source, added, Vector128.Create((ushort)r, g, b, a, r, g, b, a), new XnaColor(r, g, b, a));
+
+        byte[] tint = [r, g, b, a];
+        for (var i = 0; i < added.Length; i++)
+        {
+            var product = Math.Round(source[i] * tint[i % 4] / 255.0, MidpointRounding.AwayFromZero);
+            Assert.Equal(Math.Min(255, target[i] + product), added[i]);
+        }
+    }
+
+    [Fact]
+    public void A_glow_goes_into_the_picture_only_where_it_shows_and_nothing_drawn_later_touches()
+    {
+        // A view five tiles wide and one tall; the glow is strong in its first and last tiles and faint between. With a
+        // quarter-strength tint the middle tile cannot show; its neighbours can, through the strong pixels at their
+        // borders (the picture wraps).
+        const int Tile = TileMask.TileSize;
+        const int Width = Tile * 5, Height = Tile;
+        var glow = new byte[Width * Height * 4];
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                glow.AsSpan(((y * Width) + x) * 4, 4).Fill(x < Tile || x >= Tile * 4 ? (byte)128 : (byte)1);
+            }
+        }
+
+        var compositor = new BackdropCompositor(null!);
+        compositor.StartFrame(Width, Height);
+        compositor.Touch(Tile * 4.5f, 3f, Tile * 4.6f, 5f); // the last tile, by a rocket
+
+        // Boxes beside, below or far past the view touch nothing.
+        compositor.Touch(-50f, 0f, -1f, 10f);
+        compositor.Touch(0f, Height + 1f, Width, Height + 40f);
+        compositor.Touch(Width, -1e9f, 1e9f, 1e9f);
+        compositor.Begin(Width, Height, new XnaColor(10, 20, 30, 255));
+        var owner = new object();
+
+        compositor.AddGlow(owner, glow, TileMask.Of(glow, Width, Height), new XnaColor(64, 64, 64, 64));
+
+        Assert.Same(owner, compositor.GlowOwner);
+        Assert.Equal([true, true, false, true, false], compositor.Glowed.ToArray());
+        var pixels = compositor.Pixels.ToArray();
+        byte Red(int x, int y) => pixels[((y * Width) + x) * 4];
+        Assert.Equal(10 + 32, Red(0, 0)); // 128 × 64 / 255 = 32.1
+        Assert.Equal(10, Red((Tile * 4) + 3, 3)); // touched: the card adds it over what is drawn there
+
+        // The next frame forgets it; a glow not as big as the view is left to the card.
+        compositor.StartFrame(Width, Height);
+        compositor.AddGlow(owner, new byte[Tile * Tile * 4], TileMask.Of(new byte[Tile * Tile * 4], Tile, Tile), XnaColor.White);
+        Assert.Null(compositor.GlowOwner);
+        Assert.DoesNotContain(true, compositor.Glowed.ToArray());
     }
 
     [Theory]

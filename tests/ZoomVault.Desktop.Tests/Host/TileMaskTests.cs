@@ -107,4 +107,19 @@ public class TileMaskTests
     {
         Assert.Throws<ArgumentException>(() => TileMask.Of(new byte[(20 * 20 * 4) - 1], 20, 20));
     }
+
+    [Fact]
+    public void A_mask_less_the_tiles_already_drawn_shows_only_the_rest_and_reuses_its_copy()
+    {
+        var pixels = new byte[32 * 16 * 4];
+        pixels.AsSpan().Fill(200);
+        var mask = TileMask.Of(pixels, 32, 16);
+
+        var rest = mask.Except([true, false], null);
+        var again = mask.Except([false, true], rest);
+
+        Assert.Same(rest, again);
+        Assert.Equal((200, 0), (again.Peak(0, 0), again.Peak(1, 0)));
+        Assert.Equal((200, 200), (mask.Peak(0, 0), mask.Peak(1, 0))); // the picture's own mask is left as it was
+    }
 }
