@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using SkiaSharp;
 
 namespace ZoomVault.Desktop.Rendering;
 
@@ -7,8 +6,9 @@ namespace ZoomVault.Desktop.Rendering;
 /// Decides whether a font file is safe to hand to the text library. Its TrueType parser trusts every offset
 /// in the file, so a damaged, truncated or foreign file makes it read outside the data (an access violation
 /// no handler catches) or allocate without bound. So: a size cap, a table directory whose tables all lie
-/// inside the file, a character map and glyph locations that stay inside their tables, SkiaSharp's own
-/// loader (which fails cleanly), and the Latin and Cyrillic letters the game's five languages need.
+/// inside the file, a character map and glyph locations that stay inside their tables, and the Latin and
+/// Cyrillic letters the game's five languages need, looked up in the character map here (read with bounds
+/// checked at every step, so no drawing library need be loaded at start-up for it).
 /// </summary>
 public static class FontCheck
 {
@@ -59,23 +59,156 @@ public static class FontCheck
             return broken;
         }
 
-        using var skData = SKData.CreateCopy(data);
-        using var typeface = SKTypeface.FromData(skData);
-        if (typeface is null)
+        return Letters(data);
+    }
+
+    // Each needed letter must map to a glyph the font has, through a Unicode subtable of the character map.
+    private static string? Letters(ReadOnlySpan<byte> data)
+    {
+        var tables = TableDirectory(data);
+        var cmap = data.Slice(tables["cmap"].Offset, tables["cmap"].Length);
+        var maxp = tables["maxp"];
+        if (maxp.Length < 6)
         {
-            return "SkiaSharp cannot read it as a font";
+            return "its header tables are too short";
         }
 
-        var glyphs = typeface.GetGlyphs(NeededLetters);
-        foreach (var glyph in glyphs)
+        int glyphCount = BinaryPrimitives.ReadUInt16BigEndian(data[(maxp.Offset + 4)..]);
+        var subtable = UnicodeSubtable(cmap);
+        if (subtable < 0)
         {
-            if (glyph == 0)
+            return "it maps no letters";
+        }
+
+        foreach (var letter in NeededLetters)
+        {
+            var glyph = GlyphOf(cmap[subtable..], letter);
+            if (glyph < 0)
+            {
+                return "its character map is damaged";
+            }
+
+            if (glyph == 0 || glyph >= glyphCount)
             {
                 return "it lacks letters the game needs (Latin with accents and Cyrillic)";
             }
         }
 
-        return glyphs.Length == 0 ? "it maps no letters" : null;
+        return null;
+    }
+
+    // The best subtable for Unicode text of a format read here (4: the basic plane, 12: all of Unicode); -1: none.
+    private static int UnicodeSubtable(ReadOnlySpan<byte> cmap)
+    {
+        int count = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
+        var best = -1;
+        var bestRank = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var entry = cmap.Slice(4 + (8 * i), 8);
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(entry);
+            int encoding = BinaryPrimitives.ReadUInt16BigEndian(entry[2..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(entry[4..]);
+            int format = BinaryPrimitives.ReadUInt16BigEndian(cmap[offset..]);
+            var unicode = platform == 0 || (platform == 3 && encoding is 1 or 10);
+            var rank = !unicode ? 0 : format == 12 ? 2 : format == 4 ? 1 : 0;
+            if (rank > bestRank)
+            {
+                (best, bestRank) = (offset, rank);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The glyph of a letter in a format 4 or 12 subtable (0: none); -1 when the subtable is inconsistent.</summary>
+    private static int GlyphOf(ReadOnlySpan<byte> subtable, char letter)
+    {
+        int format = BinaryPrimitives.ReadUInt16BigEndian(subtable);
+        return format == 12 ? GlyphOfFormat12(subtable, letter) : GlyphOfFormat4(subtable, letter);
+    }
+
+    private static int GlyphOfFormat4(ReadOnlySpan<byte> subtable, char letter)
+    {
+        int length = BinaryPrimitives.ReadUInt16BigEndian(subtable[2..]);
+        if (length < 16 || length > subtable.Length)
+        {
+            return -1;
+        }
+
+        var table = subtable[..length];
+        var segments = BinaryPrimitives.ReadUInt16BigEndian(table[6..]) / 2;
+        var ends = 14;
+        var starts = ends + (2 * segments) + 2;
+        var deltas = starts + (2 * segments);
+        var rangeOffsets = deltas + (2 * segments);
+        if (rangeOffsets + (2 * segments) > table.Length)
+        {
+            return -1;
+        }
+
+        for (var i = 0; i < segments; i++)
+        {
+            if (BinaryPrimitives.ReadUInt16BigEndian(table[(ends + (2 * i))..]) < letter)
+            {
+                continue;
+            }
+
+            int start = BinaryPrimitives.ReadUInt16BigEndian(table[(starts + (2 * i))..]);
+            if (start > letter)
+            {
+                return 0;
+            }
+
+            int delta = BinaryPrimitives.ReadUInt16BigEndian(table[(deltas + (2 * i))..]);
+            var rangeAt = rangeOffsets + (2 * i);
+            int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(table[rangeAt..]);
+            if (rangeOffset == 0)
+            {
+                return (letter + delta) & 0xFFFF;
+            }
+
+            var at = rangeAt + rangeOffset + (2 * (letter - start));
+            if (at + 2 > table.Length)
+            {
+                return -1;
+            }
+
+            int glyph = BinaryPrimitives.ReadUInt16BigEndian(table[at..]);
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+        }
+
+        return 0;
+    }
+
+    private static int GlyphOfFormat12(ReadOnlySpan<byte> subtable, char letter)
+    {
+        var length = BinaryPrimitives.ReadUInt32BigEndian(subtable[4..]);
+        if (length < 16 || length > subtable.Length)
+        {
+            return -1;
+        }
+
+        var table = subtable[..(int)length];
+        var groups = BinaryPrimitives.ReadUInt32BigEndian(table[12..]);
+        if (16L + (12L * groups) > table.Length)
+        {
+            return -1;
+        }
+
+        for (var i = 0; i < (int)groups; i++)
+        {
+            var group = table.Slice(16 + (12 * i), 12);
+            var first = BinaryPrimitives.ReadUInt32BigEndian(group);
+            var last = BinaryPrimitives.ReadUInt32BigEndian(group[4..]);
+            if (letter >= first && letter <= last)
+            {
+                var glyph = BinaryPrimitives.ReadUInt32BigEndian(group[8..]) + (letter - first);
+                return glyph > ushort.MaxValue ? 0 : (int)glyph;
+            }
+        }
+
+        return 0;
     }
 
     private static string? Structure(ReadOnlySpan<byte> data)
@@ -103,20 +236,18 @@ public static class FontCheck
             return "its table directory runs past the end of the file";
         }
 
-        var tables = new Dictionary<string, (int Offset, int Length)>(StringComparer.Ordinal);
         for (var i = 0; i < tableCount; i++)
         {
             var entry = data.Slice(12 + (16 * i), 16);
-            var tag = System.Text.Encoding.ASCII.GetString(entry[..4]);
             var offset = BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
             var length = BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
             if ((long)offset + length > data.Length)
             {
-                return $"its '{tag.TrimEnd()}' table runs past the end of the file (cut short?)";
+                return $"its '{System.Text.Encoding.ASCII.GetString(entry[..4]).TrimEnd()}' table runs past the end of the file (cut short?)";
             }
-
-            tables[tag] = ((int)offset, (int)length);
         }
+
+        var tables = TableDirectory(data);
 
         foreach (var required in RequiredTables)
         {
@@ -132,6 +263,20 @@ public static class FontCheck
         }
 
         return CharacterMap(data, tables["cmap"]) ?? GlyphLocations(data, tables);
+    }
+
+    // Where each table lies; only called once every entry is known to lie inside the file.
+    private static Dictionary<string, (int Offset, int Length)> TableDirectory(ReadOnlySpan<byte> data)
+    {
+        int tableCount = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        var tables = new Dictionary<string, (int Offset, int Length)>(StringComparer.Ordinal);
+        for (var i = 0; i < tableCount; i++)
+        {
+            var entry = data.Slice(12 + (16 * i), 16);
+            tables[System.Text.Encoding.ASCII.GetString(entry[..4])] = ((int)BinaryPrimitives.ReadUInt32BigEndian(entry[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(entry[12..]));
+        }
+
+        return tables;
     }
 
     // Every subtable the character map lists must lie inside it, with the length it declares.

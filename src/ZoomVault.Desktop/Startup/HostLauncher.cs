@@ -247,7 +247,7 @@ internal static class HostLauncher
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),
-            WindowIcon = ZoomVault.Art.WindowIcon.Paint(ZoomVaultGame.IconSize),
+            WindowIcon = content.Art.WindowIcon(ZoomVaultGame.IconSize),
             Options = options,
             Log = error,
             Store = opened.Store,

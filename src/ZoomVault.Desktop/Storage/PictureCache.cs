@@ -1,18 +1,23 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Desktop.Storage;
 
 /// <summary>
-/// Painted pictures kept in the data folder's <c>pictures</c> folder, one file per picture: a header with the
-/// picture's key and size and a SHA-256 of the pixels, then the pixels. A file under another key (the painting
+/// Painted pictures kept in the data folder's <c>pictures</c> folder, one file per picture: a header with a hash
+/// of the picture's key, its size and a hash of the pixels, then the pixels. A file under another key (the painting
 /// code changed), of another size, cut short or with bytes that no longer match their hash is not trusted: the
 /// picture is painted again and the file replaced. Files are written whole through a temporary file, so a crash
 /// mid-write leaves either the old file or none.
 /// </summary>
+/// <remarks>
+/// The hashes are 128-bit XXH3 (managed code): they catch a damaged or stale file as surely as a cryptographic
+/// hash would, and reading a picture loads no cryptography library. They guard against accidents only, as any
+/// check would: whoever can write the data folder can write a matching hash too.
+/// </remarks>
 public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundCache
 {
     public const string FolderName = "pictures";
@@ -20,8 +25,10 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     /// <summary>Where the synthesised tunes are kept, beside the pictures.</summary>
     public const string SoundFolderName = "sounds";
 
-    private const int HeaderSize = 8 + 32 + 4 + 4 + 32;
-    private static readonly byte[] Magic = "ZVPICT01"u8.ToArray();
+    private const int HashSize = 16;
+    private const int HeaderSize = 8 + HashSize + 4 + 4 + HashSize;
+    private const int WidthAt = 8 + HashSize;
+    private static readonly byte[] Magic = "ZVPICT02"u8.ToArray();
     private readonly string _folder;
     private readonly string _soundFolder;
     private readonly TextWriter? _log;
@@ -81,9 +88,9 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
 
             var body = into((int)length);
             file.ReadExactly(body);
-            Span<byte> hash = stackalloc byte[32];
-            SHA256.HashData(body, hash);
-            return hash.SequenceEqual(header.Slice(HeaderSize - 32, 32));
+            Span<byte> hash = stackalloc byte[HashSize];
+            XxHash128.Hash(body, hash);
+            return hash.SequenceEqual(header[^HashSize..]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -164,9 +171,9 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
             var header = new byte[HeaderSize];
             Magic.CopyTo(header, 0);
             KeyHash(key).CopyTo(header, 8);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), width);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(44), height);
-            SHA256.HashData(pixels, header.AsSpan(48));
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(WidthAt), width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(WidthAt + 4), height);
+            XxHash128.Hash(pixels, header.AsSpan(HeaderSize - HashSize));
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
@@ -237,13 +244,13 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         return builder.ToString();
     }
 
-    private static byte[] KeyHash(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(key));
+    private static byte[] KeyHash(string key) => XxHash128.Hash(Encoding.UTF8.GetBytes(key));
 
     private static bool HeaderMatches(ReadOnlySpan<byte> header, string key, int width, int height) =>
         header[..8].SequenceEqual(Magic)
-        && header.Slice(8, 32).SequenceEqual(KeyHash(key))
-        && BinaryPrimitives.ReadInt32LittleEndian(header[40..]) == width
-        && BinaryPrimitives.ReadInt32LittleEndian(header[44..]) == height;
+        && header.Slice(8, HashSize).SequenceEqual(KeyHash(key))
+        && BinaryPrimitives.ReadInt32LittleEndian(header[WidthAt..]) == width
+        && BinaryPrimitives.ReadInt32LittleEndian(header[(WidthAt + 4)..]) == height;
 
     private sealed record HeldFile(string Folder, string Path, string Key, int Width, int Height, byte[] Bytes);
 

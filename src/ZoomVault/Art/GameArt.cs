@@ -52,6 +52,12 @@ public sealed class GameArt
         set => _shelf.Cache = value;
     }
 
+    /// <summary>
+    /// The window's icon (<see cref="Art.WindowIcon"/>), read from the cache when it holds it: a later launch then
+    /// loads no drawing library before its first frame.
+    /// </summary>
+    public byte[] WindowIcon(int size) => _shelf.Kept("window_icon", size, size, () => Art.WindowIcon.Paint(size));
+
     /// <summary>Paints every picture the cache does not hold yet into it (see <see cref="TextureShelf.FillCache"/>).</summary>
     public void FillCache(int threads, CancellationToken stop) => _shelf.FillCache(threads, stop);
 

@@ -61,6 +61,20 @@ internal sealed class TextureShelf
         return texture;
     }
 
+    /// <summary>A picture outside the catalogue (never on the card), read from the cache or painted and kept there.</summary>
+    public byte[] Kept(string name, int width, int height, Func<byte[]> paint)
+    {
+        var key = KeyOf(name, width, height, repeat: false, opaque: false);
+        if (Cache?.Load(name, key, width, height) is { } kept)
+        {
+            return kept;
+        }
+
+        var pixels = Paint(paint);
+        Cache?.Save(name, key, width, height, pixels);
+        return pixels;
+    }
+
     /// <summary>
     /// Paints into the cache every picture it does not hold yet, without keeping the pixels: later screens then
     /// read their pictures instead of painting them. Pictures are painted on up to <paramref name="threads"/> threads.

@@ -41,7 +41,7 @@ public sealed class PictureCacheTests : IDisposable
                 File.WriteAllBytes(file, bytes);
                 break;
             case "a flipped hash byte":
-                bytes[60] ^= 0x01;
+                bytes[bytes.Length - painted.Length - 1] ^= 0x01; // the header's last byte
                 File.WriteAllBytes(file, bytes);
                 break;
             case "cut short":
