@@ -13,7 +13,11 @@ public sealed class Mixer
     /// <summary>Sounds at once; a one-shot beyond it takes the place of the one-shot nearest its end.</summary>
     public const int VoiceCapacity = 48;
 
+    /// <summary>Stopped voices whose fading block is made at once, so they let go of their samples at the stop.</summary>
+    public const int FadeCapacity = 4;
+
     private readonly MixVoice[] _voices = new MixVoice[VoiceCapacity];
+    private readonly Stack<float[]> _fades = new(FadeCapacity);
     private readonly float[] _scratch;
     private int _count;
     private bool _fadeIn;
@@ -28,6 +32,11 @@ public sealed class Mixer
         for (var i = 0; i < _voices.Length; i++)
         {
             _voices[i] = new MixVoice();
+        }
+
+        for (var i = 0; i < FadeCapacity; i++)
+        {
+            _fades.Push(new float[_scratch.Length]);
         }
     }
 
@@ -72,16 +81,38 @@ public sealed class Mixer
         else
         {
             voice = MostSpent();
+            Reclaim(voice);
         }
 
         return voice;
     }
 
-    /// <summary>Stops a voice: it fades out over the next block (a cut would click) and its place is free after.</summary>
+    /// <summary>
+    /// Stops a voice: it fades out over the next block (a cut would click) and its place is free after. The block it
+    /// fades over is made now where a buffer for it is free, and the voice lets go of its samples at once: a scene's
+    /// tune stopped at a scene change is not held while the next scene's pictures and sounds come in.
+    /// </summary>
     public void Stop(MixVoice voice)
     {
         ArgumentNullException.ThrowIfNull(voice);
+        if (!voice.Active || voice.Stopping)
+        {
+            return;
+        }
+
         voice.Stopping = true;
+        if (_fades.TryPop(out var fade) && !voice.MakeFade(fade))
+        {
+            _fades.Push(fade);
+        }
+    }
+
+    private void Reclaim(MixVoice voice)
+    {
+        if (voice.TakeFade() is { } fade)
+        {
+            _fades.Push(fade);
+        }
     }
 
     /// <summary>The next block fades in from silence: the device ran dry and starts again.</summary>
@@ -111,6 +142,7 @@ public sealed class Mixer
         {
             if (!_voices[i].Active)
             {
+                Reclaim(_voices[i]);
                 var last = _voices[_count - 1];
                 _voices[_count - 1] = _voices[i];
                 _voices[i] = last;
@@ -160,6 +192,7 @@ public sealed class Mixer
 public sealed class MixVoice
 {
     private StreamResampler? _resampler;
+    private float[]? _fade;
     private double _rate;
     private float _gain;
     private bool _fresh;
@@ -241,7 +274,40 @@ public sealed class MixVoice
         _fresh = true;
     }
 
-    internal void End() => Active = false;
+    internal void End()
+    {
+        Active = false;
+        _resampler?.Release();
+    }
+
+    /// <summary>
+    /// Makes the block a stopped voice fades over now, at its present speed, into <paramref name="fade"/>, and lets go of
+    /// the samples. False when there is nothing to make: a paused or standing voice fades out silent anyway.
+    /// </summary>
+    internal bool MakeFade(float[] fade)
+    {
+        var resampler = _resampler!;
+        var step = _rate * Math.Max(0f, Pitch);
+        if (Paused || step <= 0)
+        {
+            resampler.Release();
+            return false;
+        }
+
+        var frames = fade.Length / Mixer.Channels;
+        resampler.Fill(fade.AsSpan(0, frames * resampler.Channels), step);
+        resampler.Release();
+        _fade = fade;
+        return true;
+    }
+
+    /// <summary>The fading block's buffer, handed back once the voice is done with it.</summary>
+    internal float[]? TakeFade()
+    {
+        var fade = _fade;
+        _fade = null;
+        return fade;
+    }
 
     /// <summary>Adds this voice's next <paramref name="frames"/> frames into the stereo block.</summary>
     internal void AddTo(Span<float> block, int frames, float[] scratch)
@@ -271,7 +337,14 @@ public sealed class MixVoice
 
         var channels = resampler.Channels;
         var own = scratch.AsSpan(0, frames * channels);
-        resampler.Fill(own, step);
+        if (_fade is { } fade)
+        {
+            fade.AsSpan(0, own.Length).CopyTo(own);
+        }
+        else
+        {
+            resampler.Fill(own, step);
+        }
         var from = _gain;
         var delta = (target - from) / frames;
         for (var f = 0; f < frames; f++)

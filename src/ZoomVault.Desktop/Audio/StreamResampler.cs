@@ -55,6 +55,17 @@ public sealed class StreamResampler
         Loop = false;
     }
 
+    /// <summary>
+    /// Lets go of the samples, keeping the place: a stopped voice must not keep a tune the game has let go of alive.
+    /// Nothing is played from here until <see cref="Use(float[], int)"/> gives it samples again.
+    /// </summary>
+    public void Release()
+    {
+        _source = [];
+        _pcm16 = null;
+        _frames = 0;
+    }
+
     private float Sample(int index) => _pcm16 is { } pcm ? pcm[index] * (1f / AudioClip.Pcm16Scale) : _source[index];
 
     public int Channels => _channels;
@@ -81,7 +92,7 @@ public sealed class StreamResampler
         }
 
         var frames = output.Length / _channels;
-        if (ratio <= 0 || double.IsNaN(ratio))
+        if (ratio <= 0 || double.IsNaN(ratio) || _frames == 0)
         {
             output.Clear();
             return;

@@ -102,6 +102,77 @@ public class MixTests
         Assert.Equal(0f, Peak(block));
     }
 
+    [Theory]
+    [InlineData(1, 1f, 1)]
+    [InlineData(2, 0.5f, 1)]
+    [InlineData(2, 1.7f, Mixer.FadeCapacity + 2)]
+    public void A_stopped_voice_fades_over_the_next_block_as_one_turned_down_to_silence_would(int channels, float pitch, int voices)
+    {
+        // One mixer stops its voices; the other turns them down to nothing over the same block. Beyond the buffers
+        // kept for fades made at the stop, a voice fades from its own samples: the same either way.
+        var stopped = new Mixer(Rate, 480);
+        var turnedDown = new Mixer(Rate, 480);
+        var tone = Tone(0.3f, 330f, 44100, 0.2f);
+        var samples = channels == 2 ? Stereo(tone) : tone;
+        var a = new List<MixVoice>();
+        var b = new List<MixVoice>();
+        for (var i = 0; i < voices; i++)
+        {
+            a.Add(stopped.Start(samples, channels, 44100, loop: true, startFrame: i * 97));
+            b.Add(turnedDown.Start(samples, channels, 44100, loop: true, startFrame: i * 97));
+            a[i].Pitch = b[i].Pitch = pitch;
+        }
+
+        var blockA = new float[960];
+        var blockB = new float[960];
+        stopped.Mix(blockA);
+        turnedDown.Mix(blockB);
+        foreach (var voice in a)
+        {
+            stopped.Stop(voice);
+        }
+
+        foreach (var voice in b)
+        {
+            voice.Volume = 0f;
+        }
+
+        stopped.Mix(blockA);
+        turnedDown.Mix(blockB);
+        Assert.Equal(blockB, blockA);
+        Assert.True(Peak(blockA) > 0.01f);
+        Assert.Equal(0, stopped.VoiceCount);
+
+        // The buffers come back: the next stops fade from them again.
+        var again = stopped.Start(samples, channels, 44100, loop: true);
+        stopped.Mix(blockA);
+        stopped.Stop(again);
+        stopped.Mix(blockA);
+        Assert.False(again.Active);
+    }
+
+    [Fact]
+    public void A_stopped_voice_lets_go_of_its_samples_before_its_fade_is_mixed()
+    {
+        var mixer = new Mixer(Rate, 480);
+        var (voice, samples) = StartTune(mixer);
+        mixer.Mix(new float[960]);
+
+        mixer.Stop(voice);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(samples.IsAlive, "a stopped voice still holds its tune");
+        Assert.True(voice.Active);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (MixVoice Voice, WeakReference Samples) StartTune(Mixer mixer)
+    {
+        var tune = new short[48000 * 2];
+        tune.AsSpan().Fill(1000);
+        return (mixer.Start(tune, 2, 48000, loop: true), new WeakReference(tune));
+    }
+
     private static float[] Tone(float amplitude, float hz, int rate, float seconds)
     {
         var samples = new float[(int)(rate * seconds)];
