@@ -16,9 +16,19 @@ public sealed class GhostPath
 
     private const int Stride = 3;
 
-    private readonly float[] _data;
+    // A full-length buffer is a large-object array (144 KB): one made per run, as every restart builds a new
+    // recorder, soon costs a full collection. Released ones wait here for the next recorder instead.
+    private const int SparesKept = 2;
+    private static readonly Stack<float[]> Spares = new();
 
-    public GhostPath(int capacity = MaxSamples) => _data = new float[capacity * Stride];
+    private float[] _data;
+    private bool _lent;
+
+    public GhostPath(int capacity = MaxSamples)
+    {
+        _lent = capacity == MaxSamples;
+        _data = (_lent ? TakeSpare() : null) ?? new float[capacity * Stride];
+    }
 
     /// <summary>A path read back from the history.</summary>
     public GhostPath(float[] samples)
@@ -39,6 +49,38 @@ public sealed class GhostPath
     public ReadOnlySpan<float> Samples => _data.AsSpan(0, Count * Stride);
 
     public void Clear() => Count = 0;
+
+    /// <summary>
+    /// Hands a full-length buffer on to the next path made, once nothing will read this one again (its
+    /// recorder is gone). The path is empty afterwards and takes no more samples.
+    /// </summary>
+    public void Release()
+    {
+        var data = _data;
+        Count = 0;
+        _data = [];
+        if (!_lent)
+        {
+            return;
+        }
+
+        _lent = false;
+        lock (Spares)
+        {
+            if (Spares.Count < SparesKept)
+            {
+                Spares.Push(data);
+            }
+        }
+    }
+
+    private static float[]? TakeSpare()
+    {
+        lock (Spares)
+        {
+            return Spares.TryPop(out var spare) ? spare : null;
+        }
+    }
 
     /// <summary>Adds a sample; a full path keeps what it has.</summary>
     public void Add(Vector2 position, float heading)

@@ -70,6 +70,9 @@ public sealed class RunRecorder : Behaviour
         Remember(now, position, heading);
     }
 
+    // The path's buffer goes to the next scene's recorder; the history kept its own copy of a best run's.
+    protected override void OnDestroy() => _path.Release();
+
     private void Remember(double time, Vector2 position, float heading)
     {
         _lastTime = time;

@@ -202,7 +202,13 @@ public sealed class LevelScene
         picture.SortingOrder = ShipTemplates.ShipSortingOrder - 2;
         var flyer = ghost.AddComponent<GhostFlyer>();
         var ships = _content.Art.Ships;
-        flyer.ship_sprites = Enumerable.Range(0, ships.Count).Select(ships.Ship).ToArray();
+        var sprites = new Sprite[ships.Count];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = ships.Ship(i);
+        }
+
+        flyer.ship_sprites = sprites;
 
         var canvas = CanvasRoot(runtime, "GhostTag", -1);
         var tag = Label(canvas, "tag", Vector2.Zero, new Vector2(260f, 70f), 40f, GhostTint.WithAlpha(0.8f), _content.RunTexts.Best);

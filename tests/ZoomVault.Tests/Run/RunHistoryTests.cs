@@ -236,6 +236,33 @@ public class RunHistoryTests
         Assert.True(path.IsFull);
     }
 
+    // Every restart's recorder takes the buffer the last one released: nothing of the last run may show through.
+    [Fact]
+    public void A_released_path_takes_no_samples_and_the_next_starts_empty_at_full_length()
+    {
+        var first = new GhostPath();
+        first.Add(Vector2.One, 90f);
+        first.Add(Vector2.One, 90f);
+        first.Release();
+        first.Add(Vector2.Zero, 0f);
+        Assert.Equal(0, first.Count);
+        Assert.True(first.Samples.IsEmpty);
+
+        var next = new GhostPath();
+        Assert.Equal(0, next.Count);
+        Assert.False(next.PoseAt(0f, out _, out _));
+        for (var i = 0; i < GhostPath.MaxSamples - 1; i++)
+        {
+            next.Add(Vector2.Zero, 0f);
+        }
+
+        Assert.False(next.IsFull);
+        next.Add(Vector2.Zero, 0f);
+        Assert.True(next.IsFull);
+        Assert.True(next.PoseAt(0.1f, out var position, out _));
+        Assert.Equal(Vector2.Zero, position);
+    }
+
     private static void FlyAndEnd(RunFixture run, int level, int bursts, float height)
     {
         run.Runner.Load(level);

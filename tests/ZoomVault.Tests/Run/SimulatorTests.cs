@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using ZoomVault.Engine.Services;
 using ZoomVault.Progress;
@@ -142,6 +144,51 @@ public partial class SimulatorTests
 
         Assert.Equal(2, store.Read(ProgressKeys.TutorialDone(GAME_TYPE.HARDCORE)));
         Assert.True(runs[0].Bursts > 0);
+    }
+
+    // The lines are read by scripts on any machine: fields in order, figures rounded and invariant whatever the
+    // culture, and every line an object a JSON reader takes.
+    [Fact]
+    public void A_run_and_a_session_are_written_as_one_json_object_each()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var run = SimulationJson.Line(new RunReport(2, GAME_TYPE.TWIN_TURBOS, 18_446_744_073_709_551_615, PilotKind.Random, 128, 2.1333333, true, -3, 4, 5, 10, 31.6789));
+            var session = SimulationJson.Line(new SimulationSummary(50, 8630, 143.8333, 0.5, 3.8, 14));
+
+            Assert.Equal(
+                "{\"level\":2,\"mode\":\"TWIN_TURBOS\",\"seed\":18446744073709551615,\"pilot\":\"random\",\"frames\":128,\"game_seconds\":2.133,"
+                + "\"ended\":true,\"distance\":-3,\"max_perfect_chain\":4,\"consumables\":5,\"bursts\":10,\"wall_ms\":31.679}",
+                run);
+            Assert.Equal("{\"runs\":50,\"frames\":8630,\"game_seconds\":143.833,\"wall_ms\":0.5,\"mean_distance\":3.8,\"best_distance\":14}", session);
+            Assert.Equal(12, JsonDocument.Parse(run).RootElement.EnumerateObject().Count());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Theory]
+    [InlineData("plain_NAME", "\"plain_NAME\"")]
+    [InlineData("a \"b\" \\ c", "\"a \\\"b\\\" \\\\ c\"")]
+    [InlineData("tab\tnew\u00e9", "\"tab\\u0009new\\u00E9\"")]
+    public void A_name_is_escaped_so_it_reads_back_as_it_was(string value, string written)
+    {
+        var line = new JsonLine();
+        line.String("name", value);
+        var json = line.End();
+
+        Assert.Equal("{\"name\":" + written + "}", json);
+        Assert.Equal(value, JsonDocument.Parse(json).RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void A_figure_json_cannot_hold_is_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new JsonLine().Number("mean_distance", double.NaN));
     }
 
     private static List<string> Session(SimulationOptions options)
