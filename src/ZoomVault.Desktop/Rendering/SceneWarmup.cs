@@ -62,7 +62,14 @@ internal static class SceneWarmup
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
-        var sounds = Task.Run(() => Parallel.ForEach(clips, static c => c.Make()));
+        // A tune the sound cache holds is played from there, not read into memory.
+        var sounds = Task.Run(() => Parallel.ForEach(clips, static c =>
+        {
+            if (!c.OpenStored())
+            {
+                c.Make();
+            }
+        }));
 
         // In batches of a few megabytes: painted (or read) in parallel, then uploaded and let go of, so a scene's
         // pictures never all lie in memory at once beside their copies on the card.
