@@ -54,6 +54,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Scenes_are_found_by_build_index_and_listed_in_build_order_whatever_order_they_were_registered_in()
+    {
+        var scenes = new SceneRegistry();
+        foreach (var index in (int[])[3, 0, 5, 1])
+        {
+            scenes.Register(index, "scene " + index, _ => { });
+        }
+
+        Assert.Equal([0, 1, 3, 5], scenes.All.Select(s => s.BuildIndex));
+        Assert.Equal("scene 3", scenes.Get(3).Name);
+        Assert.False(scenes.Contains(2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scenes.Get(2));
+        Assert.Throws<InvalidOperationException>(() => scenes.Register(5, "again", _ => { }));
+        Assert.Equal(4, scenes.Count);
+    }
+
+    [Fact]
     public void A_destroyed_object_keeps_working_and_stays_findable_until_the_end_of_the_frame()
     {
         var runner = EngineFixture.Run(rt =>
