@@ -20,18 +20,24 @@ internal sealed class BackdropCompositor : IDisposable
     // The same within each half of a 256-bit register, as the processor's byte shuffle works half by half.
     private static readonly Vector256<byte> AlphaOfEachPixelInHalves = Vector256.Create(AlphaOfEachPixel, AlphaOfEachPixel);
 
+    private static readonly Vector128<byte> RedAndBlueSwapped = Vector128.Create((byte)2, 1, 0, 3, 6, 5, 4, 7, 10, 9, 8, 11, 14, 13, 12, 15);
+
+    private static readonly Vector256<byte> RedAndBlueSwappedInHalves = Vector256.Create(RedAndBlueSwapped, RedAndBlueSwapped);
+
     private readonly GraphicsDevice _device;
     private byte[] _pixels = [];
     private bool[] _touched = [];
     private bool[] _glowed = [];
     private Texture2D? _texture;
+    private Platform.GlScreenCopy? _copy;
+    private bool _cannotCopy;
     private int _width;
     private int _height;
     private int _columns;
 
     public BackdropCompositor(GraphicsDevice device) => _device = device;
 
-    /// <summary>The picture so far: premultiplied RGBA rows, top row first.</summary>
+    /// <summary>The picture so far: premultiplied RGBA rows, top row first (blue first once <see cref="Show"/> copied it to the screen).</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
 
     /// <summary>The glow of this frame (see <see cref="AddGlow"/>), once it is in the picture; null before.</summary>
@@ -186,6 +192,9 @@ internal sealed class BackdropCompositor : IDisposable
         {
             _texture?.Dispose();
             _texture = null;
+            _copy?.Dispose();
+            _copy = null;
+            _cannotCopy = false;
             _pixels = new byte[width * height * 4];
             _width = width;
             _height = height;
@@ -232,12 +241,59 @@ internal sealed class BackdropCompositor : IDisposable
         }
     }
 
-    /// <summary>Sends the picture to the card and returns it.</summary>
-    public Texture2D End()
+    /// <summary>
+    /// Puts the picture in the view (the device's viewport), replacing what is there, under all that is drawn after it:
+    /// copied straight into the back buffer where the context can, otherwise drawn through <paramref name="batch"/> as one
+    /// opaque rectangle pixel for pixel.
+    /// </summary>
+    public void Show(QuadBatch batch)
     {
+        if (_copy is null && !_cannotCopy)
+        {
+            _copy = Platform.GlScreenCopy.TryCreate(_width, _height);
+            _cannotCopy = _copy is null;
+        }
+
+        if (_copy is { } copy)
+        {
+            // The copy happens at once; whatever the batch holds was meant to lie under the picture.
+            batch.Flush();
+            SwapRedAndBlue(_pixels);
+            var viewport = _device.Viewport;
+            copy.Put(_pixels, viewport.X, viewport.Y, _device.PresentationParameters.BackBufferHeight);
+            return;
+        }
+
         _texture ??= new Texture2D(_device, _width, _height, false, SurfaceFormat.Color) { Name = "backdrop" };
         _texture.SetData(_pixels);
-        return _texture;
+        batch.Use(_texture, BlendKind.Opaque, wrap: false, point: true);
+        batch.Rect(0, 0, _width, _height, Microsoft.Xna.Framework.Color.White);
+    }
+
+    /// <summary>Turns red-green-blue-alpha pixels into blue-green-red-alpha ones, in place.</summary>
+    internal static void SwapRedAndBlue(Span<byte> pixels)
+    {
+        var i = 0;
+        if (Avx2.IsSupported)
+        {
+            for (; i + 32 <= pixels.Length; i += 32)
+            {
+                Avx2.Shuffle(Vector256.Create((ReadOnlySpan<byte>)pixels.Slice(i, 32)), RedAndBlueSwappedInHalves).CopyTo(pixels.Slice(i, 32));
+            }
+        }
+
+        if (Vector128.IsHardwareAccelerated)
+        {
+            for (; i + 16 <= pixels.Length; i += 16)
+            {
+                Vector128.Shuffle(Vector128.Create((ReadOnlySpan<byte>)pixels.Slice(i, 16)), RedAndBlueSwapped).CopyTo(pixels.Slice(i, 16));
+            }
+        }
+
+        for (; i + 4 <= pixels.Length; i += 4)
+        {
+            (pixels[i], pixels[i + 2]) = (pixels[i + 2], pixels[i]);
+        }
     }
 
     private static void BlendShownTiles(ReadOnlySpan<byte> source, Span<byte> target, TileMask? mask, int row, int tx, int x, int length)
@@ -342,5 +398,9 @@ internal sealed class BackdropCompositor : IDisposable
         return r < 0 ? r + size : r;
     }
 
-    public void Dispose() => _texture?.Dispose();
+    public void Dispose()
+    {
+        _texture?.Dispose();
+        _copy?.Dispose();
+    }
 }

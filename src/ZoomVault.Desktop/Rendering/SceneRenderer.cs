@@ -125,8 +125,7 @@ internal sealed class SceneRenderer
             compositor.AddGlow(g.Owner, g.Pixels, g.Mask, g.Tint);
         }
 
-        _batch.Use(compositor.End(), BlendKind.Opaque, wrap: false, point: true);
-        _batch.Rect(0, 0, width, height, Microsoft.Xna.Framework.Color.White);
+        compositor.Show(_batch);
         DrawnItems += count;
         return count;
     }

@@ -205,6 +205,9 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         }
     }
 
+    /// <summary>Whether a launch before this one noted the pictures of this first scene (after a first launch, it did).</summary>
+    public bool RemembersFirstScene(int buildIndex) => File.Exists(FirstScenePath(buildIndex));
+
     /// <summary>Remembers which pictures a first scene needed, so the next launch reads them while its window opens.</summary>
     public void RememberFirstScene(int buildIndex, IReadOnlyList<string> names)
     {

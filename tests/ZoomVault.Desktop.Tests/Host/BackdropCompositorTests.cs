@@ -160,6 +160,20 @@ public class BackdropCompositorTests
     }
 
     [Theory]
+    [InlineData(1)] // one by one only
+    [InlineData(13)] // a four-pixel step and single pixels after it
+    [InlineData(8 + 4 + 3)] // an eight-pixel step, a four-pixel step and single pixels
+    public void The_copy_for_the_screen_swaps_red_and_blue_of_every_pixel(int count)
+    {
+        var pixels = Enumerable.Range(0, count * 4).Select(i => (byte)i).ToArray();
+
+        BackdropCompositor.SwapRedAndBlue(pixels);
+
+        var expected = Enumerable.Range(0, count).SelectMany(p => new[] { (p * 4) + 2, (p * 4) + 1, p * 4, (p * 4) + 3 }).Select(i => (byte)i);
+        Assert.Equal(expected, pixels);
+    }
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
     [InlineData("Apple Software Renderer", true)]
