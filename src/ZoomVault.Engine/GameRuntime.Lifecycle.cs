@@ -47,7 +47,7 @@ public sealed partial class GameRuntime
         HierarchyVersion++;
         if (component is Behaviour b)
         {
-            b.Hooks = HookCache.For(b.GetType());
+            b.Hooks = HookCache.For(b);
             if ((b.Hooks & HookMask.FixedUpdate) != 0)
             {
                 _fixedUpdaters.Add(b);
