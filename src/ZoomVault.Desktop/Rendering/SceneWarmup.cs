@@ -15,7 +15,7 @@ namespace ZoomVault.Desktop.Rendering;
 /// </summary>
 internal static class SceneWarmup
 {
-    private const long BatchBytes = 12L << 20;
+    private const long BatchBytes = 4L << 20;
 
     /// <param name="needs">Beyond the objects' own pictures; null: the objects' pictures only, nothing let go of.</param>
     /// <param name="sceneSounds">Sounds that belong to particular scenes (the tunes): those the new scene does not
@@ -61,6 +61,7 @@ internal static class SceneWarmup
         if (!first)
         {
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Platform.NativeHeap.Trim();
         }
 
         // A tune the sound cache holds is played from there, not read into memory.
@@ -110,6 +111,9 @@ internal static class SceneWarmup
             // A scene opening is a pause anyway: the painting's large passing buffers go now, not in the middle of
             // play (the first scene's first frame does not wait for it).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+            // So do the native heap's pages the closed scene's pictures left free (the software renderer's textures).
+            Platform.NativeHeap.Trim();
         }
 
         IReadOnlyList<TextureAsset> later = first ? all.Skip(shown.Count).ToList() : [];
