@@ -25,7 +25,9 @@ internal static class SceneWarmup
     /// <returns>The pictures the scene got, those it still needs (first scene only), and the sounds still being
     /// made (null when they are all ready); for the first scene that task is not started yet: the caller starts it
     /// once the first frame is shown.</returns>
-    public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task? Sounds) Warm(GameRuntime runtime, TextureCache textures, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false)
+    /// <param name="music">The tune the scene plays once its run or menu starts, when its sources do not hold it yet (a
+    /// level's music starts with the run): readied with the rest, not in the middle of the frame that starts it.</param>
+    public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task? Sounds) Warm(GameRuntime runtime, TextureCache textures, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false, AudioClip? music = null)
     {
         var (shown, all) = ScenePictures.Of(runtime, needs);
         var wanted = first ? shown : all;
@@ -38,6 +40,11 @@ internal static class SceneWarmup
             {
                 clips.Add(clip);
             }
+        }
+
+        if (music is not null && playing.Add(music) && !music.IsSynthesised)
+        {
+            clips.Add(music);
         }
 
         if (sceneSounds is not null)

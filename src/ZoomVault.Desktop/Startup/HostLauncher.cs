@@ -286,6 +286,7 @@ internal static class HostLauncher
             CameraRiders = new CameraRiders(),
             Art = content.Art,
             Sounds = content.Sounds,
+            SceneMusic = index => GameScenes.Music(content, index),
         };
     }
 }
