@@ -39,6 +39,15 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private Task? _cacheFiller;
     private PictureTrickle? _trickle;
+
+    // What only the first scene's later frames need, started once its first frame is on the screen (made beside that
+    // frame, it took the processors and memory the frame needed): its other pictures, its sounds, the cache's note.
+    private IReadOnlyList<ZoomVault.Engine.Rendering.TextureAsset>? _laterPictures;
+    private Task? _soundsToMake;
+    private int _framesBeforeShown = -1;
+
+    // Frames that may end before the first one is shown (MonoGame runs an update before its first drawn frame).
+    private const int FramesBeforeShownAtMost = 3;
     private PictureNeeds? _needs;
     private int _layoutsForScene = -1;
     private int _warmedScene = -1;
@@ -118,6 +127,26 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _overlays.Draw(_batch, _textures, _text, Layout);
         _batch.Flush();
         _drawn();
+    }
+
+    /// <summary>Once a frame has been presented: after the first scene's first frame, what only its later frames need starts.</summary>
+    public void Shown() => StartAfterFirstFrame();
+
+    private void StartAfterFirstFrame()
+    {
+        _framesBeforeShown = -1;
+        if (_soundsToMake is { } sounds)
+        {
+            _soundsToMake = null;
+            sounds.Start();
+        }
+
+        if (_laterPictures is { } later)
+        {
+            _laterPictures = null;
+            _trickle = new PictureTrickle(_textures, later);
+        }
+
         if (_noteFirstScene)
         {
             _noteFirstScene = false;
@@ -127,6 +156,13 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
     public void FrameEnded(GameRuntime runtime)
     {
+        if (_framesBeforeShown >= 0 && ++_framesBeforeShown > FramesBeforeShownAtMost)
+        {
+            // Frames end without being shown (a hidden window draws none): the first scene's sounds and pictures are
+            // readied all the same.
+            StartAfterFirstFrame();
+        }
+
         if (runtime.SceneLoadCount != _warmedScene)
         {
             Warm(runtime);
@@ -168,7 +204,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
     /// <summary>
     /// Paints and uploads the open scene's pictures and sounds now, and lets go of the pictures it cannot show. The
-    /// first scene gets the pictures on show only, and its sounds are made while it already runs, so the first
+    /// first scene gets the pictures on show only, and its sounds are made once its first frame is shown, so that
     /// frame comes soon; the rest of what it may show is readied over its first seconds. Every later scene gets all
     /// it may show at once (its hidden panels, what it makes while it runs, the advertisement card), so nothing is
     /// painted or uploaded in the middle of play.
@@ -179,6 +215,12 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _warmedScene = runtime.SceneLoadCount;
         _trickle?.Stop();
         _trickle = null;
+        _laterPictures = null;
+
+        // A scene opened before the first one was ever shown: the first one's sounds are made now, so nothing waits
+        // for them for good.
+        _soundsToMake?.Start();
+        _soundsToMake = null;
         _audio.StopGone(runtime);
         var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
         if (sounds is not null)
@@ -186,16 +228,17 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             _audio.SoundsInTheMaking = sounds;
         }
 
-        if (later.Count > 0)
-        {
-            _trickle = new PictureTrickle(_textures, later);
-        }
-
         _noteFirstScene = first && _art?.Cache is Storage.PictureCache;
+        if (first)
+        {
+            _soundsToMake = sounds;
+            _laterPictures = later.Count > 0 ? later : null;
+            _framesBeforeShown = 0;
+        }
     }
 
     /// <summary>
-    /// Once the first scene's first frame is drawn, the pictures it needed (those it took on when its objects started,
+    /// Once the first scene's first frame is shown, the pictures it needed (those it took on when its objects started,
     /// such as the menu's level picture, included) are noted, so the next launch reads them all while its window
     /// opens, and what start-up painted is written into the cache.
     /// </summary>

@@ -184,6 +184,8 @@ internal sealed class ZoomVaultGame : Game
         {
             Exit();
         }
+
+        _output.Shown();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

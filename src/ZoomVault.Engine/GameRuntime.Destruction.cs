@@ -159,16 +159,23 @@ public sealed partial class GameRuntime
 
         _objects.RemoveRange(write, _objects.Count - write);
 
-        write = 0;
-        for (var read = 0; read < _behaviours.Count; read++)
+        RemoveDestroyed(_fixedUpdaters);
+        RemoveDestroyed(_updaters);
+        RemoveDestroyed(_lateUpdaters);
+    }
+
+    private static void RemoveDestroyed(List<Behaviour> behaviours)
+    {
+        var write = 0;
+        for (var read = 0; read < behaviours.Count; read++)
         {
-            if (!_behaviours[read].IsDestroyed)
+            if (!behaviours[read].IsDestroyed)
             {
-                _behaviours[write++] = _behaviours[read];
+                behaviours[write++] = behaviours[read];
             }
         }
 
-        _behaviours.RemoveRange(write, _behaviours.Count - write);
+        behaviours.RemoveRange(write, behaviours.Count - write);
     }
 
     /// <summary>A removal asked for later; <paramref name="Serial"/> tells the life it was meant for from a later one of a kept copy.</summary>

@@ -24,11 +24,11 @@ public sealed partial class GameRuntime
             Clock.EnterStep();
             try
             {
-                var count = _behaviours.Count;
+                var count = _fixedUpdaters.Count;
                 for (var i = 0; i < count; i++)
                 {
-                    var b = _behaviours[i];
-                    if ((b.Hooks & HookMask.FixedUpdate) != 0 && b.Started && b.EnabledCalled && !b.IsDestroyed)
+                    var b = _fixedUpdaters[i];
+                    if (b.Started && b.EnabledCalled && !b.IsDestroyed)
                     {
                         b.FixedUpdate();
                     }
@@ -49,11 +49,11 @@ public sealed partial class GameRuntime
         RunPendingStarts();
         _ui.Process();
         Focus.Process();
-        var n = _behaviours.Count;
+        var n = _updaters.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & HookMask.Update) != 0 && b.Started && b.EnabledCalled && !b.IsDestroyed)
+            var b = _updaters[i];
+            if (b.Started && b.EnabledCalled && !b.IsDestroyed)
             {
                 b.Update();
             }
@@ -67,11 +67,11 @@ public sealed partial class GameRuntime
             AnimatorsList[i].Advance(dt);
         }
 
-        n = _behaviours.Count;
+        n = _lateUpdaters.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & HookMask.LateUpdate) != 0 && b.Started && b.EnabledCalled && !b.IsDestroyed)
+            var b = _lateUpdaters[i];
+            if (b.Started && b.EnabledCalled && !b.IsDestroyed)
             {
                 b.LateUpdate();
             }

@@ -47,8 +47,21 @@ public sealed partial class GameRuntime
         HierarchyVersion++;
         if (component is Behaviour b)
         {
-            b.Hooks = HookCache.For(b.GetType());
-            _behaviours.Add(b);
+            b.Hooks = HookCache.For(b);
+            if ((b.Hooks & HookMask.FixedUpdate) != 0)
+            {
+                _fixedUpdaters.Add(b);
+            }
+
+            if ((b.Hooks & HookMask.Update) != 0)
+            {
+                _updaters.Add(b);
+            }
+
+            if ((b.Hooks & HookMask.LateUpdate) != 0)
+            {
+                _lateUpdaters.Add(b);
+            }
         }
 
         if (_buildDepth == 0)

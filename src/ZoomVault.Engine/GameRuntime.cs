@@ -23,7 +23,11 @@ namespace ZoomVault.Engine;
 public sealed partial class GameRuntime
 {
     private readonly List<GameObject> _objects = new();
-    private readonly List<Behaviour> _behaviours = new();
+    // The behaviours that have each per-frame hook, in creation order: a frame walks only these, not every
+    // behaviour of the scene (most of a scene's behaviours are its panels' and buttons', with no hook at all).
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -165,7 +169,9 @@ public sealed partial class GameRuntime
         }
 
         _objects.Clear();
-        _behaviours.Clear();
+        _fixedUpdaters.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
         _pendingStart.Clear();
         _destroyObjects.Clear();
         _destroyComponents.Clear();

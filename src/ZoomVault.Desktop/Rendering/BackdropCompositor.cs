@@ -211,7 +211,7 @@ internal sealed class BackdropCompositor : IDisposable
     /// view pixel (<paramref name="left"/>, <paramref name="top"/>), repeating over <paramref name="spanX"/> ×
     /// <paramref name="spanY"/> pixels from there. Opaque pictures replace what is there.
     /// </summary>
-    public void Add(byte[] premultiplied, int textureWidth, int textureHeight, TileMask? mask, bool opaque, int left, int top, int texelX, int texelY, int spanX, int spanY)
+    public void Add(KeptPixels pixels, int textureWidth, int textureHeight, TileMask? mask, bool opaque, int left, int top, int texelX, int texelY, int spanX, int spanY)
     {
         var fromY = Math.Max(top, 0);
         var toY = Math.Min(top + spanY, _height);
@@ -220,20 +220,27 @@ internal sealed class BackdropCompositor : IDisposable
         for (var y = fromY; y < toY; y++)
         {
             var ty = Wrap(texelY + (y - top), textureHeight);
-            var source = premultiplied.AsSpan(ty * textureWidth * 4, textureWidth * 4);
             var target = _pixels.AsSpan(y * _width * 4, _width * 4);
             for (var x = fromX; x < toX;)
             {
                 // One stretch of the picture's row before it repeats.
                 var tx = Wrap(texelX + (x - left), textureWidth);
                 var length = Math.Min(toX - x, textureWidth - tx);
-                if (opaque)
+                if (opaque || mask is null)
                 {
-                    source.Slice(tx * 4, length * 4).CopyTo(target.Slice(x * 4));
+                    var source = pixels.Run(ty, tx, length);
+                    if (opaque)
+                    {
+                        source.CopyTo(target.Slice(x * 4));
+                    }
+                    else
+                    {
+                        Over(source, target.Slice(x * 4, length * 4));
+                    }
                 }
                 else
                 {
-                    BlendShownTiles(source, target, mask, ty / TileMask.TileSize, tx, x, length);
+                    BlendShownTiles(pixels, target, mask, ty, tx, x, length);
                 }
 
                 x += length;
@@ -296,14 +303,9 @@ internal sealed class BackdropCompositor : IDisposable
         }
     }
 
-    private static void BlendShownTiles(ReadOnlySpan<byte> source, Span<byte> target, TileMask? mask, int row, int tx, int x, int length)
+    private static void BlendShownTiles(KeptPixels pixels, Span<byte> target, TileMask mask, int ty, int tx, int x, int length)
     {
-        if (mask is null)
-        {
-            Over(source.Slice(tx * 4, length * 4), target.Slice(x * 4, length * 4));
-            return;
-        }
-
+        var row = ty / TileMask.TileSize;
         var end = tx + length;
         while (tx < end)
         {
@@ -318,7 +320,7 @@ internal sealed class BackdropCompositor : IDisposable
                 }
 
                 var run = tileEnd - tx;
-                Over(source.Slice(tx * 4, run * 4), target.Slice(x * 4, run * 4));
+                Over(pixels.Run(ty, tx, run), target.Slice(x * 4, run * 4));
             }
 
             x += tileEnd - tx;

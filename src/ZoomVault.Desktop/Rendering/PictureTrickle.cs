@@ -22,6 +22,10 @@ internal sealed class PictureTrickle
     private int _readied;
     private int _next;
 
+    // Bytes uploaded since the last collection; whether the heap was compacted once all were up.
+    private long _uncollected;
+    private bool _compacted;
+
     public PictureTrickle(TextureCache textures, IReadOnlyList<TextureAsset> pictures)
     {
         _textures = textures;
@@ -50,7 +54,11 @@ internal sealed class PictureTrickle
     /// <summary>Every picture is ready to draw (see <see cref="TextureCache.Ready"/>).</summary>
     public bool Done => _next >= _pictures.Count;
 
-    /// <summary>On the game thread, once a frame: uploads what has been readied, about a megabyte of it.</summary>
+    /// <summary>
+    /// On the game thread, once a frame: uploads what has been readied, about a megabyte of it. Every few megabytes
+    /// the pixels already on the card are collected, so the next pictures are read into their memory instead of
+    /// into more; once all are up, the heap is compacted, as after a scene's warm-up.
+    /// </summary>
     public void Step()
     {
         var readied = Volatile.Read(ref _readied);
@@ -61,7 +69,19 @@ internal sealed class PictureTrickle
             {
                 _textures.Ready(picture);
                 bytes += Bytes(picture);
+                _uncollected += Bytes(picture);
             }
+        }
+
+        if (Done && !_compacted)
+        {
+            _compacted = true;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        else if (_uncollected >= BytesAhead)
+        {
+            _uncollected = 0;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
         }
     }
 

@@ -234,7 +234,7 @@ internal sealed class SceneRenderer
         }
 
         // Kept pixels are the picture at its full size (see TextureCache.Ready): no card copy is needed to blend them.
-        var pixels = _textures.PixelsOf(asset);
+        var pixels = _textures.KeptOf(asset);
         if (pixels is null || !IsUpright(topLeft, topRight, bottomLeft))
         {
             return false;
@@ -497,7 +497,7 @@ internal sealed class SceneRenderer
     private readonly record struct DrawItem(ItemKind Kind, int Index, int Order, float Depth, long Serial);
 
     private readonly record struct CompositeLayer(
-        byte[]? Pixels, int TextureWidth, int TextureHeight, TileMask? Mask, bool Opaque, int Left, int Top, int TexelX, int TexelY, int SpanX, int SpanY);
+        KeptPixels? Pixels, int TextureWidth, int TextureHeight, TileMask? Mask, bool Opaque, int Left, int Top, int TexelX, int TexelY, int SpanX, int SpanY);
 }
 
 /// <summary>Tells which drawn objects follow the camera and by what fraction of its movement.</summary>

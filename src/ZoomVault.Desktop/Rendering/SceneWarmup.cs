@@ -20,10 +20,11 @@ internal static class SceneWarmup
     /// <param name="needs">Beyond the objects' own pictures; null: the objects' pictures only, nothing let go of.</param>
     /// <param name="sceneSounds">Sounds that belong to particular scenes (the tunes): those the new scene does not
     /// play are let go of.</param>
-    /// <param name="first">The first scene: only the pictures on show are made now and its sounds are made while
-    /// it already runs, so its first frame comes soon; the rest of what it needs is returned to be readied later.</param>
+    /// <param name="first">The first scene: only the pictures on show are made now and its sounds once its first frame
+    /// is shown, so that frame comes soon; the rest of what it needs is returned to be readied later.</param>
     /// <returns>The pictures the scene got, those it still needs (first scene only), and the sounds still being
-    /// made (null when they are all ready).</returns>
+    /// made (null when they are all ready); for the first scene that task is not started yet: the caller starts it
+    /// once the first frame is shown.</returns>
     public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task? Sounds) Warm(GameRuntime runtime, TextureCache textures, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false)
     {
         var (shown, all) = ScenePictures.Of(runtime, needs);
@@ -62,7 +63,18 @@ internal static class SceneWarmup
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
-        var sounds = Task.Run(() => Parallel.ForEach(clips, static c => c.Make()));
+        // A tune the sound cache holds is played from there, not read into memory.
+        var sounds = new Task(() => Parallel.ForEach(clips, static c =>
+        {
+            if (!c.OpenStored())
+            {
+                c.Make();
+            }
+        }));
+        if (!first)
+        {
+            sounds.Start();
+        }
 
         // In batches of a few megabytes: painted (or read) in parallel, then uploaded and let go of, so a scene's
         // pictures never all lie in memory at once beside their copies on the card.

@@ -108,7 +108,7 @@ internal sealed class TextureCache : IDisposable
         _owned.Add(texture);
         if (KeepsRepeatingPixels && (asset.Repeat || _alsoKept.Contains(asset)) && skip == 0)
         {
-            _kept[asset] = ready;
+            Keep(asset, ready);
         }
 
         return texture;
@@ -144,7 +144,25 @@ internal sealed class TextureCache : IDisposable
             return;
         }
 
-        _kept[asset] = ready;
+        Keep(asset, ready);
+    }
+
+    /// <summary>
+    /// Keeps a picture's pixels for the compositor: a repeating picture that is mostly empty keeps only its used tiles
+    /// (see <see cref="KeptPixels"/>), a glow (<see cref="KeepPixelsOf"/>) all of them.
+    /// </summary>
+    private void Keep(TextureAsset asset, Prepared ready)
+    {
+        if (!asset.Repeat)
+        {
+            _kept[asset] = ready;
+            return;
+        }
+
+        // With smaller copies for the card the whole picture is kept anyway: no tiles are left out. Pixels given back
+        // whole for an upload go again once it is done.
+        var kept = ready.Kept ?? KeptPixels.Keep(ready.Levels[0], asset.Width, asset.Height, ready.Levels.Length == 1 ? MaskOf(asset) : null);
+        _kept[asset] = kept.Whole is null ? ready with { Levels = [], Kept = kept } : ready with { Kept = kept };
     }
 
     /// <summary>Whether a picture's current pixels are on the card, or kept for the compositor (see <see cref="Ready"/>).</summary>
@@ -157,7 +175,8 @@ internal sealed class TextureCache : IDisposable
     {
         if (_kept.TryGetValue(asset, out var kept) && kept.Version == version)
         {
-            return kept;
+            // Kept by its used tiles only: the card gets the whole picture back.
+            return kept.Levels.Length == 0 ? kept with { Levels = [kept.Kept!.ToWhole()] } : kept;
         }
 
         var ready = PreparedOf(asset, version);
@@ -272,11 +291,16 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How strongly each tile of a large or repeating, not opaque picture shows (known once it is prepared); null: draw it all.</summary>
     public TileMask? MaskOf(TextureAsset asset) => _masks.TryGetValue(asset, out var mask) ? mask : null;
 
-    /// <summary>The current premultiplied pixels of a repeating picture, when they are kept (<see cref="KeepsRepeatingPixels"/>).</summary>
+    /// <summary>The current premultiplied pixels of a picture kept whole (a glow, see <see cref="KeepPixelsOf"/>), when they are kept.</summary>
     public byte[]? PixelsOf(TextureAsset asset) =>
-        _kept.TryGetValue(asset, out var kept) && kept.Version == asset.Version ? kept.Levels[0] : null;
+        _kept.TryGetValue(asset, out var kept) && kept.Version == asset.Version && kept.Levels.Length > 0 ? kept.Levels[0] : null;
 
-    private sealed record Prepared(int Version, byte[][] Levels);
+    /// <summary>The current premultiplied pixels of a repeating picture, when they are kept (<see cref="KeepsRepeatingPixels"/>).</summary>
+    public KeptPixels? KeptOf(TextureAsset asset) =>
+        _kept.TryGetValue(asset, out var kept) && kept.Version == asset.Version ? kept.Kept : null;
+
+    /// <summary>A picture readied for the card: its levels, and for one kept for the compositor, those pixels.</summary>
+    private sealed record Prepared(int Version, byte[][] Levels, KeptPixels? Kept = null);
 
     public void Dispose()
     {

@@ -29,6 +29,15 @@ internal static class HostLauncher
         // SQLite's own library is loaded and started on a database in memory meanwhile, so opening the progress file
         // later finds it ready.
         _ = Task.Run(SqliteProgressStore.LoadLibrary);
+
+        // So is the drawing library when this launch is going to paint (the first one): its start reads every font
+        // file of the system, longer than the opening pictures take to paint. A later launch reads its pictures from
+        // the cache and never loads it before its first frame.
+        if (PaintsBeforeFirstFrame(options))
+        {
+            _ = Task.Run(ZoomVault.Art.GameArt.LoadDrawingLibrary);
+        }
+
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage(noDisplay));
@@ -81,6 +90,20 @@ internal static class HostLauncher
                 ReportUnsaved(session.Store, error);
                 session.Dispose();
             }
+        }
+    }
+
+    /// <summary>Whether the picture cache has yet to learn the first scene's pictures, so they are painted before its first frame.</summary>
+    private static bool PaintsBeforeFirstFrame(HostOptions options)
+    {
+        try
+        {
+            return !new PictureCache(DataFolder.Resolve(options.DataDirectory)).RemembersFirstScene(options.Scene);
+        }
+        catch (DataFolderException)
+        {
+            // Told when the folder is opened.
+            return false;
         }
     }
 
@@ -162,6 +185,9 @@ internal static class HostLauncher
         }
 
         var pictures = content is null ? null : ReadFirstPicturesMeanwhile(options, content, error);
+
+        // The window's icon (painted on a first launch) is made beside the rest, not after it.
+        var icon = content is null ? null : Task.Run(() => content.Art.WindowIcon(ZoomVaultGame.IconSize));
 
         // A missing font is told first, and stops start-up before the data folder is touched.
         var font = finding.GetAwaiter().GetResult();
@@ -247,7 +273,7 @@ internal static class HostLauncher
             Ads = ads,
             Share = share,
             FontFile = File.ReadAllBytes(font.Path),
-            WindowIcon = content.Art.WindowIcon(ZoomVaultGame.IconSize),
+            WindowIcon = icon!.GetAwaiter().GetResult(),
             Options = options,
             Log = error,
             Store = opened.Store,

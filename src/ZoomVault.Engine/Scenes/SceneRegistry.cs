@@ -3,26 +3,48 @@ namespace ZoomVault.Engine;
 /// <summary>The scenes of the game under their build indices, each built by a registered builder.</summary>
 public sealed class SceneRegistry
 {
-    private readonly SortedDictionary<int, SceneEntry> _scenes = new();
+    // A handful of scenes, kept in build order: a look-up walks them, which every scene load does, and costs
+    // nothing to get ready (a sorted tree keyed by a number compiles its comparer on the first load).
+    private readonly List<SceneEntry> _scenes = new();
 
     public void Register(int buildIndex, string name, Action<GameRuntime> build)
     {
-        if (_scenes.ContainsKey(buildIndex))
+        if (Contains(buildIndex))
         {
             throw new InvalidOperationException($"build index {buildIndex} is already registered");
         }
 
-        _scenes[buildIndex] = new SceneEntry(buildIndex, name, build);
+        var at = 0;
+        while (at < _scenes.Count && _scenes[at].BuildIndex < buildIndex)
+        {
+            at++;
+        }
+
+        _scenes.Insert(at, new SceneEntry(buildIndex, name, build));
     }
 
-    public bool Contains(int buildIndex) => _scenes.ContainsKey(buildIndex);
+    public bool Contains(int buildIndex) => Find(buildIndex) is not null;
 
     public SceneEntry Get(int buildIndex) =>
-        _scenes.TryGetValue(buildIndex, out var entry) ? entry : throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene has build index {buildIndex}");
+        Find(buildIndex) ?? throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene has build index {buildIndex}");
 
-    public IEnumerable<SceneEntry> All => _scenes.Values;
+    /// <summary>Every scene, in build order.</summary>
+    public IEnumerable<SceneEntry> All => _scenes.AsReadOnly();
 
     public int Count => _scenes.Count;
+
+    private SceneEntry? Find(int buildIndex)
+    {
+        for (var i = 0; i < _scenes.Count; i++)
+        {
+            if (_scenes[i].BuildIndex == buildIndex)
+            {
+                return _scenes[i];
+            }
+        }
+
+        return null;
+    }
 }
 
 public sealed record SceneEntry(int BuildIndex, string Name, Action<GameRuntime> Build);

@@ -25,91 +25,118 @@ internal static class CubicStretch
         var sw = pixmap.Width;
         var sh = pixmap.Height;
         var straight = pixmap.AlphaType == SKAlphaType.Unpremul;
-        var src = pixmap.GetPixelSpan();
         var rowBytes = pixmap.RowBytes;
+        var (columns, columnWeights, _) = Taps(sw, width);
+        var (rows, rowWeights, firstRows) = Taps(sh, height);
 
-        // Premultiplied first, so colour never bleeds out of transparent texels.
-        var source = new float[sw * sh * 4];
-        for (var y = 0; y < sh; y++)
-        {
-            for (var x = 0; x < sw; x++)
-            {
-                var s = (y * rowBytes) + (x * 4);
-                var d = ((y * sw) + x) * 4;
-                float a = src[s + 3];
-                var k = straight ? a / 255f : 1f;
-                source[d] = src[s] * k;
-                source[d + 1] = src[s + 1] * k;
-                source[d + 2] = src[s + 2] * k;
-                source[d + 3] = a;
-            }
-        }
-
-        var (columns, columnWeights) = Taps(sw, width);
-        var (rows, rowWeights) = Taps(sh, height);
-
-        // Across: every source row to the new width.
-        var across = new float[sh * width * 4];
-        Parallel.For(0, sh, y =>
-        {
-            var line = y * sw * 4;
-            for (var x = 0; x < width; x++)
-            {
-                var o = ((y * width) + x) * 4;
-                for (var t = 0; t < 4; t++)
-                {
-                    var w = columnWeights[(x * 4) + t];
-                    var i = line + (columns[(x * 4) + t] * 4);
-                    across[o] += source[i] * w;
-                    across[o + 1] += source[i + 1] * w;
-                    across[o + 2] += source[i + 2] * w;
-                    across[o + 3] += source[i + 3] * w;
-                }
-            }
-        });
-
-        // Down: the new rows from those, clamped as Skia clamps a premultiplied colour.
-        var pixels = new byte[width * height * 4];
-        Parallel.For(0, height, y =>
-        {
-            for (var x = 0; x < width; x++)
-            {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (var t = 0; t < 4; t++)
-                {
-                    var w = rowWeights[(y * 4) + t];
-                    var i = ((rows[(y * 4) + t] * width) + x) * 4;
-                    r += across[i] * w;
-                    g += across[i + 1] * w;
-                    b += across[i + 2] * w;
-                    a += across[i + 3] * w;
-                }
-
-                var o = ((y * width) + x) * 4;
-                var alpha = Math.Clamp(MathF.Round(a), 0f, 255f);
-                pixels[o] = (byte)Math.Clamp(MathF.Round(r), 0f, alpha);
-                pixels[o + 1] = (byte)Math.Clamp(MathF.Round(g), 0f, alpha);
-                pixels[o + 2] = (byte)Math.Clamp(MathF.Round(b), 0f, alpha);
-                pixels[o + 3] = (byte)alpha;
-            }
-        });
-
+        // The new pixels are written straight into the image's own memory, once each.
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var data = SKData.CreateCopy(pixels);
+        using var data = SKData.Create((long)width * height * 4);
+        var bands = Math.Clamp(height / BandRows, 1, 4 * Environment.ProcessorCount);
+        Parallel.For(0, bands, band =>
+        {
+            var src = pixmap.GetPixelSpan();
+            var pixels = data.Span;
+
+            // Each band keeps the four source rows it stretched across last, each in the place its unwrapped row
+            // number picks (four neighbouring rows never share one) and tagged with its row: neighbouring new rows
+            // share most of their source rows, so a source row is stretched about once per band, and nothing the
+            // size of the whole picture is written twice (fresh memory touched by many threads at once is slow).
+            var premultiplied = new float[sw * 4];
+            var across = new float[4 * width * 4];
+            Span<int> held = [-1, -1, -1, -1];
+            var top = (int)((long)height * band / bands);
+            var bottom = (int)((long)height * (band + 1) / bands);
+            for (var y = top; y < bottom; y++)
+            {
+                for (var t = 0; t < 4; t++)
+                {
+                    var row = rows[(y * 4) + t];
+                    var slot = (firstRows[y] + t) & 3;
+                    if (held[slot] != row)
+                    {
+                        held[slot] = row;
+                        Across(src.Slice(row * rowBytes, sw * 4), straight, premultiplied, columns, columnWeights, across.AsSpan(slot * width * 4, width * 4));
+                    }
+                }
+
+                // Down: the new row from those, clamped as Skia clamps a premultiplied colour.
+                var o = y * width * 4;
+                for (var x = 0; x < width; x++, o += 4)
+                {
+                    float r = 0, g = 0, b = 0, a = 0;
+                    for (var t = 0; t < 4; t++)
+                    {
+                        var w = rowWeights[(y * 4) + t];
+                        var i = (((firstRows[y] + t) & 3) * width * 4) + (x * 4);
+                        r += across[i] * w;
+                        g += across[i + 1] * w;
+                        b += across[i + 2] * w;
+                        a += across[i + 3] * w;
+                    }
+
+                    var alpha = Math.Clamp(MathF.Round(a), 0f, 255f);
+                    pixels[o] = (byte)Math.Clamp(MathF.Round(r), 0f, alpha);
+                    pixels[o + 1] = (byte)Math.Clamp(MathF.Round(g), 0f, alpha);
+                    pixels[o + 2] = (byte)Math.Clamp(MathF.Round(b), 0f, alpha);
+                    pixels[o + 3] = (byte)alpha;
+                }
+            }
+        });
+
         return SKImage.FromPixels(info, data, width * 4);
     }
 
-    /// <summary>For each of <paramref name="size"/> new pixels, the four wrapped source texels and their weights.</summary>
-    private static (int[] Index, float[] Weight) Taps(int sourceSize, int size)
+    /// <summary>New rows a band of the stretch makes at the least.</summary>
+    private const int BandRows = 32;
+
+    /// <summary>One source row to the new width: premultiplied first, so colour never bleeds out of transparent texels.</summary>
+    private static void Across(ReadOnlySpan<byte> src, bool straight, float[] source, int[] columns, float[] weights, Span<float> across)
+    {
+        for (var x = 0; x < src.Length; x += 4)
+        {
+            float a = src[x + 3];
+            var k = straight ? a / 255f : 1f;
+            source[x] = src[x] * k;
+            source[x + 1] = src[x + 1] * k;
+            source[x + 2] = src[x + 2] * k;
+            source[x + 3] = a;
+        }
+
+        for (int x = 0, o = 0; o < across.Length; x++, o += 4)
+        {
+            float r = 0, g = 0, b = 0, a = 0;
+            for (var t = 0; t < 4; t++)
+            {
+                var w = weights[(x * 4) + t];
+                var i = columns[(x * 4) + t] * 4;
+                r += source[i] * w;
+                g += source[i + 1] * w;
+                b += source[i + 2] * w;
+                a += source[i + 3] * w;
+            }
+
+            across[o] = r;
+            across[o + 1] = g;
+            across[o + 2] = b;
+            across[o + 3] = a;
+        }
+    }
+
+    /// <summary>For each of <paramref name="size"/> new pixels, the four wrapped source texels and their weights, and
+    /// the first of the four before wrapping.</summary>
+    private static (int[] Index, float[] Weight, int[] First) Taps(int sourceSize, int size)
     {
         var index = new int[size * 4];
         var weight = new float[size * 4];
+        var unwrapped = new int[size];
         for (var p = 0; p < size; p++)
         {
             // The new pixel's centre in source texels, measured from the first texel's centre.
             var at = ((p + 0.5) * sourceSize / size) - 0.5;
             var first = (int)Math.Floor(at);
             var f = (float)(at - first);
+            unwrapped[p] = first - 1;
             for (var t = 0; t < 4; t++)
             {
                 index[(p * 4) + t] = (((first - 1 + t) % sourceSize) + sourceSize) % sourceSize;
@@ -117,7 +144,7 @@ internal static class CubicStretch
             }
         }
 
-        return (index, weight);
+        return (index, weight, unwrapped);
     }
 
     private static float Mitchell(float distance)

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Art;
@@ -57,6 +58,23 @@ public sealed class GameArt
     /// loads no drawing library before its first frame.
     /// </summary>
     public byte[] WindowIcon(int size) => _shelf.Kept("window_icon", size, size, () => Art.WindowIcon.Paint(size));
+
+    /// <summary>
+    /// Starts the drawing library: on its first use it loads and reads every font file of the system (to list the
+    /// fonts it could draw with), which on a first launch takes longer than painting the opening pictures. A launch
+    /// that is going to paint calls this on a spare thread as early as it can, so the painting finds it ready.
+    /// </summary>
+    public static void LoadDrawingLibrary()
+    {
+        try
+        {
+            _ = SKFontManager.Default;
+        }
+        catch (Exception e) when (e is TypeInitializationException or DllNotFoundException)
+        {
+            // The first painting reports whatever is wrong.
+        }
+    }
 
     /// <summary>Paints every picture the cache does not hold yet into it (see <see cref="TextureShelf.FillCache"/>).</summary>
     public void FillCache(int threads, CancellationToken stop) => _shelf.FillCache(threads, stop);

@@ -58,12 +58,14 @@ public sealed class RunRecorder : Behaviour
         }
 
         // Samples fall on exact steps of game time, placed between this frame's pose and the last one's, so
-        // the path is the same at any frame rate.
+        // the path is the same at any frame rate. The step between the poses is written out: the framework's
+        // Lerp may fuse its multiply-add on this processor, which keeps this method from running the code
+        // compiled ahead of time.
         while (_nextSample <= now + 1e-9 && !_path.IsFull)
         {
             var span = now - _lastTime;
             var f = span > 1e-9 ? (float)((_nextSample - _lastTime) / span) : 1f;
-            _path.Add(Vector2.Lerp(_lastPosition, position, f), GhostPath.Turn(_lastHeading, heading, f));
+            _path.Add(_lastPosition + ((position - _lastPosition) * f), GhostPath.Turn(_lastHeading, heading, f));
             _nextSample += GhostPath.SampleStep;
         }
 

@@ -1,6 +1,7 @@
 using ZoomVault.Content;
 using System.Numerics;
 using ZoomVault.Content.Levels;
+using ZoomVault.Content.Texts;
 using ZoomVault.Templates;
 using ZoomVault.Engine;
 using ZoomVault.Engine.Animation;
@@ -91,6 +92,7 @@ public sealed class LevelScene
     private readonly GameContent _content;
     private readonly LevelData _level;
     private readonly Template _marker;
+    private readonly IReadOnlyList<TutorialPage> _tutorial;
 
     public LevelScene(GameContent content, LevelData level)
     {
@@ -99,6 +101,7 @@ public sealed class LevelScene
         _content = content;
         _level = level;
         _marker = RecordMarkerTemplates.Build(content.Art, level.RecordMarker, content.RunTexts.Best, content.Effects.Sparkle);
+        _tutorial = content.RunTexts.Tutorials[level.Mode];
     }
 
     public LevelData Level => _level;
@@ -381,7 +384,7 @@ public sealed class LevelScene
     {
         var art = _content.Art;
         var texts = _content.RunTexts;
-        var pages = texts.Tutorials[_level.Mode];
+        var pages = _tutorial;
         var root = CanvasRoot(runtime, "Tutorial", 30);
         var result = new GameObject[pages.Count];
         for (var i = 0; i < pages.Count; i++)

@@ -67,7 +67,7 @@ public class BackdropCompositorTests
             ground[(i * 4) + 3] = 255;
         }
 
-        compositor.Add(ground, Size, Size, null, opaque: true, left: 0, top: 0, texelX: 5, texelY: 1, spanX: 40, spanY: 2);
+        compositor.Add(KeptPixels.Keep(ground, Size, Size, null), Size, Size, null, opaque: true, left: 0, top: 0, texelX: 5, texelY: 1, spanX: 40, spanY: 2);
 
         // A see-through picture, white in its last column only, its texel 20 at the view's left: the white column
         // lands at x 11, and after the repeat next at x 43, out of view.
@@ -77,7 +77,7 @@ public class BackdropCompositorTests
             veil.AsSpan(((y * Size) + Size - 1) * 4, 4).Fill(255);
         }
 
-        compositor.Add(veil, Size, Size, TileMask.Of(veil, Size, Size), opaque: false, left: 0, top: 0, texelX: 20, texelY: 0, spanX: 40, spanY: Size);
+        compositor.Add(KeptPixels.Keep(veil, Size, Size, TileMask.Of(veil, Size, Size)), Size, Size, TileMask.Of(veil, Size, Size), opaque: false, left: 0, top: 0, texelX: 20, texelY: 0, spanX: 40, spanY: Size);
 
         var pixels = compositor.Pixels.ToArray();
         byte Red(int x, int y) => pixels[((y * 40) + x) * 4];
@@ -88,6 +88,49 @@ public class BackdropCompositorTests
         Assert.Equal(9, Red(5, 2)); // below the ground's two rows the background shows
         Assert.Equal((255, 255), (Red(11, 0), Red(11, 2)));
         Assert.Equal((15, 17, 5 + 39 - Size), (Red(10, 0), Red(12, 0), Red(39, 0))); // the veil's clear part leaves the rest as it was
+    }
+
+    [Fact]
+    public void A_mostly_empty_layer_keeps_only_its_used_tiles_and_blends_as_the_whole_picture_does()
+    {
+        // 4 × 3 tiles, the last column and row of tiles cut short; two stars, one on a tile's edge (its neighbour
+        // tile is used too, for filtering) and one in the cut-short corner tile.
+        const int Tile = TileMask.TileSize;
+        const int Width = (Tile * 3) + 8;
+        const int Height = (Tile * 2) + 5;
+        var stars = new byte[Width * Height * 4];
+        void Star(int x, int y) => stars.AsSpan(((y * Width) + x) * 4, 4).Fill(200);
+        Star(Tile - 1, 3);
+        Star(Width - 2, Height - 1);
+        var mask = TileMask.Of(stars, Width, Height);
+
+        var sparse = KeptPixels.Keep(stars, Width, Height, mask);
+        var whole = KeptPixels.Keep(stars, Width, Height, null);
+        Assert.Null(sparse.Whole);
+        Assert.True(sparse.Bytes < stars.Length / 2, $"{sparse.Bytes} bytes kept of {stars.Length}");
+        Assert.Equal(stars, sparse.ToWhole());
+        Assert.Throws<ArgumentException>(() => sparse.Run(Tile + 2, Tile, Tile)); // the middle tile holds nothing
+
+        // The same stretch of the view, the picture repeating from an odd texel, blended from either form.
+        byte[] Composed(KeptPixels pixels)
+        {
+            var compositor = new BackdropCompositor(null!);
+            compositor.Begin(90, 70, new XnaColor(9, 19, 29, 255));
+            compositor.Add(pixels, Width, Height, mask, opaque: false, left: -3, top: 2, texelX: 7, texelY: 11, spanX: 95, spanY: 66);
+            return compositor.Pixels.ToArray();
+        }
+
+        var fromWhole = Composed(whole);
+        Assert.Equal(fromWhole, Composed(sparse));
+        Assert.Contains(fromWhole, b => b > 150); // a star shows
+    }
+
+    [Fact]
+    public void A_layer_mostly_used_is_kept_whole()
+    {
+        var veil = new byte[TileMask.TileSize * 2 * TileMask.TileSize * 4];
+        veil.AsSpan().Fill(3);
+        Assert.Same(veil, KeptPixels.Keep(veil, TileMask.TileSize * 2, TileMask.TileSize, TileMask.Of(veil, TileMask.TileSize * 2, TileMask.TileSize)).Whole);
     }
 
     [Theory]

@@ -9,6 +9,8 @@ public sealed class BandedPaintingTests
     [InlineData(96, 160, 576, 960)]
     [InlineData(384, 640, 576, 960)]
     [InlineData(320, 200, 640, 400)]
+    [InlineData(45, 27, 131, 83)]
+    [InlineData(64, 66, 48, 45)]
     public void A_noise_field_stretched_beforehand_looks_as_the_cubic_shader_draws_it(int width, int height, int across, int down)
     {
         var look = BackdropLook.All[2];

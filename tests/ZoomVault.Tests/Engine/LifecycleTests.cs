@@ -53,6 +53,48 @@ public class LifecycleTests
         Assert.NotNull(runner.Runtime.Find("new"));
     }
 
+    // Each hook runs over the behaviours that have it, in creation order; one made during a hook waits for the
+    // next frame, and a destroyed one is not called again.
+    [Fact]
+    public void Per_frame_hooks_reach_only_the_behaviours_that_have_them_in_creation_order()
+    {
+        var log = new List<string>();
+        var runner = EngineFixture.Run(rt =>
+        {
+            rt.CreateObject("a").AddComponent<Recorder>().Set(log, "a");
+            rt.CreateObject("b").AddComponent<LateOnly>().Log = log;
+            rt.CreateObject("c").AddComponent<Spawner>().Log = log;
+        }, frameTime: 0.02f);
+
+        runner.Step();
+        Assert.Equal(
+            ["a:FixedUpdate", "c:FixedUpdate", "a:Update", "c:Update", "a:LateUpdate", "b:LateUpdate", "c:LateUpdate"],
+            log.Where(l => !l.EndsWith("Awake", StringComparison.Ordinal) && !l.EndsWith("OnEnable", StringComparison.Ordinal) && !l.EndsWith("Start", StringComparison.Ordinal)));
+
+        runner.Runtime.Destroy(runner.Runtime.Find("a")!);
+        runner.Step();
+        log.Clear();
+        runner.Step();
+        Assert.Equal(["c:FixedUpdate", "d:FixedUpdate", "c:Update", "d:Update", "b:LateUpdate", "c:LateUpdate", "d:LateUpdate"], log);
+    }
+
+    [Fact]
+    public void Scenes_are_found_by_build_index_and_listed_in_build_order_whatever_order_they_were_registered_in()
+    {
+        var scenes = new SceneRegistry();
+        foreach (var index in (int[])[3, 0, 5, 1])
+        {
+            scenes.Register(index, "scene " + index, _ => { });
+        }
+
+        Assert.Equal([0, 1, 3, 5], scenes.All.Select(s => s.BuildIndex));
+        Assert.Equal("scene 3", scenes.Get(3).Name);
+        Assert.False(scenes.Contains(2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scenes.Get(2));
+        Assert.Throws<InvalidOperationException>(() => scenes.Register(5, "again", _ => { }));
+        Assert.Equal(4, scenes.Count);
+    }
+
     [Fact]
     public void A_destroyed_object_keeps_working_and_stays_findable_until_the_end_of_the_frame()
     {
@@ -279,6 +321,35 @@ public class LifecycleTests
                 Destroy(Target);
             }
         }
+    }
+
+    private sealed class LateOnly : Behaviour
+    {
+        public List<string> Log { get; set; } = new();
+
+        protected internal override void LateUpdate() => Log.Add("b:LateUpdate");
+    }
+
+    // A recorder that, in its first Update, makes another recorder "d".
+    private sealed class Spawner : Behaviour
+    {
+        private bool _made;
+
+        public List<string> Log { get; set; } = new();
+
+        protected internal override void FixedUpdate() => Log.Add("c:FixedUpdate");
+
+        protected internal override void Update()
+        {
+            Log.Add("c:Update");
+            if (!_made)
+            {
+                _made = true;
+                Runtime.CreateObject("d").AddComponent<Recorder>().Set(Log, "d");
+            }
+        }
+
+        protected internal override void LateUpdate() => Log.Add("c:LateUpdate");
     }
 
     private sealed class KillOnUpdate : Behaviour
