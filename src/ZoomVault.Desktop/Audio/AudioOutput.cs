@@ -231,6 +231,13 @@ internal sealed class AudioOutput : IDisposable
 
         if (entry is null)
         {
+            // A tune the scene's warm-up did not see (its source took it on once the scene ran) is played from the
+            // sound cache too, rather than read into memory here.
+            if (!clip!.IsSynthesised)
+            {
+                clip.OpenStored();
+            }
+
             // Music picks up where the source says it is (a scene's loop carried on); other sounds start at the top.
             var start = source.IsMusic ? source.PlaybackTime * (double)clip!.SampleRate : 0;
             var voice = _mixer.Start(clip!, source.Loop, start);

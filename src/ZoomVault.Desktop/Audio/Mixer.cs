@@ -62,10 +62,23 @@ public sealed class Mixer
         return voice;
     }
 
-    /// <summary>A voice that plays a clip's samples, whichever form it keeps them in.</summary>
+    /// <summary>A voice that plays signed 16-bit samples read a piece at a time from where they are stored (a kept tune).</summary>
+    public MixVoice Start(ZoomVault.Engine.Audio.IStoredSamples samples, int channels, int frameCount, int clipRate, bool loop, double startFrame = 0)
+    {
+        var voice = NextVoice();
+        voice.Begin(samples, channels, frameCount, (double)clipRate / SampleRate, loop, startFrame);
+        return voice;
+    }
+
+    /// <summary>A voice that plays a clip's samples, whichever form it keeps them in: stored ones where they lie.</summary>
     public MixVoice Start(ZoomVault.Engine.Audio.AudioClip clip, bool loop, double startFrame = 0)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (clip.Stored is { } stored)
+        {
+            return Start(stored, clip.Channels, clip.FrameCount, clip.SampleRate, loop, startFrame);
+        }
+
         return clip.IsPcm16
             ? Start(clip.GetPcm16(), clip.Channels, clip.SampleRate, loop, startFrame)
             : Start(clip.GetSamples(), clip.Channels, clip.SampleRate, loop, startFrame);
@@ -254,6 +267,20 @@ public sealed class MixVoice
         else
         {
             _resampler.Use(samples, channels);
+        }
+
+        Begin(rate, loop, startFrame);
+    }
+
+    internal void Begin(ZoomVault.Engine.Audio.IStoredSamples samples, int channels, int frameCount, double rate, bool loop, double startFrame)
+    {
+        if (_resampler is null)
+        {
+            _resampler = new StreamResampler(samples, channels, frameCount);
+        }
+        else
+        {
+            _resampler.Use(samples, channels, frameCount);
         }
 
         Begin(rate, loop, startFrame);

@@ -10,14 +10,24 @@ namespace ZoomVault.Desktop.Audio;
 /// </summary>
 public sealed class StreamResampler
 {
+    /// <summary>Frames of a streamed sound held at a time: about a tenth of a second of a tune.</summary>
+    public const int WindowFrames = 4096;
+
     private float[] _source = [];
     private short[]? _pcm16;
+    private IStoredSamples? _stream;
+    private short[] _window = [];
+    private long _windowStart;
+    private int _windowCount;
+    private readonly short[] _head = new short[2];
     private int _channels = 1;
     private int _frames;
 
     public StreamResampler(float[] source, int channels) => Use(source, channels);
 
     public StreamResampler(short[] source, int channels) => Use(source, channels);
+
+    public StreamResampler(IStoredSamples source, int channels, int frameCount) => Use(source, channels, frameCount);
 
     /// <summary>Plays other samples from their start; lets the mixer reuse one resampler for every sound of a voice.</summary>
     public void Use(float[] source, int channels)
@@ -27,6 +37,7 @@ public sealed class StreamResampler
         Begin(source.Length, channels);
         _source = source;
         _pcm16 = null;
+        _stream = null;
     }
 
     /// <summary>Plays signed 16-bit samples (a tune) from their start.</summary>
@@ -37,6 +48,30 @@ public sealed class StreamResampler
         Begin(source.Length, channels);
         _source = [];
         _pcm16 = source;
+        _stream = null;
+    }
+
+    /// <summary>
+    /// Plays signed 16-bit samples read a piece at a time from where they are stored (a kept tune), from their start:
+    /// only <see cref="WindowFrames"/> of them are held, and the first frame, for a loop's way round.
+    /// </summary>
+    public void Use(IStoredSamples source, int channels, int frameCount)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameCount);
+        Check(frameCount * channels, channels, nameof(source));
+        Begin(frameCount * channels, channels);
+        _source = [];
+        _pcm16 = null;
+        _stream = source;
+        if (_window.Length == 0)
+        {
+            _window = new short[WindowFrames * 2];
+        }
+
+        _head.AsSpan().Clear();
+        source.Read(0, _head.AsSpan(0, channels));
+        _windowCount = 0;
     }
 
     private static void Check(int length, int channels, string name)
@@ -63,10 +98,36 @@ public sealed class StreamResampler
     {
         _source = [];
         _pcm16 = null;
+        _stream = null;
+        _windowCount = 0;
         _frames = 0;
     }
 
-    private float Sample(int index) => _pcm16 is { } pcm ? pcm[index] * (1f / AudioClip.Pcm16Scale) : _source[index];
+    private float Sample(int index) =>
+        _pcm16 is { } pcm ? pcm[index] * (1f / AudioClip.Pcm16Scale)
+        : _stream is not null ? Streamed(index) * (1f / AudioClip.Pcm16Scale)
+        : _source[index];
+
+    // A sample of a streamed sound: from the piece held, or the first frame, or else the next piece is read, from the
+    // frame before the one asked for, since interpolation at a slow speed keeps asking for that one too.
+    private short Streamed(int index)
+    {
+        var at = index - _windowStart;
+        if ((ulong)at < (ulong)_windowCount)
+        {
+            return _window[at];
+        }
+
+        if (index < _channels)
+        {
+            return _head[index];
+        }
+
+        _windowStart = Math.Max(0, (index / _channels) - 1) * (long)_channels;
+        _windowCount = _stream!.Read(_windowStart, _window.AsSpan(0, WindowFrames * _channels));
+        at = index - _windowStart;
+        return (ulong)at < (ulong)_windowCount ? _window[at] : (short)0;
+    }
 
     public int Channels => _channels;
 

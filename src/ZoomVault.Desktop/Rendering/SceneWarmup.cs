@@ -63,7 +63,14 @@ internal static class SceneWarmup
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
-        var sounds = new Task(() => Parallel.ForEach(clips, static c => c.Make()));
+        // A tune the sound cache holds is played from there, not read into memory.
+        var sounds = new Task(() => Parallel.ForEach(clips, static c =>
+        {
+            if (!c.OpenStored())
+            {
+                c.Make();
+            }
+        }));
         if (!first)
         {
             sounds.Start();

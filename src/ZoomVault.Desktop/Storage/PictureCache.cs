@@ -56,6 +56,65 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         return Load(Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, count, 2, (long)count * 2, length => MemoryMarshal.AsBytes((samples = new short[count]).AsSpan())) ? samples : null;
     }
 
+    /// <summary>
+    /// A tune's kept samples, checked whole (a piece at a time, so they are never all in memory) and then read where
+    /// they lie while it plays; null when there is no entry under this key or it is damaged.
+    /// </summary>
+    public ZoomVault.Engine.Audio.IStoredSamples? Open(string name, string key, int count)
+    {
+        var path = Path.Combine(_soundFolder, SafeName(name) + ".snd");
+        Microsoft.Win32.SafeHandles.SafeFileHandle? handle = null;
+        try
+        {
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            if (!StoredWhole(handle, key, count))
+            {
+                return null;
+            }
+
+            var stored = new StoredSamples(handle, HeaderSize, count);
+            handle = null;
+            return stored;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        finally
+        {
+            handle?.Dispose();
+        }
+    }
+
+    // Whether the file is a sound entry of this key and count whose samples match their hash.
+    private static bool StoredWhole(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string key, int count)
+    {
+        var length = (long)count * 2;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (RandomAccess.GetLength(handle) != HeaderSize + length || RandomAccess.Read(handle, header, 0) != HeaderSize || !HeaderMatches(header, key, count, 2))
+        {
+            return false;
+        }
+
+        var hash = new XxHash128();
+        var piece = new byte[1 << 16];
+        for (long at = HeaderSize; at < HeaderSize + length;)
+        {
+            var read = RandomAccess.Read(handle, piece.AsSpan(0, (int)Math.Min(piece.Length, HeaderSize + length - at)), at);
+            if (read == 0)
+            {
+                return false;
+            }
+
+            hash.Append(piece.AsSpan(0, read));
+            at += read;
+        }
+
+        Span<byte> sum = stackalloc byte[HashSize];
+        hash.GetCurrentHash(sum);
+        return sum.SequenceEqual(header[^HashSize..]);
+    }
+
     public void Save(string name, string key, short[] samples)
     {
         ArgumentNullException.ThrowIfNull(samples);

@@ -13,8 +13,10 @@ public sealed class AudioClip
     private readonly Lock _makeLock = new();
     private readonly Func<float[]>? _synthesise;
     private readonly Func<short[]>? _synthesisePcm16;
+    private readonly Func<IStoredSamples?>? _openStored;
     private float[]? _samples;
     private short[]? _pcm16;
+    private IStoredSamples? _stored;
 
     public AudioClip(string name, int sampleRate, int channels, int frameCount, Func<float[]> synthesise)
         : this(name, sampleRate, channels, frameCount)
@@ -23,10 +25,13 @@ public sealed class AudioClip
     }
 
     /// <summary>A clip kept as signed 16-bit samples (<see cref="IsPcm16"/>).</summary>
-    public AudioClip(string name, int sampleRate, int channels, int frameCount, Func<short[]> synthesise)
+    /// <param name="openStored">Where its samples may be stored already: a host plays them from there (see
+    /// <see cref="OpenStored"/>) instead of holding them.</param>
+    public AudioClip(string name, int sampleRate, int channels, int frameCount, Func<short[]> synthesise, Func<IStoredSamples?>? openStored = null)
         : this(name, sampleRate, channels, frameCount)
     {
         _synthesisePcm16 = synthesise;
+        _openStored = openStored;
     }
 
     private AudioClip(string name, int sampleRate, int channels, int frameCount)
@@ -60,8 +65,8 @@ public sealed class AudioClip
     public object? HostHandle { get; set; }
 
     /// <summary>
-    /// Lets go of the samples (a tune the open scene does not play); asked again, they are synthesised anew. A
-    /// voice still playing them keeps its own reference.
+    /// Lets go of the samples (a tune the open scene does not play), or closes the stored ones; asked again, they
+    /// are synthesised or opened anew. A voice still playing samples held in memory keeps its own reference.
     /// </summary>
     public void ReleaseSamples()
     {
@@ -69,6 +74,33 @@ public sealed class AudioClip
         {
             Volatile.Write(ref _samples, null);
             Volatile.Write(ref _pcm16, null);
+            Interlocked.Exchange(ref _stored, null)?.Dispose();
+        }
+    }
+
+    /// <summary>The stored samples, opened to be read where they lie (see <see cref="OpenStored"/>); null when not open.</summary>
+    public IStoredSamples? Stored => Volatile.Read(ref _stored);
+
+    /// <summary>
+    /// Opens the clip's stored samples instead of making them, if it has any (a tune kept in the host's cache): a host
+    /// then plays it from <see cref="Stored"/>. False when there are none: make the samples instead.
+    /// </summary>
+    public bool OpenStored()
+    {
+        lock (_makeLock)
+        {
+            if (_stored is not null)
+            {
+                return true;
+            }
+
+            if (_openStored?.Invoke() is not { } stored)
+            {
+                return false;
+            }
+
+            Volatile.Write(ref _stored, stored);
+            return true;
         }
     }
 
@@ -164,8 +196,8 @@ public sealed class AudioClip
         return pcm;
     }
 
-    /// <summary>Whether the samples have been made already (the host starts a voice once they are).</summary>
-    public bool IsSynthesised => Volatile.Read(ref _samples) is not null || Volatile.Read(ref _pcm16) is not null;
+    /// <summary>Whether the samples have been made already, or their stored ones opened (the host starts a voice once they are).</summary>
+    public bool IsSynthesised => Volatile.Read(ref _samples) is not null || Volatile.Read(ref _pcm16) is not null || Volatile.Read(ref _stored) is not null;
 
     private void Check(int made)
     {

@@ -12,4 +12,10 @@ public interface ISoundCache
 
     /// <summary>Stores freshly made samples; failing to store is no error (the sound is made again next time).</summary>
     void Save(string name, string key, short[] samples);
+
+    /// <summary>
+    /// The stored samples (exactly <paramref name="count"/> of them, checked whole first), to be read where they lie;
+    /// null when there is no sound entry or this cache cannot stream.
+    /// </summary>
+    IStoredSamples? Open(string name, string key, int count) => null;
 }

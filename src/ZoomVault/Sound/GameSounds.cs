@@ -168,7 +168,8 @@ public sealed class GameSounds
         var frames = TuneRenderer.FrameCount(tune);
         var key = $"{SynthesisVersion}|{name}|{MusicSampleRate}|{frames}x2|pcm16";
 
-        // Kept as 16-bit samples: a tune is the largest thing a scene holds, and 16 bits is all its mix needs.
+        // Kept as 16-bit samples: a tune is the largest thing a scene holds, and 16 bits is all its mix needs. One the
+        // cache holds already is played from there instead of held.
         var clip = new AudioClip(name, MusicSampleRate, 2, frames, () =>
         {
             // A tune takes a fair while to make and several times its own size while it is made; a kept one is read.
@@ -182,7 +183,7 @@ public sealed class GameSounds
             var samples = AudioClip.ToPcm16(TuneRenderer.Render(tune));
             cache?.Save(name, key, samples);
             return samples;
-        });
+        }, () => Cache?.Open(name, key, frames * 2));
         _clips.Add(clip);
         return clip;
     }

@@ -165,6 +165,59 @@ public class MixTests
         Assert.True(voice.Active);
     }
 
+    [Theory]
+    [InlineData(1, 0.0)]
+    [InlineData(2, 0.0)]
+    [InlineData(2, 9000.25)]
+    public void A_stored_tune_plays_as_the_same_samples_held_in_memory_would(int channels, double start)
+    {
+        // Long enough for several pieces, played at changing speeds (slower than recorded around a piece's end, where
+        // interpolation keeps asking for the frame before), looping round its end more than once.
+        const int Frames = (StreamResampler.WindowFrames * 3) + 123;
+        var rng = new Random(5);
+        var samples = new short[Frames * channels];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (short)rng.Next(short.MinValue, short.MaxValue);
+        }
+
+        var stored = new CountedSamples(samples);
+        var held = new StreamResampler(samples, channels) { Loop = true, Position = start };
+        var streamed = new StreamResampler(stored, channels, Frames) { Loop = true, Position = start };
+        var a = new float[480 * channels];
+        var b = new float[480 * channels];
+        var blocks = 0;
+        for (var played = 0.0; played < Frames * 2.5; played += 480 * 1.7, blocks++)
+        {
+            var ratio = blocks % 7 == 3 ? 0.05 : blocks % 5 == 0 ? 3.3 : 1.7;
+            held.Fill(a, ratio);
+            streamed.Fill(b, ratio);
+            Assert.Equal(a, b);
+        }
+
+        Assert.Equal(held.Position, streamed.Position);
+
+        // A piece read for every tenth of a second or so, not one per sample.
+        Assert.InRange(stored.Reads, 1, blocks);
+    }
+
+    private sealed class CountedSamples(short[] samples) : ZoomVault.Engine.Audio.IStoredSamples
+    {
+        public int Reads { get; private set; }
+
+        public int Read(long first, Span<short> into)
+        {
+            Reads++;
+            var count = (int)Math.Clamp(samples.Length - first, 0, into.Length);
+            samples.AsSpan((int)first, count).CopyTo(into);
+            return count;
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static (MixVoice Voice, WeakReference Samples) StartTune(Mixer mixer)
     {

@@ -67,7 +67,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_kept_tune_is_read_back_only_under_its_own_key_and_with_its_bytes_whole()
+    public void A_kept_tune_is_read_back_or_opened_only_under_its_own_key_and_with_its_bytes_whole()
     {
         var cache = new PictureCache(_folder.Path);
         short[] samples = [0, 8192, -16384, short.MaxValue, -short.MaxValue, 4096];
@@ -76,12 +76,30 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(samples, cache.Load("music_test", "build 1", samples.Length));
         Assert.Null(cache.Load("music_test", "build 2", samples.Length));
         Assert.Null(cache.Load("music_test", "build 1", samples.Length + 1));
+        Assert.Null(cache.Open("music_test", "build 2", samples.Length));
+        Assert.Null(cache.Open("music_test", "build 1", samples.Length + 1));
+        Assert.Null(cache.Open("music_other", "build 1", samples.Length));
+
+        // Opened, it reads the samples where they lie, from anywhere, and no further than their end.
+        var read = new short[4];
+        using (var stored = cache.Open("music_test", "build 1", samples.Length))
+        {
+            Assert.NotNull(stored);
+            Assert.Equal(4, stored.Read(1, read));
+            Assert.Equal(samples[1..5], read);
+            Assert.Equal(2, stored.Read(4, read));
+            Assert.Equal(samples[4..], read[..2]);
+            Assert.Equal(0, stored.Read(samples.Length, read));
+            stored.Dispose();
+            Assert.Equal(0, stored.Read(0, read)); // let go of: nothing more to read
+        }
 
         var file = Directory.GetFiles(Path.Combine(_folder.Path, PictureCache.SoundFolderName)).Single();
         var bytes = File.ReadAllBytes(file);
         bytes[^3] ^= 0x10;
         File.WriteAllBytes(file, bytes);
         Assert.Null(cache.Load("music_test", "build 1", samples.Length));
+        Assert.Null(cache.Open("music_test", "build 1", samples.Length));
     }
 
     [Fact]
