@@ -152,21 +152,8 @@ internal sealed class SceneRenderer
                     max = Vector2.Max(Vector2.Max(topLeft, topRight), Vector2.Max(bottomLeft, bottomRight));
                     break;
                 case ItemKind.Trail:
-                {
-                    var trail = runtime.Trails[item.Index];
-                    var head = DrawnPosition(trail.Transform, alpha, cameraCorrection, out _);
-                    Vector2 low = head, high = head;
-                    for (var p = 0; p < trail.PointCount; p++)
-                    {
-                        var point = trail.GetPoint(p).Position;
-                        low = Vector2.Min(low, point);
-                        high = Vector2.Max(high, point);
-                    }
-
-                    var reach = new Vector2(MathF.Max(MathF.Abs(trail.StartWidth), MathF.Abs(trail.EndWidth)) * 0.5f);
-                    (min, max) = PixelBox(view, low - reach, high + reach);
-                    break;
-                }
+                    TouchTrail(runtime.Trails[item.Index], view, alpha, cameraCorrection, Margin);
+                    continue;
 
                 default:
                 {
@@ -194,6 +181,29 @@ internal sealed class SceneRenderer
             }
 
             compositor.Touch(min.X - Margin, min.Y - Margin, max.X + Margin, max.Y + Margin);
+        }
+    }
+
+    /// <summary>
+    /// Notes a trail's ribbon piece by piece: a long trail crossing the view on a slant touches only the tiles along its
+    /// path, where one box around all of it would take in a broad band of sky beside it.
+    /// </summary>
+    private void TouchTrail(TrailRenderer trail, in WorldView view, float alpha, Vector2 cameraCorrection, float margin)
+    {
+        var count = trail.PointCount;
+        var head = DrawnPosition(trail.Transform, alpha, cameraCorrection, out _);
+
+        // Every corner of the ribbon lies within half its widest width of the points it is drawn between.
+        var reach = new Vector2(MathF.Max(MathF.Abs(trail.StartWidth), MathF.Abs(trail.EndWidth)) * 0.5f);
+
+        // The head closes the ribbon whenever it is drawn; taking it always costs at most a piece too many.
+        var previous = PointAt(trail, 0, count, head);
+        for (var i = 1; i <= count; i++)
+        {
+            var point = PointAt(trail, i, count, head);
+            var (min, max) = PixelBox(view, Vector2.Min(previous, point) - reach, Vector2.Max(previous, point) + reach);
+            Compositor!.Touch(min.X - margin, min.Y - margin, max.X + margin, max.Y + margin);
+            previous = point;
         }
     }
 
