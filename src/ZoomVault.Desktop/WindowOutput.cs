@@ -64,7 +64,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _art = session.Art;
         _firstScene = session.Options.Scene;
         _sounds = session.Sounds;
-        _audio = new AudioOutput(session.Log, session.Settings);
+        _audio = new AudioOutput(session.Log, session.Settings) { DeviceProblem = session.SoundDeviceProblem };
         _batch = new QuadBatch(device);
         // A software renderer pays for every blended pixel on the processor, so there the backdrop layers are blended
         // into one picture by the compositor, which needs their pixels kept.

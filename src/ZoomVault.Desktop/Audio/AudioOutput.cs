@@ -59,6 +59,14 @@ internal sealed class AudioOutput : IDisposable
 
     public bool Silent { get; private set; }
 
+    /// <summary>Why the device could not be opened when start-up tried it ahead of the first frame: the first update
+    /// goes silent with that reason (MonoGame, asked again, only says that it failed before).</summary>
+    public Exception? DeviceProblem { get; init; }
+
+    /// <summary>The faults that mean there is no usable sound device.</summary>
+    public static bool IsDeviceFault(Exception e) =>
+        e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException;
+
     /// <summary>The limiter at the end of the mix, for a look at how hard it works.</summary>
     public PeakLimiter Limiter => _mixer.Limiter;
 
@@ -72,6 +80,12 @@ internal sealed class AudioOutput : IDisposable
                 sources[i].DrainOneShots(_drain);
             }
 
+            return;
+        }
+
+        if (DeviceProblem is { } problem && _device is null)
+        {
+            GoSilent(problem);
             return;
         }
 
@@ -96,7 +110,7 @@ internal sealed class AudioOutput : IDisposable
 
             Feed();
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        catch (Exception e) when (IsDeviceFault(e))
         {
             GoSilent(e);
         }

@@ -31,6 +31,7 @@ internal sealed class BackdropCompositor : IDisposable
     private Texture2D? _texture;
     private Platform.GlScreenCopy? _copy;
     private bool _cannotCopy;
+    private bool _shownOnce;
     private int _width;
     private int _height;
     private int _columns;
@@ -255,10 +256,17 @@ internal sealed class BackdropCompositor : IDisposable
     /// </summary>
     public void Show(QuadBatch batch)
     {
-        if (_copy is null && !_cannotCopy)
+        // The first picture is drawn: the software renderer compiles its copy code on the first blit (some 35 ms on
+        // the game thread), which would hold up the window's first frame. The copy takes over from the second.
+        if (_copy is null && !_cannotCopy && _shownOnce)
         {
             _copy = Platform.GlScreenCopy.TryCreate(_width, _height);
             _cannotCopy = _copy is null;
+            if (_copy is not null)
+            {
+                _texture?.Dispose();
+                _texture = null;
+            }
         }
 
         if (_copy is { } copy)
@@ -271,6 +279,7 @@ internal sealed class BackdropCompositor : IDisposable
             return;
         }
 
+        _shownOnce = true;
         _texture ??= new Texture2D(_device, _width, _height, false, SurfaceFormat.Color) { Name = "backdrop" };
         _texture.SetData(_pixels);
         batch.Use(_texture, BlendKind.Opaque, wrap: false, point: true);

@@ -44,6 +44,9 @@ internal static class HostLauncher
             return WindowError;
         }
 
+        // So is the sound device: the window's first frame would open it otherwise.
+        var sound = Task.Run(SoundDeviceAhead.Open);
+
         // SDL would also report each touch as a mouse click; the input feed reads touches itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
         Platform.RasterizerThreads.Apply();
@@ -52,7 +55,7 @@ internal static class HostLauncher
         // window and its graphics device, which takes about as long; the window waits for them before it shows.
         // (Tasks of reference types only: their code is compiled ahead, a task of a value tuple's would be compiled now.)
         var code = 0;
-        var preparing = Task.Run(() => Prepare(options, error, fontSearch, out code));
+        var preparing = Task.Run(() => Prepare(options, error, fontSearch, out code, sound));
         HostSession? Prepared() => preparing.GetAwaiter().GetResult();
         try
         {
@@ -168,7 +171,9 @@ internal static class HostLauncher
         Prepare(options, error, Task.Run(() => FontLocator.Find(options.FontPath, fonts)), out exitCode);
 
     /// <param name="finding">The font search, running while the content loads.</param>
-    private static HostSession? Prepare(HostOptions options, TextWriter error, Task<FontSearch> finding, out int exitCode)
+    /// <param name="soundDevice">The sound device being opened (<see cref="SoundDeviceAhead"/>): the session is ready
+    /// once it is, so the window's own sound output never opens it at the same time.</param>
+    private static HostSession? Prepare(HostOptions options, TextWriter error, Task<FontSearch> finding, out int exitCode, Task<Exception?>? soundDevice = null)
     {
         exitCode = 0;
 
@@ -253,6 +258,7 @@ internal static class HostLauncher
         var ads = new LocalAdPresenter();
         var share = new ShareSheet(new SdlClipboard(), dataFolder);
         var seed = (ulong)DateTime.UtcNow.Ticks ^ ((ulong)Environment.ProcessId << 32);
+        var soundProblem = soundDevice?.GetAwaiter().GetResult();
         return new HostSession
         {
             Scenes = scenes,
@@ -285,6 +291,7 @@ internal static class HostLauncher
             AdReel = Overlays.AdReel.FromContent(content),
             CameraRiders = new CameraRiders(),
             Art = content.Art,
+            SoundDeviceProblem = soundProblem,
             Sounds = content.Sounds,
         };
     }

@@ -57,6 +57,9 @@ internal sealed class HostSession : IDisposable
     /// <summary>The house ad's reel of the game's levels and ships.</summary>
     public Overlays.AdReel? AdReel { get; init; }
 
+    /// <summary>Why the sound device could not be opened ahead of the window (<see cref="SoundDeviceAhead"/>), or null.</summary>
+    public Exception? SoundDeviceProblem { get; init; }
+
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }
 

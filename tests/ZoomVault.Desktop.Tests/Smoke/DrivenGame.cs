@@ -80,11 +80,14 @@ internal sealed class DrivenGame : IDisposable
     /// Runs the game as <paramref name="start"/> says until it quits by itself (a smoke test's timer, scripted
     /// keys); fails unless it quits within <paramref name="patience"/> with exit code 0. Returns what it printed.
     /// </summary>
-    public static string RunToExit(ProcessStartInfo start, TimeSpan patience, ITestOutputHelper output)
+    public static string RunToExit(ProcessStartInfo start, TimeSpan patience, ITestOutputHelper output) => RunToExit(start, patience, output, out _);
+
+    /// <param name="stderr">What the game wrote to its standard error.</param>
+    public static string RunToExit(ProcessStartInfo start, TimeSpan patience, ITestOutputHelper output, out string stderr)
     {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         var finished = process.WaitForExit(patience);
         if (!finished)
         {
@@ -93,9 +96,10 @@ internal sealed class DrivenGame : IDisposable
 
         process.WaitForExit();
         output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
+        output.WriteLine(errors.Result);
         Assert.True(finished, $"the game did not quit within {patience.TotalSeconds} s");
-        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {stderr.Result}");
+        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}: {errors.Result}");
+        stderr = errors.Result;
         return stdout.Result;
     }
 

@@ -43,8 +43,24 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
         Assert.Contains("scene 1 (", stdout, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void Without_a_sound_device_the_game_says_why_once_and_plays_on_silent()
+    {
+        // The device is opened ahead on another thread while the window is made; the reason told is still the
+        // device's own, not MonoGame's "failed before" when the game's stream asks again.
+        var (_, screenshot) = RunGame(out var said, "no-such-driver");
+        Assert.True(File.Exists(screenshot));
+        var told = said.Split('\n').Where(line => line.Contains("no usable audio device", StringComparison.Ordinal)).ToList();
+        Assert.Single(told);
+        Assert.Contains("could not be initialized", told[0], StringComparison.Ordinal);
+    }
+
     /// <summary>Runs the built game for a few seconds (pressing any keys given) and returns what it printed and its screenshot.</summary>
-    private (string Stdout, string Screenshot) RunGame(params string[] extra)
+    private (string Stdout, string Screenshot) RunGame(params string[] extra) => RunGame(out _, "null", extra);
+
+    /// <param name="stderr">What the game wrote to its standard error.</param>
+    /// <param name="soundDrivers">The sound library's drivers (ALSOFT_DRIVERS): "null" plays into nothing.</param>
+    private (string Stdout, string Screenshot) RunGame(out string stderr, string soundDrivers, params string[] extra)
     {
         Directory.CreateDirectory(_folder);
         var screenshot = Path.Combine(_folder, "smoke.png");
@@ -62,7 +78,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["ALSOFT_DRIVERS"] = soundDrivers;
         var how = WindowEnvironment.Detect();
         output.WriteLine($"Window: {how.Kind} ({how.Reason})");
         if (how.Kind == WindowKind.Xvfb)
@@ -74,7 +90,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         }
 
-        var stdout = DrivenGame.RunToExit(start, Patience, output);
+        var stdout = DrivenGame.RunToExit(start, Patience, output, out stderr);
         Assert.True(File.Exists(screenshot), "the game saved no screenshot");
         return (stdout, screenshot);
     }
