@@ -34,6 +34,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly Action _warmed;
     private readonly ZoomVault.Art.GameArt? _art;
     private readonly ZoomVault.Sound.GameSounds? _sounds;
+    private readonly Func<int, ZoomVault.Engine.Audio.AudioClip?>? _sceneMusic;
     private readonly int _firstScene;
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
@@ -64,6 +65,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _art = session.Art;
         _firstScene = session.Options.Scene;
         _sounds = session.Sounds;
+        _sceneMusic = session.SceneMusic;
         _audio = new AudioOutput(session.Log, session.Settings) { DeviceProblem = session.SoundDeviceProblem };
         _batch = new QuadBatch(device);
         // A software renderer pays for every blended pixel on the processor, so there the backdrop layers are blended
@@ -222,7 +224,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _soundsToMake?.Start();
         _soundsToMake = null;
         _audio.StopGone(runtime);
-        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first);
+        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first, _sceneMusic?.Invoke(runtime.ActiveSceneIndex));
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;

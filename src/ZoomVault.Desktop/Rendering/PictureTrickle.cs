@@ -77,6 +77,7 @@ internal sealed class PictureTrickle
         {
             _compacted = true;
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Platform.NativeHeap.Trim();
         }
         else if (_uncollected >= BytesAhead)
         {

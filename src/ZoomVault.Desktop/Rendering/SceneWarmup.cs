@@ -15,7 +15,7 @@ namespace ZoomVault.Desktop.Rendering;
 /// </summary>
 internal static class SceneWarmup
 {
-    private const long BatchBytes = 12L << 20;
+    private const long BatchBytes = 4L << 20;
 
     /// <param name="needs">Beyond the objects' own pictures; null: the objects' pictures only, nothing let go of.</param>
     /// <param name="sceneSounds">Sounds that belong to particular scenes (the tunes): those the new scene does not
@@ -25,7 +25,9 @@ internal static class SceneWarmup
     /// <returns>The pictures the scene got, those it still needs (first scene only), and the sounds still being
     /// made (null when they are all ready); for the first scene that task is not started yet: the caller starts it
     /// once the first frame is shown.</returns>
-    public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task? Sounds) Warm(GameRuntime runtime, TextureCache textures, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false)
+    /// <param name="music">The tune the scene plays once its run or menu starts, when its sources do not hold it yet (a
+    /// level's music starts with the run): readied with the rest, not in the middle of the frame that starts it.</param>
+    public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task? Sounds) Warm(GameRuntime runtime, TextureCache textures, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false, AudioClip? music = null)
     {
         var (shown, all) = ScenePictures.Of(runtime, needs);
         var wanted = first ? shown : all;
@@ -38,6 +40,11 @@ internal static class SceneWarmup
             {
                 clips.Add(clip);
             }
+        }
+
+        if (music is not null && playing.Add(music) && !music.IsSynthesised)
+        {
+            clips.Add(music);
         }
 
         if (sceneSounds is not null)
@@ -61,6 +68,7 @@ internal static class SceneWarmup
         if (!first)
         {
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Platform.NativeHeap.Trim();
         }
 
         // A tune the sound cache holds is played from there, not read into memory.
@@ -115,6 +123,9 @@ internal static class SceneWarmup
             // A scene opening is a pause anyway: the painting's large passing buffers go now, not in the middle of
             // play (the first scene's first frame does not wait for it).
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+            // So do the native heap's pages the closed scene's pictures left free (the software renderer's textures).
+            Platform.NativeHeap.Trim();
         }
 
         IReadOnlyList<TextureAsset> later = first ? all.Skip(shown.Count).ToList() : [];

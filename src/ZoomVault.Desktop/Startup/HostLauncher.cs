@@ -293,6 +293,7 @@ internal static class HostLauncher
             Art = content.Art,
             SoundDeviceProblem = soundProblem,
             Sounds = content.Sounds,
+            SceneMusic = index => GameScenes.Music(content, index),
         };
     }
 }

@@ -63,6 +63,9 @@ internal sealed class HostSession : IDisposable
     /// <summary>Which drawn objects ride with the camera (parallax layers, screen anchors).</summary>
     public Rendering.ICameraRiders? CameraRiders { get; init; }
 
+    /// <summary>The tune the scene with a build index plays once its run or menu starts, to be readied with the scene.</summary>
+    public Func<int, Engine.Audio.AudioClip?>? SceneMusic { get; init; }
+
     /// <summary>Closes the progress file, then lets the data folder go.</summary>
     public void Dispose()
     {

@@ -22,6 +22,18 @@ public static class GameScenes
         return scenes;
     }
 
+    /// <summary>The tune a scene plays (the menu's, or its level look's); null for an unknown build index.</summary>
+    public static Engine.Audio.AudioClip? Music(GameContent content, int buildIndex)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        if (buildIndex == MenuBuildIndex)
+        {
+            return content.Sounds.MenuMusic;
+        }
+
+        return content.Levels.Levels.FirstOrDefault(l => l.BuildIndex == buildIndex)?.Look is { } look ? content.Sounds.Music(look) : null;
+    }
+
     /// <summary>
     /// The large pictures a scene shows from its first frame, as its recipe has them: its sky's layers, and for the
     /// menu the picture of the first level of the first mode, which a new player's menu opens on. Where no launch
