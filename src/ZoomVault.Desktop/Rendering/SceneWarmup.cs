@@ -101,8 +101,13 @@ internal static class SceneWarmup
                 textures.Ready(toMake[i]);
             }
 
-            // The batch's pixels are on the card (or kept for the compositor) now; their memory serves the next batch instead of piling up.
-            GC.Collect();
+            // The batch's pixels are on the card (or kept for the compositor) now; their memory serves the next batch
+            // instead of piling up. The first scene's last batch has none to serve, and its first frame waits.
+            if (end < toMake.Count || !first)
+            {
+                GC.Collect();
+            }
+
             start = end;
         }
 

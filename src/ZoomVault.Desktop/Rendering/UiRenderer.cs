@@ -17,6 +17,9 @@ namespace ZoomVault.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer
 {
+    // How far a glyph may reach past its line's measured box: its outline, an accent or a tail.
+    private const float TextOverhang = 12f;
+
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
@@ -63,6 +66,21 @@ internal sealed class UiRenderer
                 return glow;
             }
 
+            // Only pictures, sliders and texts draw (see Draw); a text empty or see-through draws nothing (as DrawText
+            // tells), nor does a see-through picture outside a button.
+            if (w is not (Image or RawImage or Slider or Text)
+                || (w is Text empty && ((empty.Figure?.Length ?? empty.Content.Length) == 0 || empty.Color.a * w.GroupAlpha <= 0f))
+                || (w is Image clear && clear.Color.a * w.GroupAlpha <= 0f && clear.GetComponent<Button>() is null))
+            {
+                continue;
+            }
+
+            if (w is Text text && TextBlock(text, layout) is { } block)
+            {
+                compositor.Touch(block.TopLeft.X - TextOverhang, block.TopLeft.Y - TextOverhang, block.BottomRight.X + TextOverhang, block.BottomRight.Y + TextOverhang);
+                continue;
+            }
+
             if (!BoxCorners(w, layout, out var topLeft, out var bottomRight))
             {
                 continue;
@@ -75,6 +93,35 @@ internal sealed class UiRenderer
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Where an upright, unmirrored text's lines lie in viewport pixels, laid out as <see cref="DrawText"/> lays them
+    /// (a block of lines centred on the widget, each aligned in its box), so the sky's tiles beside a short caption are
+    /// not taken as covered; null for a turned or mirrored text (its box turned any way is taken instead).
+    /// </summary>
+    private (Vector2 TopLeft, Vector2 BottomRight)? TextBlock(Text text, in CanvasLayout layout)
+    {
+        var scale = text.CanvasScale;
+        if (text.Figure is not null || scale.X < 0f || scale.Y < 0f || CanvasRotation(text) != 0f)
+        {
+            return null;
+        }
+
+        var centre = layout.ToPixels(text.CanvasPosition);
+        var pixelSize = text.FontSize * layout.PixelsPerReference;
+        var wrap = MathF.Abs(text.Size.X) * layout.PixelsPerReference;
+        var block = _text.Measure(text, text.Content, pixelSize, text.Outline, wrap);
+        var width = block.X * scale.X;
+        var halfHeight = block.Y * scale.Y * 0.5f;
+        var halfBox = MathF.Abs(text.Size.X * scale.X) * layout.PixelsPerReference * 0.5f;
+        var (left, right) = text.Alignment switch
+        {
+            TextAlignment.Left => (-halfBox, -halfBox + width),
+            TextAlignment.Right => (halfBox - width, halfBox),
+            _ => (-width * 0.5f, width * 0.5f),
+        };
+        return (new Vector2(centre.X + left, centre.Y - halfHeight), new Vector2(centre.X + right, centre.Y + halfHeight));
     }
 
     private ViewGlow? AsGlow(Image image, in CanvasLayout layout, float alpha)
