@@ -72,7 +72,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         // into one picture by the compositor, which needs their pixels kept.
         var software = Platform.GlRenderer.IsSoftware(Platform.GlRenderer.Name());
         _textures = new TextureCache(device, LargestView.Height()) { KeepsRepeatingPixels = software };
-        _text = new TextDrawer(session.FontFile);
+        _text = new TextDrawer(session.TakeFontFile());
         _compositor = software ? new BackdropCompositor(device) : null;
         _scene = new SceneRenderer(_batch, _textures) { Riders = session.CameraRiders, Compositor = _compositor };
         _ui = new UiRenderer(_batch, _textures, _text) { Compositor = _compositor };

@@ -15,7 +15,21 @@ internal sealed class HostSession : IDisposable
 
     public required ShareSheet Share { get; init; }
 
-    public required byte[] FontFile { get; init; }
+    public required byte[] FontFile
+    {
+        get => _fontFile ?? throw new InvalidOperationException("the font was handed to the text drawer already");
+        init => _fontFile = value;
+    }
+
+    private byte[]? _fontFile;
+
+    /// <summary>Hands the font over and forgets it: the text library keeps a copy of its own, so the session holds none.</summary>
+    public byte[] TakeFontFile()
+    {
+        var font = FontFile;
+        _fontFile = null;
+        return font;
+    }
 
     /// <summary>The window's icon, <see cref="ZoomVaultGame.IconSize"/> pixels on a side (straight RGBA), painted while the window is made.</summary>
     public required byte[] WindowIcon { get; init; }
