@@ -15,7 +15,7 @@ namespace ZoomVault.Desktop.Rendering;
 /// </summary>
 internal static class SceneWarmup
 {
-    private const long BatchBytes = 4L << 20;
+    private const long BatchBytes = 2L << 20;
 
     /// <param name="needs">Beyond the objects' own pictures; null: the objects' pictures only, nothing let go of.</param>
     /// <param name="sceneSounds">Sounds that belong to particular scenes (the tunes): those the new scene does not
