@@ -15,7 +15,7 @@ namespace ZoomVault.Desktop.Rendering;
 /// </summary>
 internal static class SceneWarmup
 {
-    private const long BatchBytes = 4L << 20;
+    private const long BatchBytes = 2L << 20;
 
     /// <param name="needs">Beyond the objects' own pictures; null: the objects' pictures only, nothing let go of.</param>
     /// <param name="sceneSounds">Sounds that belong to particular scenes (the tunes): those the new scene does not
@@ -101,8 +101,13 @@ internal static class SceneWarmup
                 textures.Ready(toMake[i]);
             }
 
-            // The batch's pixels are on the card (or kept for the compositor) now; their memory serves the next batch instead of piling up.
-            GC.Collect();
+            // The batch's pixels are on the card (or kept for the compositor) now; their memory serves the next batch
+            // instead of piling up. The first scene's last batch has none to serve, and its first frame waits.
+            if (end < toMake.Count || !first)
+            {
+                GC.Collect();
+            }
+
             start = end;
         }
 
