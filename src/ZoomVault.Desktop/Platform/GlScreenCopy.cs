@@ -97,11 +97,7 @@ internal sealed class GlScreenCopy : IDisposable
             return null;
         }
 
-        // Errors left by earlier calls are not this one's (a context reports each kind once).
-        for (var i = 0; i < 8 && gl.GetError() != NoError; i++)
-        {
-        }
-
+        ClearErrors(gl);
         gl.GetInteger(TextureBinding2D, out var boundTexture);
         gl.GetInteger(ReadFramebufferBinding, out var boundRead);
         gl.GenTextures(1, out var texture);
@@ -132,11 +128,13 @@ internal sealed class GlScreenCopy : IDisposable
     /// <summary>
     /// Puts <paramref name="bgra"/> (premultiplied, blue-green-red-alpha, top row first, <see cref="Width"/> ×
     /// <see cref="Height"/>) into the back buffer with its top-left corner at (<paramref name="x"/>, <paramref name="y"/>)
-    /// pixels from the back buffer's top-left, replacing what is there.
+    /// pixels from the back buffer's top-left, replacing what is there. False when the context refused (a driver that
+    /// makes the back buffer multisampled refuses a blit into it): nothing was put there.
     /// </summary>
-    public void Put(byte[] bgra, int x, int y, int backBufferHeight)
+    public bool Put(byte[] bgra, int x, int y, int backBufferHeight)
     {
         var gl = _gl;
+        ClearErrors(gl);
         gl.GetInteger(TextureBinding2D, out var boundTexture);
         gl.BindTexture(Texture2D, _texture);
         gl.TexSubImage2D(Texture2D, 0, 0, 0, Width, Height, Bgra, UnsignedByte, bgra);
@@ -160,6 +158,16 @@ internal sealed class GlScreenCopy : IDisposable
         if (scissored)
         {
             gl.Enable(ScissorTest);
+        }
+
+        return gl.GetError() == NoError;
+    }
+
+    // Errors left by earlier calls are not this one's (a context reports each kind once).
+    private static void ClearErrors(Functions gl)
+    {
+        for (var i = 0; i < 8 && gl.GetError() != NoError; i++)
+        {
         }
     }
 

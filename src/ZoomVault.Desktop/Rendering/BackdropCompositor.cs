@@ -275,8 +275,16 @@ internal sealed class BackdropCompositor : IDisposable
             batch.Flush();
             SwapRedAndBlue(_pixels);
             var viewport = _device.Viewport;
-            copy.Put(_pixels, viewport.X, viewport.Y, _device.PresentationParameters.BackBufferHeight);
-            return;
+            if (copy.Put(_pixels, viewport.X, viewport.Y, _device.PresentationParameters.BackBufferHeight))
+            {
+                return;
+            }
+
+            // The context refused the copy: the picture is drawn from now on.
+            SwapRedAndBlue(_pixels);
+            copy.Dispose();
+            _copy = null;
+            _cannotCopy = true;
         }
 
         _shownOnce = true;

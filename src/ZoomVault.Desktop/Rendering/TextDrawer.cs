@@ -113,12 +113,7 @@ internal sealed class TextDrawer : IDisposable
         var font = Font(pixelSize);
         var effect = outline ? FontSystemEffect.Stroked : FontSystemEffect.None;
         var amount = outline ? OutlineFor(pixelSize) : 0;
-        if (!_figures.TryGetValue(owner, out var layout) || layout.Revision != revision || layout.FontSize != font.FontSize || layout.Effect != effect)
-        {
-            layout = new FigureLayout(revision, font.FontSize, effect, font.MeasureString(figure, null, 0f, 0f, effect, amount).X);
-            _figures[owner] = layout;
-        }
-
+        var layout = FigureLayoutFor(owner, figure, revision, font, effect, amount);
         if (wrapWidth > 0f && layout.Width > wrapWidth)
         {
             return false;
@@ -134,6 +129,18 @@ internal sealed class TextDrawer : IDisposable
         var origin = new XnaVector2(-left, font.LineHeight * 0.5f);
         font.DrawText(batch, figure, centre, color, rotationRadians, origin, scale, 0f, 0f, 0f, TextStyle.None, effect, amount);
         return true;
+    }
+
+    /// <summary>
+    /// Width and height in pixels of a one-line figure as <see cref="DrawFigure"/> draws it, or null when it is wider
+    /// than <paramref name="wrapWidth"/> (drawn broken into lines instead).
+    /// </summary>
+    public XnaVector2? MeasureFigure(object owner, StringBuilder figure, int revision, float pixelSize, bool outline, float wrapWidth)
+    {
+        var font = Font(pixelSize);
+        var effect = outline ? FontSystemEffect.Stroked : FontSystemEffect.None;
+        var layout = FigureLayoutFor(owner, figure, revision, font, effect, outline ? OutlineFor(pixelSize) : 0);
+        return wrapWidth > 0f && layout.Width > wrapWidth ? null : new XnaVector2(layout.Width, font.LineHeight);
     }
 
     /// <summary>Width and height of a text's block in pixels at a size (for the host's own panels).</summary>
@@ -152,6 +159,17 @@ internal sealed class TextDrawer : IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    private FigureLayout FigureLayoutFor(object owner, StringBuilder figure, int revision, DynamicSpriteFont font, FontSystemEffect effect, int amount)
+    {
+        if (!_figures.TryGetValue(owner, out var layout) || layout.Revision != revision || layout.FontSize != font.FontSize || layout.Effect != effect)
+        {
+            layout = new FigureLayout(revision, font.FontSize, effect, font.MeasureString(figure, null, 0f, 0f, effect, amount).X);
+            _figures[owner] = layout;
+        }
+
+        return layout;
+    }
 
     private Layout LayoutFor(object owner, string text, DynamicSpriteFont font, FontSystemEffect effect, int amount, float wrapWidth)
     {

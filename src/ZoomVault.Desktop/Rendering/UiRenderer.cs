@@ -98,12 +98,13 @@ internal sealed class UiRenderer
     /// <summary>
     /// Where an upright, unmirrored text's lines lie in viewport pixels, laid out as <see cref="DrawText"/> lays them
     /// (a block of lines centred on the widget, each aligned in its box), so the sky's tiles beside a short caption are
-    /// not taken as covered; null for a turned or mirrored text (its box turned any way is taken instead).
+    /// not taken as covered; null for a turned or mirrored text, or a figure too wide for one line (its box turned any
+    /// way is taken instead).
     /// </summary>
     private (Vector2 TopLeft, Vector2 BottomRight)? TextBlock(Text text, in CanvasLayout layout)
     {
         var scale = text.CanvasScale;
-        if (text.Figure is not null || scale.X < 0f || scale.Y < 0f || CanvasRotation(text) != 0f)
+        if (scale.X < 0f || scale.Y < 0f || CanvasRotation(text) != 0f)
         {
             return null;
         }
@@ -111,9 +112,18 @@ internal sealed class UiRenderer
         var centre = layout.ToPixels(text.CanvasPosition);
         var pixelSize = text.FontSize * layout.PixelsPerReference;
         var wrap = MathF.Abs(text.Size.X) * layout.PixelsPerReference;
-        var block = _text.Measure(text, text.Content, pixelSize, text.Outline, wrap);
-        var width = block.X * scale.X;
-        var halfHeight = block.Y * scale.Y * 0.5f;
+
+        // A figure too wide for one line is drawn from a string broken into lines, which is not made here.
+        var block = text.Figure is { } figure
+            ? _text.MeasureFigure(text, figure, text.Revision, pixelSize, text.Outline, wrap)
+            : _text.Measure(text, text.Content, pixelSize, text.Outline, wrap);
+        if (block is not { } size)
+        {
+            return null;
+        }
+
+        var width = size.X * scale.X;
+        var halfHeight = size.Y * scale.Y * 0.5f;
         var halfBox = MathF.Abs(text.Size.X * scale.X) * layout.PixelsPerReference * 0.5f;
         var (left, right) = text.Alignment switch
         {

@@ -96,12 +96,17 @@ internal static class HostLauncher
         }
     }
 
-    /// <summary>Whether the picture cache has yet to learn the first scene's pictures, so they are painted before its first frame.</summary>
+    /// <summary>
+    /// Whether the first scene's pictures are likely to be painted before its first frame: the picture cache has yet to
+    /// learn them (a first launch), or holds them from before the painting code was built (the first launch of a new
+    /// build, whose keys differ).
+    /// </summary>
     private static bool PaintsBeforeFirstFrame(HostOptions options)
     {
         try
         {
-            return !new PictureCache(DataFolder.Resolve(options.DataDirectory)).RemembersFirstScene(options.Scene);
+            var built = File.GetLastWriteTimeUtc(typeof(ZoomVault.Art.GameArt).Assembly.Location);
+            return !new PictureCache(DataFolder.Resolve(options.DataDirectory)).RemembersFirstScene(options.Scene, built);
         }
         catch (DataFolderException)
         {

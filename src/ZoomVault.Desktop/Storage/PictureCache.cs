@@ -264,8 +264,16 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         }
     }
 
-    /// <summary>Whether a launch before this one noted the pictures of this first scene (after a first launch, it did).</summary>
-    public bool RemembersFirstScene(int buildIndex) => File.Exists(FirstScenePath(buildIndex));
+    /// <summary>
+    /// Whether a launch before this one noted the pictures of this first scene (after a first launch, it did) and the
+    /// first of them was written since <paramref name="paintingCodeUtc"/>, the time the painting code was built: a
+    /// cache older than the code is one the new code repaints. A hint only (files are still checked when read).
+    /// </summary>
+    public bool RemembersFirstScene(int buildIndex, DateTime paintingCodeUtc)
+    {
+        var names = FirstSceneNames(buildIndex);
+        return names.Count > 0 && File.GetLastWriteTimeUtc(PathOf(names[0])) >= paintingCodeUtc;
+    }
 
     /// <summary>Remembers which pictures a first scene needed, so the next launch reads them while its window opens.</summary>
     public void RememberFirstScene(int buildIndex, IReadOnlyList<string> names)

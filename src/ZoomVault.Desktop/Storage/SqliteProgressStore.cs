@@ -66,11 +66,6 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
 
     public bool WipeUnsaved => _wipeUnsaved;
 
-    /// <summary>
-    /// Opens (or creates) progress.db in <paramref name="folder"/>. A file that is not a database or is damaged
-    /// is renamed progress.db.corrupt-&lt;UTC time&gt; together with its -wal and -shm files, never overwritten,
-    /// and a fresh store is started. A folder that cannot be created or written throws <see cref="DataFolderException"/>.
-    /// </summary>
     /// <summary>Loads and starts the SQLite library on a database in memory (no file is touched).</summary>
     public static void LoadLibrary()
     {
@@ -88,6 +83,11 @@ public sealed class SqliteProgressStore : IProgressStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens (or creates) progress.db in <paramref name="folder"/>. A file that is not a database or is damaged
+    /// is renamed progress.db.corrupt-&lt;UTC time&gt; together with its -wal and -shm files, never overwritten,
+    /// and a fresh store is started. A folder that cannot be created or written throws <see cref="DataFolderException"/>.
+    /// </summary>
     public static StoreOpenResult Open(string folder)
     {
         var file = ProgressFile.Open(folder);

@@ -36,8 +36,9 @@ public static class GameScenes
 
     /// <summary>
     /// The large pictures a scene shows from its first frame, as its recipe has them: its sky's layers, and for the
-    /// menu the picture of the first level of the first mode, which a new player's menu opens on. Where no launch
-    /// before noted what the scene showed (a first launch), start-up paints these while the window opens.
+    /// menu the picture of the first level of the first mode, which a new player's menu opens on, its title plate and
+    /// its two kinds of button. Where no launch before noted what the scene showed (a first launch), start-up paints
+    /// these while the window opens.
     /// </summary>
     public static IReadOnlyList<Engine.Rendering.TextureAsset> OpeningPictures(GameContent content, int buildIndex)
     {
@@ -57,6 +58,9 @@ public static class GameScenes
         if (buildIndex == MenuBuildIndex && MenuScene.Modes(content) is [{ levels_in_mode: [{ level_image: { } first }, ..] }, ..])
         {
             pictures.Add(first.Texture);
+            pictures.Add(content.Art.Ui.TitlePlate.Texture);
+            pictures.Add(content.Art.Ui.ButtonWide.Texture);
+            pictures.Add(content.Art.Ui.ButtonRound.Texture);
         }
 
         return pictures;

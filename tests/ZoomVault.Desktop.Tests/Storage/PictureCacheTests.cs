@@ -21,6 +21,24 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(file)); // read, not written again
     }
 
+    [Fact]
+    public void A_first_scene_is_remembered_once_noted_with_pictures_newer_than_the_painting_code()
+    {
+        var cache = new PictureCache(_folder.Path);
+        var texture = Picture(new GameArt { Cache = cache });
+        var built = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        Assert.False(cache.RemembersFirstScene(0, built));
+
+        texture.GetPixels();
+        cache.RememberFirstScene(0, [texture.Name]);
+        Assert.True(cache.RemembersFirstScene(0, built));
+        Assert.False(cache.RemembersFirstScene(1, built));
+
+        // The pictures a build before this one painted: their keys no longer match.
+        File.SetLastWriteTimeUtc(Directory.GetFiles(cache.Folder, "*.pic").Single(), built.AddDays(-1));
+        Assert.False(cache.RemembersFirstScene(0, built));
+    }
+
     public static TheoryData<string> Faults => new() { "a flipped pixel byte", "a flipped hash byte", "cut short", "another key", "another size" };
 
     [Theory]
