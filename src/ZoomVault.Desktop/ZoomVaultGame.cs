@@ -89,6 +89,7 @@ internal sealed class ZoomVaultGame : Game
         base.Initialize();
         Display.SdlWindowIcon.Apply(Window.Handle, _session.WindowIcon, IconSize);
         _place.PlaceAtStart();
+        DrawableSettle.Settle(GraphicsDevice);
     }
 
     /// <summary>Everything that needs the prepared session, made before the window is first shown.</summary>

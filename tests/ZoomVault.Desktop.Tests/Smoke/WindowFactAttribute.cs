@@ -19,6 +19,21 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests (see <see cref="WindowFactAttribute"/>): skipped, saying why, where no window can be opened.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var how = WindowEnvironment.Detect();
+        if (how.Kind == WindowKind.None)
+        {
+            Skip = how.Reason;
+            Console.WriteLine($"Window smoke test skipped: {how.Reason}");
+        }
+    }
+}
+
 public enum WindowKind
 {
     None,

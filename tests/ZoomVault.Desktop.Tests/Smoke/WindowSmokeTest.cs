@@ -12,6 +12,9 @@ namespace ZoomVault.Desktop.Tests.Smoke;
 public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 {
     private const int SecondsOnScreen = 3;
+
+    // Less than any frame lasts: the screenshot is taken of the first frame drawn.
+    private const double FirstFrame = 0.0001;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zv-smoke-" + Guid.NewGuid().ToString("N"));
     private Process? _xvfb;
@@ -32,6 +35,35 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 
         // A drawn sky, rocket and menu hold thousands of colours; a dead window holds one.
         Assert.True(colours.Count > 256, $"the screenshot holds only {colours.Count} colours");
+    }
+
+    [WindowTheory]
+    [InlineData("--windowed")]
+    [InlineData("--fullscreen")]
+    public void The_first_frame_fills_the_whole_view(string mode)
+    {
+        // The window is resized between the graphics device's making and its first frame: a drawing surface still of
+        // the old size would leave rows of the view unpainted (black) in the first frame's back buffer.
+        var (_, screenshot) = RunGame(out _, "null", FirstFrame, mode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
+        var blackRows = new List<int>();
+        for (var y = 0; y < image.Height; y++)
+        {
+            var black = true;
+            for (var x = 0; x < image.Width && black; x++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                black = image.Data[i] < 8 && image.Data[i + 1] < 8 && image.Data[i + 2] < 8;
+            }
+
+            if (black)
+            {
+                blackRows.Add(y);
+            }
+        }
+
+        // The menu's sky covers every row of the view; the letterbox bars beside it are not black either.
+        Assert.True(blackRows.Count == 0, $"{blackRows.Count} of the first frame's {image.Height} rows are black (the first is row {blackRows.FirstOrDefault()})");
     }
 
     [WindowFact]
@@ -58,9 +90,13 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     /// <summary>Runs the built game for a few seconds (pressing any keys given) and returns what it printed and its screenshot.</summary>
     private (string Stdout, string Screenshot) RunGame(params string[] extra) => RunGame(out _, "null", extra);
 
+    private (string Stdout, string Screenshot) RunGame(out string stderr, string soundDrivers, params string[] extra) =>
+        RunGame(out stderr, soundDrivers, SecondsOnScreen, ["--windowed", .. extra]);
+
     /// <param name="stderr">What the game wrote to its standard error.</param>
     /// <param name="soundDrivers">The sound library's drivers (ALSOFT_DRIVERS): "null" plays into nothing.</param>
-    private (string Stdout, string Screenshot) RunGame(out string stderr, string soundDrivers, params string[] extra)
+    /// <param name="seconds">How long the game runs before its screenshot (<see cref="FirstFrame"/>: the first frame's).</param>
+    private (string Stdout, string Screenshot) RunGame(out string stderr, string soundDrivers, double seconds, params string[] extra)
     {
         Directory.CreateDirectory(_folder);
         var screenshot = Path.Combine(_folder, "smoke.png");
@@ -73,7 +109,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in (string[])[game, "--data-dir", Path.Combine(_folder, "data"), "--windowed", "--smoke-test", SecondsOnScreen.ToString(System.Globalization.CultureInfo.InvariantCulture), screenshot, .. extra])
+        foreach (var arg in (string[])[game, "--data-dir", Path.Combine(_folder, "data"), "--smoke-test", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), screenshot, .. extra])
         {
             start.ArgumentList.Add(arg);
         }
