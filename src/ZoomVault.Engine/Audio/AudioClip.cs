@@ -2,8 +2,9 @@ namespace ZoomVault.Engine.Audio;
 
 /// <summary>
 /// A sound: mono or stereo samples in -1..1 at a sample rate. The length is known up front so a headless run
-/// knows when a sound is over without synthesising it; samples are made on first request. Short sounds keep
-/// float samples; long ones (the tunes) keep signed 16-bit ones, half the memory, which is all a tune needs.
+/// knows when a sound is over without synthesising it; samples are made on first request. A clip keeps float
+/// samples or signed 16-bit ones (the game's sounds and tunes: half the memory, and all the mix needs); a kept tune
+/// may instead be read where it is stored (<see cref="OpenStored"/>).
 /// </summary>
 public sealed class AudioClip
 {

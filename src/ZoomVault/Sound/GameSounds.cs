@@ -152,10 +152,12 @@ public sealed class GameSounds
     private AudioClip Effect(string name, float seconds, Func<int, int, float[]> recipe)
     {
         var frames = (int)MathF.Round(seconds * EffectSampleRate);
+
+        // Kept as 16-bit samples, as the tunes are: half the memory, and the mix goes out at 16 bits anyway.
         var clip = new AudioClip(name, EffectSampleRate, 1, frames, () =>
         {
             Interlocked.Increment(ref _synthesised);
-            return recipe(frames, EffectSampleRate);
+            return AudioClip.ToPcm16(recipe(frames, EffectSampleRate));
         });
         _clips.Add(clip);
         _effects.Add(clip);

@@ -13,8 +13,8 @@ public class GameSoundsTests
         Assert.Equal(0, sounds.SynthesisCount);
         Assert.All(sounds.All, clip => Assert.True(clip.FrameCount > 0));
 
-        var first = sounds.ButtonClick.GetSamples();
-        var again = sounds.ButtonClick.GetSamples();
+        var first = sounds.ButtonClick.GetPcm16();
+        var again = sounds.ButtonClick.GetPcm16();
 
         Assert.Same(first, again);
         Assert.Equal(1, sounds.SynthesisCount);
