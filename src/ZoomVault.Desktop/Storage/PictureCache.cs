@@ -11,7 +11,8 @@ namespace ZoomVault.Desktop.Storage;
 /// of the picture's key, its size and a hash of the pixels, then the pixels. A file under another key (the painting
 /// code changed), of another size, cut short or with bytes that no longer match their hash is not trusted: the
 /// picture is painted again and the file replaced. Files are written whole through a temporary file, so a crash
-/// mid-write leaves either the old file or none.
+/// mid-write leaves either the old file or none, and never so as to leave the disk nearly full (see
+/// <see cref="CacheFolder.ReserveBytes"/>).
 /// </summary>
 /// <remarks>
 /// The hashes are 128-bit XXH3 (managed code): they catch a damaged or stale file as surely as a cryptographic
@@ -31,17 +32,22 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     private static readonly byte[] Magic = "ZVPICT02"u8.ToArray();
     private readonly string _folder;
     private readonly string _soundFolder;
-    private readonly TextWriter? _log;
-    private int _saveFailuresReported;
+    private readonly CacheFolder _pictures;
+    private readonly CacheFolder _tunes;
     private readonly Lock _holding = new();
     private readonly Lock _flushing = new();
     private List<HeldFile>? _held;
 
-    public PictureCache(string dataFolder, TextWriter? log = null)
+    /// <param name="dataFolder">The data folder the cache's folders lie in.</param>
+    /// <param name="log">Where the player is told when entries cannot be kept.</param>
+    /// <param name="freeBytes">Free bytes on the disk holding a folder (null: unknown); the disk's own by default.</param>
+    public PictureCache(string dataFolder, TextWriter? log = null, Func<string, long?>? freeBytes = null)
     {
         _folder = Path.Combine(dataFolder, FolderName);
         _soundFolder = Path.Combine(dataFolder, SoundFolderName);
-        _log = log;
+        freeBytes ??= CacheFolder.FreeBytesOnDisk;
+        _pictures = new CacheFolder(_folder, "painted pictures", "painted picture", "painted", log, freeBytes);
+        _tunes = new CacheFolder(_soundFolder, "tunes", "tune", "made", log, freeBytes);
     }
 
     public string Folder => _folder;
@@ -118,7 +124,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     public void Save(string name, string key, short[] samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        Save(_soundFolder, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 2, MemoryMarshal.AsBytes(samples.AsSpan()));
+        Save(_tunes, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 2, MemoryMarshal.AsBytes(samples.AsSpan()));
     }
 
     private static byte[]? Load(string path, string key, int width, int height, long length)
@@ -174,7 +180,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     public void Save(string name, string key, int width, int height, byte[] pixels)
     {
         ArgumentNullException.ThrowIfNull(pixels);
-        Save(_folder, PathOf(name), key, width, height, pixels);
+        Save(_pictures, PathOf(name), key, width, height, pixels);
     }
 
     /// <summary>
@@ -211,7 +217,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         }
     }
 
-    private void Save(string folder, string path, string key, int width, int height, ReadOnlySpan<byte> pixels)
+    private void Save(CacheFolder folder, string path, string key, int width, int height, ReadOnlySpan<byte> pixels)
     {
         lock (_holding)
         {
@@ -223,32 +229,13 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
             }
         }
 
-        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var header = new byte[HeaderSize];
-            Magic.CopyTo(header, 0);
-            KeyHash(key).CopyTo(header, 8);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(WidthAt), width);
-            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(WidthAt + 4), height);
-            XxHash128.Hash(pixels, header.AsSpan(HeaderSize - HashSize));
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                file.Write(header);
-                file.Write(pixels);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temporary);
-            if (Interlocked.Increment(ref _saveFailuresReported) == 1)
-            {
-                _log?.WriteLine($"zoomvault: painted pictures cannot be kept in {_folder} ({e.Message}); they are painted at every start.");
-            }
-        }
+        var header = new byte[HeaderSize];
+        Magic.CopyTo(header, 0);
+        KeyHash(key).CopyTo(header, 8);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(WidthAt), width);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(WidthAt + 4), height);
+        XxHash128.Hash(pixels, header.AsSpan(HeaderSize - HashSize));
+        folder.Write(path, header, pixels);
     }
 
     /// <summary>The pictures the scene with <paramref name="buildIndex"/> warmed when it opened first last time.</summary>
@@ -322,7 +309,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         && BinaryPrimitives.ReadInt32LittleEndian(header[WidthAt..]) == width
         && BinaryPrimitives.ReadInt32LittleEndian(header[(WidthAt + 4)..]) == height;
 
-    private sealed record HeldFile(string Folder, string Path, string Key, int Width, int Height, byte[] Bytes);
+    private sealed record HeldFile(CacheFolder Folder, string Path, string Key, int Width, int Height, byte[] Bytes);
 
     private static void TryDelete(string path)
     {
