@@ -234,6 +234,8 @@ public class MixTests
     {
         public int Reads { get; private set; }
 
+        public bool Broken => false;
+
         public int Read(long first, Span<short> into)
         {
             Reads++;
