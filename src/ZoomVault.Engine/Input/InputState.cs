@@ -201,7 +201,8 @@ public sealed class InputFrame
         }
     }
 
-    private static bool IsModifier(Key key) =>
+    /// <summary>Shift, Ctrl or Alt: keys that only change what another key does.</summary>
+    internal static bool IsModifier(Key key) =>
         key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 
     public void ClearAll()

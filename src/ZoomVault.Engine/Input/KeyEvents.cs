@@ -40,20 +40,26 @@ public sealed class KeyEvents
 
     /// <summary>
     /// Writes this frame's keys into <paramref name="frame"/>: at most one change per key, in the order they
-    /// happened; later changes of a key that already changed wait for the next frame. Keys that did not
-    /// change keep what the frame already holds for them.
+    /// happened; later changes of a key that already changed wait for the next frame. Once a change waits, later
+    /// releases and Shift, Ctrl or Alt wait behind it: a Shift let go just after a quick Tab is still held in
+    /// the Tab's frame (presses of other keys still come at once, so two keys tapped together land together).
+    /// Keys that did not change keep what the frame already holds for them.
     /// </summary>
     public void Advance(InputFrame frame)
     {
         Array.Clear(_changedThisFrame);
         var kept = 0;
+        var waiting = false;
         for (var i = 0; i < _count; i++)
         {
             var change = _queue[i];
             var k = (int)change.Key;
-            if (_changedThisFrame[k])
+            if (_changedThisFrame[k] || (waiting && (!change.Down || InputFrame.IsModifier(change.Key))))
             {
+                // Whatever this key does next waits too, so its changes keep their order.
+                _changedThisFrame[k] = true;
                 _queue[kept++] = change;
+                waiting = true;
                 continue;
             }
 
