@@ -85,41 +85,45 @@ def main():
         sys.exit("set DISPLAY to an X server (for example Xvfb :99 & DISPLAY=:99)")
     build()
     data = tempfile.mkdtemp(prefix="zv-ratio-")
-    seed(data)
+    try:
+        seed(data)
 
-    seconds = 0 if args.what == "start" else args.seconds
-    paced = ["--unpaced"] if args.unpaced else []
-    game = ["dotnet", GAME, "--data-dir", data, "--windowed", "--measure", str(seconds)] + paced
-    if args.what == "flight":
-        game += ["--scene", "1"]
-    elif args.what == "tour":
-        game += ["--measure-tour"]
-    empty = ["dotnet", EMPTY, "--measure", str(seconds)] + paced
+        seconds = 0 if args.what == "start" else args.seconds
+        paced = ["--unpaced"] if args.unpaced else []
+        game = ["dotnet", GAME, "--data-dir", data, "--windowed", "--measure", str(seconds)] + paced
+        if args.what == "flight":
+            game += ["--scene", "1"]
+        elif args.what == "tour":
+            game += ["--measure-tour"]
+        empty = ["dotnet", EMPTY, "--measure", str(seconds)] + paced
 
-    figures = {"flight": ["cpu_ms_per_frame", "cores", "fps", "alloc_bytes_per_frame", "most_alloc_bytes_in_a_frame", "peak_mb"],
-               "menu": ["cpu_ms_per_frame", "cores", "fps", "peak_mb"],
-               "start": ["first_frame_ms", "peak_mb"],
-               "tour": ["peak_mb"]}[args.what]
-    pairs = []
-    for _ in range(args.rounds):
-        if args.fresh:
-            shutil.rmtree(os.path.join(data, "pictures"), ignore_errors=True)
-        g = run(game, click=args.what == "flight")
-        e = run(empty)
-        pairs.append((g, e))
-        print("game ", json.dumps(g))
-        print("empty", json.dumps(e))
+        figures = {"flight": ["cpu_ms_per_frame", "cores", "fps", "alloc_bytes_per_frame", "most_alloc_bytes_in_a_frame", "peak_mb"],
+                   "menu": ["cpu_ms_per_frame", "cores", "fps", "peak_mb"],
+                   "start": ["first_frame_ms", "peak_mb"],
+                   "tour": ["peak_mb"]}[args.what]
+        pairs = []
+        for _ in range(args.rounds):
+            if args.fresh:
+                shutil.rmtree(os.path.join(data, "pictures"), ignore_errors=True)
+            g = run(game, click=args.what == "flight")
+            e = run(empty)
+            pairs.append((g, e))
+            print("game ", json.dumps(g))
+            print("empty", json.dumps(e))
 
-    print(f"\n{args.what}: {args.rounds} rounds, game/empty in turn" + (" (unpaced)" if args.unpaced else "") + (" (first launches)" if args.fresh else ""))
-    print(f"{'figure':<24}{'game':>12}{'empty':>12}{'ratio':>10}   pair ratios")
-    for name in figures:
-        games = [g[name] for g, _ in pairs if name in g]
-        empties = [e[name] for _, e in pairs if name in e]
-        ratios = [g[name] / e[name] for g, e in pairs if name in g and name in e and e[name]]
-        if not games or not empties:
-            continue
-        ratio = f"{statistics.median(ratios):.2f}" if ratios else "-"
-        print(f"{name:<24}{statistics.median(games):>12.3f}{statistics.median(empties):>12.3f}{ratio:>10}   {' '.join(f'{r:.2f}' for r in ratios)}")
+        print(f"\n{args.what}: {args.rounds} rounds, game/empty in turn" + (" (unpaced)" if args.unpaced else "") + (" (first launches)" if args.fresh else ""))
+        print(f"{'figure':<24}{'game':>12}{'empty':>12}{'ratio':>10}   pair ratios")
+        for name in figures:
+            games = [g[name] for g, _ in pairs if name in g]
+            empties = [e[name] for _, e in pairs if name in e]
+            ratios = [g[name] / e[name] for g, e in pairs if name in g and name in e and e[name]]
+            if not games or not empties:
+                continue
+            ratio = f"{statistics.median(ratios):.2f}" if ratios else "-"
+            print(f"{name:<24}{statistics.median(games):>12.3f}{statistics.median(empties):>12.3f}{ratio:>10}   {' '.join(f'{r:.2f}' for r in ratios)}")
+    finally:
+        # Every launch leaves a save and a picture cache of some megabytes here; a run that fails must not keep them either.
+        shutil.rmtree(data, ignore_errors=True)
 
 
 if __name__ == "__main__":

@@ -151,7 +151,7 @@ internal sealed class ZoomVaultGame : Game
         if (_driver.InputCaptured)
         {
             // Presses made on the card or the dialog never reach the scene, not even their release.
-            _input.ReleaseAll();
+            _input.ReleaseForOverlay();
         }
 
         _place.Follow();

@@ -117,6 +117,9 @@ public sealed partial class GameRuntime
     /// <summary>Bumped whenever parents or components change, so cached look-ups know to look again.</summary>
     internal int HierarchyVersion { get; private set; }
 
+    /// <summary>A scene was asked for this frame: it opens (is built) at the end of the frame.</summary>
+    public bool SceneChangeDue => _pendingScene is not null;
+
     /// <summary>Asks for a scene; it opens at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
     {

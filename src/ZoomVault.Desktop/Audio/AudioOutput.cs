@@ -39,7 +39,7 @@ internal sealed class AudioOutput : IDisposable
     private readonly OneShot[] _drain = new OneShot[AudioSource.OneShotCapacity];
     private readonly Mixer _mixer = new(SampleRate, BlockFrames);
     private readonly float[] _block = new float[BlockFrames * Mixer.Channels];
-    private readonly byte[][] _pcm = new byte[QueuedBlocks + 1][];
+    private readonly byte[][] _pcm = new byte[QueuedBlocks + 2][];
     private DynamicSoundEffectInstance? _device;
     private int _nextPcm;
     private int _stamp;
@@ -109,6 +109,10 @@ internal sealed class AudioOutput : IDisposable
             }
 
             Feed();
+            if (runtime.SceneChangeDue)
+            {
+                EndQueueInSilence();
+            }
         }
         catch (Exception e) when (IsDeviceFault(e))
         {
@@ -179,6 +183,22 @@ internal sealed class AudioOutput : IDisposable
         {
             _device.Play();
         }
+    }
+
+    /// <summary>
+    /// A scene opens at the end of this frame, and nothing feeds the device while it is built and its pictures are
+    /// readied (a few hundred milliseconds going back to the menu): one more block, beyond the usual queue, fades the
+    /// mix down to silence, so the device runs dry on silence rather than mid-waveform, and the next scene's first
+    /// block comes back in from silence.
+    /// </summary>
+    private void EndQueueInSilence()
+    {
+        _mixer.FadeOutNextBlock();
+        _mixer.Mix(_block);
+        var pcm = _pcm[_nextPcm];
+        _nextPcm = (_nextPcm + 1) % _pcm.Length;
+        Pcm16.Write(_block, pcm);
+        _device!.SubmitBuffer(pcm);
     }
 
     private void PlayOneShots(AudioSource source)

@@ -21,6 +21,7 @@ public sealed class Mixer
     private readonly float[] _scratch;
     private int _count;
     private bool _fadeIn;
+    private bool _fadeOut;
 
     public Mixer(int sampleRate, int maxBlockFrames)
     {
@@ -131,6 +132,13 @@ public sealed class Mixer
     /// <summary>The next block fades in from silence: the device ran dry and starts again.</summary>
     public void FadeInNextBlock() => _fadeIn = true;
 
+    /// <summary>
+    /// The next block fades the whole mix down to silence by its last frame, and the one after comes back in from
+    /// silence: the device is about to be left without blocks for a while (a scene being built), and a stream that
+    /// simply runs dry stops mid-waveform, which clicks.
+    /// </summary>
+    public void FadeOutNextBlock() => _fadeOut = true;
+
     /// <summary>Mixes the next block (interleaved stereo) through the limiter; voices that played out are let go.</summary>
     public void Mix(Span<float> block)
     {
@@ -170,6 +178,19 @@ public sealed class Mixer
             for (var f = 0; f < frames; f++)
             {
                 var gain = f / (float)frames;
+                block[f * 2] *= gain;
+                block[(f * 2) + 1] *= gain;
+            }
+        }
+
+        if (_fadeOut)
+        {
+            _fadeOut = false;
+            _fadeIn = true;
+            var last = Math.Max(1, frames - 1);
+            for (var f = 0; f < frames; f++)
+            {
+                var gain = Math.Max(0, last - f) / (float)last;
                 block[f * 2] *= gain;
                 block[(f * 2) + 1] *= gain;
             }

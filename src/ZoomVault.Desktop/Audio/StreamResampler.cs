@@ -13,6 +13,9 @@ public sealed class StreamResampler
     /// <summary>Frames of a streamed sound held at a time: about a tenth of a second of a tune.</summary>
     public const int WindowFrames = 4096;
 
+    /// <summary>Frames over which a streamed sound whose store broke fades from its last good frame to silence: 2 ms.</summary>
+    public const int CutFadeFrames = 96;
+
     private float[] _source = [];
     private short[]? _pcm16;
     private IStoredSamples? _stream;
@@ -22,6 +25,12 @@ public sealed class StreamResampler
     private readonly short[] _head = new short[2];
     private int _channels = 1;
     private int _frames;
+
+    // The last frame given out, and, once a streamed sound's store broke, where its fade started and how far it has to go.
+    private readonly float[] _last = new float[2];
+    private readonly float[] _cutFrom = new float[2];
+    private bool _cut;
+    private int _fadeLeft;
 
     public StreamResampler(float[] source, int channels) => Use(source, channels);
 
@@ -84,6 +93,9 @@ public sealed class StreamResampler
 
     private void Begin(int length, int channels)
     {
+        _cut = false;
+        _fadeLeft = 0;
+        _last.AsSpan().Clear();
         _channels = channels;
         _frames = length / channels;
         Position = 0;
@@ -112,6 +124,11 @@ public sealed class StreamResampler
     // frame before the one asked for, since interpolation at a slow speed keeps asking for that one too.
     private short Streamed(int index)
     {
+        if (_cut)
+        {
+            return 0;
+        }
+
         var at = index - _windowStart;
         if ((ulong)at < (ulong)_windowCount)
         {
@@ -125,6 +142,14 @@ public sealed class StreamResampler
 
         _windowStart = Math.Max(0, (index / _channels) - 1) * (long)_channels;
         _windowCount = _stream!.Read(_windowStart, _window.AsSpan(0, WindowFrames * _channels));
+        if (_stream.Broken)
+        {
+            // What it holds no longer matches what was checked: the sound fades out from its last good frame and ends.
+            _cut = true;
+            _windowCount = 0;
+            return 0;
+        }
+
         at = index - _windowStart;
         return (ulong)at < (ulong)_windowCount ? _window[at] : (short)0;
     }
@@ -138,8 +163,8 @@ public sealed class StreamResampler
 
     public bool Loop { get; set; }
 
-    /// <summary>A clip that does not loop has played to its end.</summary>
-    public bool Finished => !Loop && Position >= _frames;
+    /// <summary>A clip that does not loop has played to its end, or a streamed one's store broke and it has faded out.</summary>
+    public bool Finished => (!Loop && Position >= _frames) || (_cut && _fadeLeft == 0);
 
     /// <summary>
     /// Fills <paramref name="output"/> (interleaved, a whole number of frames) reading <paramref name="ratio"/>
@@ -153,6 +178,12 @@ public sealed class StreamResampler
         }
 
         var frames = output.Length / _channels;
+        if (_cut)
+        {
+            FadeCut(output, 0);
+            return;
+        }
+
         if (ratio <= 0 || double.IsNaN(ratio) || _frames == 0)
         {
             output.Clear();
@@ -190,9 +221,42 @@ public sealed class StreamResampler
                 output[(f * _channels) + c] = frac == 0f ? a : a + ((b - a) * frac);
             }
 
+            if (_cut)
+            {
+                // The store broke while this frame was read: from the frame before, down to silence.
+                if (f > 0)
+                {
+                    output.Slice((f - 1) * _channels, _channels).CopyTo(_last);
+                }
+
+                _last.AsSpan(0, _channels).CopyTo(_cutFrom);
+                _fadeLeft = CutFadeFrames;
+                Position = pos;
+                FadeCut(output, f);
+                return;
+            }
+
             pos += ratio;
         }
 
         Position = pos;
+        if (frames > 0)
+        {
+            output.Slice((frames - 1) * _channels, _channels).CopyTo(_last);
+        }
+    }
+
+    // Frames from <paramref name="from"/> on: the rest of the fade from the last good frame, then silence.
+    private void FadeCut(Span<float> output, int from)
+    {
+        var frames = output.Length / _channels;
+        for (var f = from; f < frames; f++)
+        {
+            var gain = _fadeLeft > 0 ? --_fadeLeft / (float)CutFadeFrames : 0f;
+            for (var c = 0; c < _channels; c++)
+            {
+                output[(f * _channels) + c] = _cutFrom[c] * gain;
+            }
+        }
     }
 }

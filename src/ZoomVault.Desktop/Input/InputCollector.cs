@@ -59,7 +59,23 @@ internal sealed class InputCollector : IDisposable
         _pad.Advance(windowActive ? PadReader.Read() : default, _frame);
     }
 
-    /// <summary>Forgets held buttons and keys (the window lost focus, or an overlay took the input).</summary>
+    /// <summary>
+    /// An overlay took the frame: the presses it got never reach the scene, not even their release. The key feed
+    /// still knows which keys are down, so the system's key repeat of a key held on the overlay is no new press
+    /// and its release is matched; Shift, Ctrl and Alt stay held for the next key pressed with them.
+    /// </summary>
+    public void ReleaseForOverlay()
+    {
+        foreach (var b in _buttons)
+        {
+            b.Reset();
+        }
+
+        Array.Clear(_touches);
+        _frame.ReleaseForOverlay();
+    }
+
+    /// <summary>Forgets held buttons and keys: the window lost focus, and keys let go elsewhere are never reported.</summary>
     public void ReleaseAll()
     {
         foreach (var b in _buttons)

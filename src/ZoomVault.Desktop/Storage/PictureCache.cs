@@ -34,6 +34,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     private readonly string _soundFolder;
     private readonly CacheFolder _pictures;
     private readonly CacheFolder _tunes;
+    private readonly TextWriter? _log;
     private readonly Lock _holding = new();
     private readonly Lock _flushing = new();
     private List<HeldFile>? _held;
@@ -45,6 +46,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     {
         _folder = Path.Combine(dataFolder, FolderName);
         _soundFolder = Path.Combine(dataFolder, SoundFolderName);
+        _log = log;
         freeBytes ??= CacheFolder.FreeBytesOnDisk;
         _pictures = new CacheFolder(_folder, "painted pictures", "painted picture", "painted", log, freeBytes);
         _tunes = new CacheFolder(_soundFolder, "tunes", "tune", "made", log, freeBytes);
@@ -73,12 +75,13 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         try
         {
             handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
-            if (!StoredWhole(handle, key, count))
+            if (StoredWhole(handle, key, count) is not { } chunkHashes)
             {
                 return null;
             }
 
-            var stored = new StoredSamples(handle, HeaderSize, count);
+            var stored = new StoredSamples(handle, HeaderSize, count, chunkHashes, () =>
+                _log?.WriteLine($"zoomvault: the kept tune {path} changed while it played; it stops, and is made again at its next start."));
             handle = null;
             return stored;
         }
@@ -92,33 +95,42 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         }
     }
 
-    // Whether the file is a sound entry of this key and count whose samples match their hash.
-    private static bool StoredWhole(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string key, int count)
+    // The hashes of the samples' chunks (see StoredSamples) when the file is a sound entry of this key and count whose
+    // samples match their hash; null otherwise.
+    private static ulong[]? StoredWhole(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string key, int count)
     {
         var length = (long)count * 2;
         Span<byte> header = stackalloc byte[HeaderSize];
         if (RandomAccess.GetLength(handle) != HeaderSize + length || RandomAccess.Read(handle, header, 0) != HeaderSize || !HeaderMatches(header, key, count, 2))
         {
-            return false;
+            return null;
         }
 
         var hash = new XxHash128();
-        var piece = new byte[1 << 16];
-        for (long at = HeaderSize; at < HeaderSize + length;)
+        var chunkHashes = new ulong[StoredSamples.ChunksOf(count)];
+        var piece = new byte[StoredSamples.ChunkBytes];
+        for (var chunk = 0; chunk < chunkHashes.Length; chunk++)
         {
-            var read = RandomAccess.Read(handle, piece.AsSpan(0, (int)Math.Min(piece.Length, HeaderSize + length - at)), at);
-            if (read == 0)
+            var from = HeaderSize + ((long)chunk * piece.Length);
+            var size = (int)Math.Min(piece.Length, HeaderSize + length - from);
+            for (var got = 0; got < size;)
             {
-                return false;
+                var read = RandomAccess.Read(handle, piece.AsSpan(got, size - got), from + got);
+                if (read == 0)
+                {
+                    return null;
+                }
+
+                got += read;
             }
 
-            hash.Append(piece.AsSpan(0, read));
-            at += read;
+            hash.Append(piece.AsSpan(0, size));
+            chunkHashes[chunk] = XxHash3.HashToUInt64(piece.AsSpan(0, size));
         }
 
         Span<byte> sum = stackalloc byte[HashSize];
         hash.GetCurrentHash(sum);
-        return sum.SequenceEqual(header[^HashSize..]);
+        return sum.SequenceEqual(header[^HashSize..]) ? chunkHashes : null;
     }
 
     public void Save(string name, string key, short[] samples)

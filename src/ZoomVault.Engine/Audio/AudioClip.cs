@@ -90,10 +90,13 @@ public sealed class AudioClip
     {
         lock (_makeLock)
         {
-            if (_stored is not null)
+            if (_stored is { Broken: false })
             {
                 return true;
             }
+
+            // Found changed while it played: opened (and checked whole) anew, so a damaged entry is made again.
+            Interlocked.Exchange(ref _stored, null)?.Dispose();
 
             if (_openStored?.Invoke() is not { } stored)
             {
@@ -198,7 +201,7 @@ public sealed class AudioClip
     }
 
     /// <summary>Whether the samples have been made already, or their stored ones opened (the host starts a voice once they are).</summary>
-    public bool IsSynthesised => Volatile.Read(ref _samples) is not null || Volatile.Read(ref _pcm16) is not null || Volatile.Read(ref _stored) is not null;
+    public bool IsSynthesised => Volatile.Read(ref _samples) is not null || Volatile.Read(ref _pcm16) is not null || Volatile.Read(ref _stored) is { Broken: false };
 
     private void Check(int made)
     {

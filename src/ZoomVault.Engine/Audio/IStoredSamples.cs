@@ -11,4 +11,10 @@ public interface IStoredSamples : IDisposable
     /// <paramref name="into"/>; returns how many there were: fewer at the end, none once let go of or unreadable.
     /// </summary>
     int Read(long first, Span<short> into);
+
+    /// <summary>
+    /// What is stored no longer matches what was checked when it was opened (a file changed or cut short while it
+    /// played): what was read last may be cut short, nothing more is read, and it must be opened anew.
+    /// </summary>
+    bool Broken { get; }
 }

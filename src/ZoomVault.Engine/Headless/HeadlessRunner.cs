@@ -143,6 +143,11 @@ public sealed class HeadlessRunner
         KeyEvents.Advance(_frame);
         _pad.Advance(Pad, _frame);
         Driver.Step(FrameTime, _frame);
+        if (Driver.InputCaptured)
+        {
+            _frame.ReleaseForOverlay();
+        }
+
         _frame.ClearTransient();
     }
 }

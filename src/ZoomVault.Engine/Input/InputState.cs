@@ -182,6 +182,28 @@ public sealed class InputFrame
         TouchCount = 0;
     }
 
+    /// <summary>
+    /// What an overlay that took this frame leaves for the next: its presses never reach the scene below, not
+    /// even as a held key or button. Shift, Ctrl and Alt stay held: alone they do nothing, and the key pressed
+    /// with them on the overlay (Shift+Tab, Alt+Enter) needs them in a later frame.
+    /// </summary>
+    public void ReleaseForOverlay()
+    {
+        ClearTransient();
+        Array.Clear(ButtonHeld);
+        Array.Clear(PadHeld);
+        for (var k = 0; k < KeyHeld.Length; k++)
+        {
+            if (!IsModifier((Key)k))
+            {
+                KeyHeld[k] = false;
+            }
+        }
+    }
+
+    private static bool IsModifier(Key key) =>
+        key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
+
     public void ClearAll()
     {
         ClearTransient();

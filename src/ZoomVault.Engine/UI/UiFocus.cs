@@ -9,7 +9,8 @@ namespace ZoomVault.Engine.UI;
 /// A gamepad drives the same ring: the d-pad or the left stick up and down move the focus, A clicks, B (or Back) goes back
 /// (left and right are the screen's own, as the arrows are). A move held down repeats, as a key held in a list does.
 /// Scene code that reads its own keys (arrows, Escape) asks <see cref="FocusScope.OwnsKeys"/> first, so an
-/// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>.
+/// open panel owns the keys. The host draws the ring around <see cref="Focused"/> while <see cref="RingVisible"/>; while it is
+/// hidden, the first move only shows it where the focus stands.
 /// </summary>
 public sealed class UiFocus
 {
@@ -100,8 +101,14 @@ public sealed class UiFocus
         move = Repeat(move, HeldMove(owner, input, back));
         if (move != 0)
         {
+            // A hidden ring first shows where the focus stands (a panel opened by a click holds it on its first
+            // row), so the first key after the pointer never skips a highlight the player has not seen.
+            if (RingVisible)
+            {
+                owner.Focused = Step(owner, owner.Focused, move);
+            }
+
             RingVisible = true;
-            owner.Focused = Step(owner, owner.Focused, move);
         }
 
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))

@@ -152,6 +152,35 @@ public class MixTests
     }
 
     [Fact]
+    public void Before_the_device_waits_the_mix_fades_to_silence_and_comes_back_in_from_it()
+    {
+        // A loud tune mid-waveform: the block before a wait ends on silence, the block after starts from it, and no
+        // step between neighbouring samples from the end of the block before on is larger than the tune's own.
+        var mixer = new Mixer(Rate, 480);
+        mixer.Start(Stereo(Tone(0.8f, 220f, Rate, 1f)), 2, Rate, loop: true, startFrame: 123);
+        var before = new float[960];
+        var last = new float[960];
+        var after = new float[960];
+        mixer.Mix(before);
+        mixer.FadeOutNextBlock();
+        mixer.Mix(last);
+        mixer.Mix(after);
+
+        Assert.True(MathF.Abs(before[^1]) > 0.1f, "the tune was mid-waveform");
+        Assert.Equal(0f, last[^1]);
+        Assert.Equal(0f, last[^2]);
+        Assert.Equal(0f, after[0]);
+        var joined = before.Concat(last).Concat(after).ToArray();
+        var ownStep = 0.8f * 2 * MathF.PI * 220f / Rate;
+        for (var i = before.Length; i < joined.Length; i++)
+        {
+            Assert.True(MathF.Abs(joined[i] - joined[i - 2]) <= ownStep * 1.05f, $"a step of {joined[i] - joined[i - 2]} at {i}");
+        }
+
+        Assert.True(Peak(after) > 0.3f, "the tune comes back");
+    }
+
+    [Fact]
     public void A_stopped_voice_lets_go_of_its_samples_before_its_fade_is_mixed()
     {
         var mixer = new Mixer(Rate, 480);
@@ -204,6 +233,8 @@ public class MixTests
     private sealed class CountedSamples(short[] samples) : ZoomVault.Engine.Audio.IStoredSamples
     {
         public int Reads { get; private set; }
+
+        public bool Broken => false;
 
         public int Read(long first, Span<short> into)
         {

@@ -73,6 +73,29 @@ public sealed class OverlayCaptureTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Key.LeftShift)]
+    [InlineData(Key.RightShift)]
+    public void Shift_held_on_the_share_dialog_sends_tab_backwards(Key shift)
+    {
+        _runner.Load(1);
+        _runner.Step();
+        _share.Share("ZoomVault", "I flew 120 m");
+        _runner.Step();
+
+        // Shift goes down a few frames before Tab, as a player's hand does; Tab steps back from Close to Save.
+        _runner.KeyDown(shift);
+        _runner.Step(3);
+        _runner.TapKey(Key.Tab);
+        _runner.Step(3);
+        _runner.KeyUp(shift);
+        _runner.Step();
+        Press(Key.Enter);
+
+        // Save was pressed (the save goes on in the background); Copy would have found no clipboard.
+        Assert.True(_share.Status is ShareStatus.Saving or ShareStatus.Saved, $"{_share.Status}");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]

@@ -120,6 +120,97 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Null(cache.Open("music_test", "build 1", samples.Length));
     }
 
+    [Theory]
+    [InlineData("overwritten")]
+    [InlineData("cut short")]
+    public void A_kept_tune_changed_while_it_plays_is_never_played_as_sound_and_is_made_again_at_its_next_start(string fault)
+    {
+        // A quiet tune of a few chunks, kept and made as the game's tunes are; the file is damaged beyond what has
+        // been played so far, with full-scale bytes where it is overwritten.
+        const int Frames = (StoredSamples.ChunkBytes * 3 / 4) + 100;
+        var tune = new short[Frames * 2];
+        for (var f = 0; f < Frames; f++)
+        {
+            tune[f * 2] = tune[(f * 2) + 1] = (short)(1638 * Math.Sin(f * 2 * Math.PI * 440 / 48000));
+        }
+
+        var log = new StringWriter();
+        var cache = new PictureCache(_folder.Path, log);
+        var made = 0;
+        var clip = new ZoomVault.Engine.Audio.AudioClip("music_test", 48000, 2, Frames, () =>
+        {
+            if (cache.Load("music_test", "build 1", tune.Length) is { } kept)
+            {
+                return kept;
+            }
+
+            made++;
+            cache.Save("music_test", "build 1", tune);
+            return tune;
+        }, () => cache.Open("music_test", "build 1", tune.Length));
+        clip.Make();
+        clip.ReleaseSamples();
+        Assert.True(clip.OpenStored());
+
+        var mixer = new ZoomVault.Desktop.Audio.Mixer(48000, 480);
+        var voice = mixer.Start(clip, loop: true);
+        var played = new List<float>();
+        var block = new float[960];
+        for (var b = 0; b < 5; b++)
+        {
+            mixer.Mix(block);
+            played.AddRange(block);
+        }
+
+        var file = Directory.GetFiles(Path.Combine(_folder.Path, PictureCache.SoundFolderName)).Single();
+        using (var damage = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+        {
+            if (fault == "overwritten")
+            {
+                damage.Position = damage.Length - (tune.Length * 2) + StoredSamples.ChunkBytes + 1000;
+                damage.Write(Enumerable.Repeat((byte)0x7F, StoredSamples.ChunkBytes).ToArray());
+            }
+            else
+            {
+                damage.SetLength(damage.Length - (tune.Length * 2) + StoredSamples.ChunkBytes + 1000);
+            }
+        }
+
+        for (var b = 0; b < 400 && voice.Active; b++)
+        {
+            mixer.Mix(block);
+            played.AddRange(block);
+        }
+
+        // It stops before the damage, fading out, and says so once; nothing played is louder or steeper than the tune.
+        Assert.False(voice.Active);
+        Assert.True(clip.Stored!.Broken);
+        Assert.InRange(played.Count, 960 * 30, 960 * 60);
+        var ownStep = 0.05f * 2 * MathF.PI * 440 / 48000;
+        for (var i = 2; i < played.Count; i++)
+        {
+            Assert.InRange(played[i], -0.051f, 0.051f);
+            Assert.True(MathF.Abs(played[i] - played[i - 2]) <= ownStep * 1.1f, $"a step of {played[i] - played[i - 2]} at {i}");
+        }
+
+        mixer.Mix(block);
+        Assert.All(block, s => Assert.Equal(0f, s));
+        Assert.Contains("changed while it played", log.ToString());
+
+        // The next start finds the entry damaged, makes the tune again and keeps it whole; after that it plays from the file.
+        Assert.False(clip.IsSynthesised);
+        Assert.False(clip.OpenStored());
+        clip.Make();
+        Assert.Equal(2, made);
+        clip.ReleaseSamples();
+        Assert.True(clip.OpenStored());
+        var read = new short[tune.Length];
+        Assert.Equal(tune.Length, clip.Stored!.Read(0, read));
+        Assert.Equal(tune, read);
+        Assert.False(clip.Stored.Broken);
+        clip.ReleaseSamples();
+    }
+
     [Fact]
     public void Pictures_painted_while_writes_are_held_reach_the_folder_only_once_released_and_as_they_were_painted()
     {

@@ -56,4 +56,13 @@ internal sealed class MenuFixture
         Runner.Step();
         Runner.KeyUp(key);
     }
+
+    /// <summary>Clicks a button by pressing and releasing the mouse over its centre.</summary>
+    public void Click(string button)
+    {
+        var b = Button(button);
+        var screen = Runtime.Screen;
+        var at = (b.CanvasPosition / b.Canvas!.ReferencePerPixel) + new System.Numerics.Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+        Runner.Click(0, at.X, at.Y);
+    }
 }

@@ -46,6 +46,58 @@ public class MenuKeyboardAndTextTests
     }
 
     [Theory]
+    [InlineData("SettingsButton", "Tab", "MusicVolume", "EffectsVolume")]
+    [InlineData("SettingsButton", "Down", "MusicVolume", "EffectsVolume")]
+    [InlineData("ShopButton", "Tab", "row_focus", "ship_previous")]
+    [InlineData("StatsButton", "Tab", "Close", "PreviousStatsMode")]
+    [InlineData("QuitButton", "Tab", "Stay", "Quit")]
+    [InlineData("QuitButton", "ShiftTab", "Stay", "Quit")]
+    public void A_panel_opened_by_a_click_shows_its_first_row_on_the_first_move_and_the_next_move_steps_on(string opener, string move, string first, string second)
+    {
+        var f = new MenuFixture();
+        f.Click(opener);
+        f.Runner.StepSeconds(0.6f);
+        Assert.False(f.Runtime.Focus.RingVisible);
+
+        void Move()
+        {
+            if (move == "ShiftTab")
+            {
+                f.Runner.KeyDown(Key.LeftShift);
+                f.Press(Key.Tab);
+                f.Runner.KeyUp(Key.LeftShift);
+            }
+            else
+            {
+                f.Press(Enum.Parse<Key>(move));
+            }
+        }
+
+        Move();
+        Assert.True(f.Runtime.Focus.RingVisible);
+        Assert.Equal(first, f.Runtime.Focus.Focused!.Name);
+        Move();
+        Assert.Equal(second, f.Runtime.Focus.Focused!.Name);
+    }
+
+    [Fact]
+    public void A_panel_opened_by_keys_moves_on_the_first_Tab_from_the_row_it_shows()
+    {
+        var f = new MenuFixture();
+        f.Runner.StepSeconds(0.1f);
+        while (f.Runtime.Focus.Focused!.Name != "SettingsButton")
+        {
+            f.Press(Key.Tab);
+        }
+
+        f.Press(Key.Enter);
+        f.Runner.StepSeconds(0.6f);
+        Assert.Equal("MusicVolume", f.Runtime.Focus.Focused!.Name);
+        f.Press(Key.Tab);
+        Assert.Equal("EffectsVolume", f.Runtime.Focus.Focused!.Name);
+    }
+
+    [Theory]
     [InlineData("Escape")]
     [InlineData("B")]
     [InlineData("Back")]

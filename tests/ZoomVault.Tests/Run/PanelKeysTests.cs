@@ -82,6 +82,32 @@ public class PanelKeysTests
         Assert.Equal(["Restart", "Menu", "VideoReward", "Share", "Restart"], walked);
     }
 
+    [Theory]
+    [InlineData(false, "Resume")]
+    [InlineData(true, "Restart")]
+    public void After_a_flight_by_mouse_the_first_Tab_shows_the_panels_first_button(bool runEnd, string first)
+    {
+        var run = new RunFixture().Open(RunFixture.DistanceLevel);
+        run.Runner.Click(0, 540f, 1200f); // a burst: the pointer hides the ring
+        run.Runner.Step(10);
+        if (runEnd)
+        {
+            run.Manager.GameEnd();
+            run.SettleRunEnd();
+            run.Runner.Step();
+        }
+        else
+        {
+            run.Click(run.Button("HUD", "PauseButton"));
+            run.Runner.Step(20);
+        }
+
+        Assert.False(run.Runtime.Focus.RingVisible);
+        run.Press(Key.Tab);
+        Assert.True(run.Runtime.Focus.RingVisible);
+        Assert.Equal(first, run.Runtime.Focus.Focused!.GameObject.Name);
+    }
+
     [Fact]
     public void The_pause_panel_resumes_on_Enter_and_leaves_on_M()
     {
