@@ -64,8 +64,8 @@ internal sealed class CacheFolder
 
         if (_freeBytes(Path) is { } free && free - header.Length - body.Length < ReserveBytes)
         {
-            Volatile.Write(ref _full, 1);
-            _log?.WriteLine($"zoomvault: the disk holding {Path} is nearly full ({free / (1024 * 1024)} MB free), so {_what} are no longer kept there: the room is left for saved progress and settings.");
+            // Writes from several painting threads may find it at once; the player is told once.
+            Report(ref _full, $"zoomvault: the disk holding {Path} is nearly full ({free / (1024 * 1024)} MB free), so {_what} are no longer kept there: the room is left for saved progress and settings.");
             return;
         }
 
