@@ -357,6 +357,30 @@ public sealed class MixVoice
         return fade;
     }
 
+    // The speed a voice standing still is read at for its fade: the sample it stands on, held.
+    private const double StandstillStep = 1e-9;
+
+    // Adds a voice's own samples into the stereo block, its gain gliding from one value to the other across it.
+    private static void AddGliding(Span<float> block, Span<float> own, int frames, int channels, float from, float to)
+    {
+        var delta = (to - from) / frames;
+        for (var f = 0; f < frames; f++)
+        {
+            var gain = from + (delta * f);
+            if (channels == 1)
+            {
+                var v = own[f] * gain;
+                block[f * 2] += v;
+                block[(f * 2) + 1] += v;
+            }
+            else
+            {
+                block[f * 2] += own[f * 2] * gain;
+                block[(f * 2) + 1] += own[(f * 2) + 1] * gain;
+            }
+        }
+    }
+
     /// <summary>Adds this voice's next <paramref name="frames"/> frames into the stereo block.</summary>
     internal void AddTo(Span<float> block, int frames, float[] scratch)
     {
@@ -365,7 +389,18 @@ public sealed class MixVoice
         var target = Stopping ? 0f : Math.Clamp(Volume, 0f, 1f);
         if (Paused || step <= 0)
         {
-            // Standing still: silent, in place, and it comes back in from silence.
+            // Standing still: silent, in place, and it comes back in from silence. A voice that was sounding (a tune
+            // paused with the run) first fades out over this block from where it stands, and keeps its place: going
+            // silent in one step would click.
+            if (_gain > 0f && !_fresh && !Stopping)
+            {
+                var place = resampler.Position;
+                var last = scratch.AsSpan(0, frames * resampler.Channels);
+                resampler.Fill(last, step > 0 ? step : StandstillStep);
+                resampler.Position = place;
+                AddGliding(block, last, frames, resampler.Channels, _gain, 0f);
+            }
+
             _gain = 0f;
             _fresh = false;
             if (Stopping)
@@ -393,24 +428,7 @@ public sealed class MixVoice
         {
             resampler.Fill(own, step);
         }
-        var from = _gain;
-        var delta = (target - from) / frames;
-        for (var f = 0; f < frames; f++)
-        {
-            var gain = from + (delta * f);
-            if (channels == 1)
-            {
-                var v = own[f] * gain;
-                block[f * 2] += v;
-                block[(f * 2) + 1] += v;
-            }
-            else
-            {
-                block[f * 2] += own[f * 2] * gain;
-                block[(f * 2) + 1] += own[(f * 2) + 1] * gain;
-            }
-        }
-
+        AddGliding(block, own, frames, channels, _gain, target);
         _gain = target;
         if (resampler.Finished || Stopping)
         {

@@ -82,6 +82,47 @@ public class MixTests
         Assert.True(voice.Active);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_voice_paused_or_brought_to_a_standstill_mid_waveform_fades_out_in_place_instead_of_stepping(bool paused)
+    {
+        var mixer = new Mixer(Rate, 480);
+        var voice = mixer.Start(Stereo(Tone(0.8f, 220f, Rate, 1f)), 2, Rate, loop: true, startFrame: 123);
+        var blocks = new float[5][];
+        for (var b = 0; b < blocks.Length; b++)
+        {
+            blocks[b] = new float[960];
+        }
+
+        mixer.Mix(blocks[0]);
+        mixer.Mix(blocks[1]);
+        var place = voice.Position;
+        if (paused)
+        {
+            voice.Paused = true;
+        }
+        else
+        {
+            voice.Pitch = 0f;
+        }
+
+        mixer.Mix(blocks[2]);
+        mixer.Mix(blocks[3]);
+        mixer.Mix(blocks[4]);
+
+        // Silent once the fade (and the limiter's short delay) is through, and still where it was paused.
+        Assert.True(Peak(blocks[1][^40..]) > 0.3f, "the tune was loud at the pause");
+        Assert.Equal(place, voice.Position);
+        Assert.All(blocks[4], s => Assert.Equal(0f, s));
+        var joined = blocks.Skip(1).SelectMany(b => b).ToArray();
+        var ownStep = 0.8f * 2 * MathF.PI * 220f / Rate;
+        for (var i = 2; i < joined.Length; i++)
+        {
+            Assert.True(MathF.Abs(joined[i] - joined[i - 2]) <= ownStep * 1.05f, $"a step of {joined[i] - joined[i - 2]} at {i}");
+        }
+    }
+
     [Fact]
     public void A_one_shot_that_played_out_leaves_and_a_stopped_voice_goes_silent()
     {
