@@ -319,7 +319,11 @@ public sealed class MixVoice
         Stopping = false;
         Active = true;
         Serial++;
-        _fresh = true;
+
+        // A sound from its top starts at its volume (a burst must not lose its attack); one picked up part-way (a tune
+        // carried on where it had got to) is mid-waveform, so it comes in from silence over its first block.
+        _gain = 0f;
+        _fresh = resampler.Position <= 0;
     }
 
     internal void End()

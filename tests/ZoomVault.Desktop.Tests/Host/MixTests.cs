@@ -123,6 +123,28 @@ public class MixTests
         }
     }
 
+    [Theory]
+    [InlineData(0.0, true)]
+    [InlineData(123.0, false)]
+    public void A_sound_from_its_top_starts_at_its_volume_and_one_picked_up_part_way_comes_in_from_silence(double start, bool atOnce)
+    {
+        var mixer = new Mixer(Rate, 480);
+        var level = new float[Rate];
+        level.AsSpan().Fill(0.5f);
+        mixer.Start(level, 1, Rate, loop: true, startFrame: start);
+        var block = new float[960];
+        mixer.Mix(block);
+        var first = block.First(s => s != 0f);
+        if (atOnce)
+        {
+            Assert.Equal(0.5f, first, 3);
+        }
+        else
+        {
+            Assert.InRange(first, 0f, 0.01f);
+        }
+    }
+
     [Fact]
     public void A_one_shot_that_played_out_leaves_and_a_stopped_voice_goes_silent()
     {
