@@ -196,6 +196,10 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                     {
                         stop.ThrowIfCancellationRequested();
                         clip.Make();
+
+                        // Each sound is made at full precision and kept at 16 bits; the full one goes before the next
+                        // is made, beside the menu's frames (a blocking collection would stop them), so they never pile up.
+                        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                     }
 
                     art.FillCache(1, stop);
