@@ -123,7 +123,8 @@ internal sealed class CacheFolder
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Deletes a temporary file left by a failed write, if it can.</summary>
+    internal static void TryDelete(string path)
     {
         try
         {
@@ -131,7 +132,7 @@ internal sealed class CacheFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stray temporary file is harmless; the next save of that entry replaces it.
+            // A stray temporary file is harmless; the next save of that file replaces it.
         }
     }
 }

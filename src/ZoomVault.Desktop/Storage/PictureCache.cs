@@ -293,7 +293,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
+            CacheFolder.TryDelete(temporary);
         }
     }
 
@@ -322,16 +322,4 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         && BinaryPrimitives.ReadInt32LittleEndian(header[(WidthAt + 4)..]) == height;
 
     private sealed record HeldFile(CacheFolder Folder, string Path, string Key, int Width, int Height, byte[] Bytes);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless; the next save of that picture replaces it.
-        }
-    }
 }
