@@ -58,7 +58,7 @@ internal sealed class CacheFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(ref _folderReported, $"zoomvault: {_what} cannot be kept in {Path} ({e.Message}); they are {_remade} at every start.");
+            ReportFolder(e);
             return;
         }
 
@@ -87,7 +87,7 @@ internal sealed class CacheFolder
             if (!made)
             {
                 // No file can be made in the folder at all: none of its entries can be kept.
-                Report(ref _folderReported, $"zoomvault: {_what} cannot be kept in {Path} ({e.Message}); they are {_remade} at every start.");
+                ReportFolder(e);
                 return;
             }
 
@@ -114,6 +114,9 @@ internal sealed class CacheFolder
             return null;
         }
     }
+
+    private void ReportFolder(Exception e) =>
+        Report(ref _folderReported, $"zoomvault: {_what} cannot be kept in {Path} ({e.Message}); they are {_remade} at every start.");
 
     private void Report(ref int reported, string message)
     {
