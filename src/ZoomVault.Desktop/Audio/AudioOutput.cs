@@ -171,11 +171,7 @@ internal sealed class AudioOutput : IDisposable
         // not hold the frame up.
         for (var fed = 0; fed < QueuedBlocks && _device.PendingBufferCount < QueuedBlocks; fed++)
         {
-            _mixer.Mix(_block);
-            var pcm = _pcm[_nextPcm];
-            _nextPcm = (_nextPcm + 1) % _pcm.Length;
-            Pcm16.Write(_block, pcm);
-            _device.SubmitBuffer(pcm);
+            SubmitNextBlock();
         }
 
         // A starved queue (a long frame) leaves the device stopped: it starts again with the fresh blocks.
@@ -194,6 +190,12 @@ internal sealed class AudioOutput : IDisposable
     private void EndQueueInSilence()
     {
         _mixer.FadeOutNextBlock();
+        SubmitNextBlock();
+    }
+
+    // Mixes the next block into the next free PCM buffer and queues it on the device.
+    private void SubmitNextBlock()
+    {
         _mixer.Mix(_block);
         var pcm = _pcm[_nextPcm];
         _nextPcm = (_nextPcm + 1) % _pcm.Length;

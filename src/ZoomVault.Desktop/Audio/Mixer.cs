@@ -340,17 +340,16 @@ public sealed class MixVoice
     {
         var resampler = _resampler!;
         var step = _rate * Math.Max(0f, Pitch);
-        if (Paused || step <= 0)
+        var made = !Paused && step > 0;
+        if (made)
         {
-            resampler.Release();
-            return false;
+            var frames = fade.Length / Mixer.Channels;
+            resampler.Fill(fade.AsSpan(0, frames * resampler.Channels), step);
+            _fade = fade;
         }
 
-        var frames = fade.Length / Mixer.Channels;
-        resampler.Fill(fade.AsSpan(0, frames * resampler.Channels), step);
         resampler.Release();
-        _fade = fade;
-        return true;
+        return made;
     }
 
     /// <summary>The fading block's buffer, handed back once the voice is done with it.</summary>
