@@ -1,6 +1,5 @@
 using ZoomVault.Engine.Headless;
 using ZoomVault.Engine.Rendering;
-using ZoomVault.Engine.Services;
 using ZoomVault.Engine.UI;
 using ZoomVault.Scenes;
 using ZoomVault.Tests.Fakes;
@@ -19,16 +18,7 @@ public sealed class OpeningPicturesTests
         // Start-up paints these on a first launch while the window opens; one the scene no longer shows would be
         // painted for nothing while the one it does show waits.
         var content = RealContent.Game;
-        var services = new GameServices
-        {
-            Store = new RecordingStore(),
-            Ads = new FakeAds(),
-            Share = new FakeShare(),
-            Language = new FixedSystemLanguage(SystemLanguage.English),
-            Random = new SeededRandom(1),
-            History = new MemoryRunHistory(),
-            Settings = new MemoryPlayerSettings(),
-        };
+        var services = TestServices.Create(new RecordingStore());
         var runner = new HeadlessRunner(GameScenes.Create(content), services).Load(buildIndex);
         runner.Step();
 

@@ -1,5 +1,4 @@
 using ZoomVault.Engine.Headless;
-using ZoomVault.Engine.Services;
 using ZoomVault.Menus;
 using ZoomVault.Run;
 using ZoomVault.Scenes;
@@ -19,16 +18,7 @@ public sealed class SceneMusicTests
         var scenes = GameScenes.Create(content);
         foreach (var entry in scenes.All)
         {
-            var services = new GameServices
-            {
-                Store = new RecordingStore(),
-                Ads = new FakeAds(),
-                Share = new FakeShare(),
-                Language = new FixedSystemLanguage(SystemLanguage.English),
-                Random = new SeededRandom(1),
-                History = new MemoryRunHistory(),
-                Settings = new MemoryPlayerSettings(),
-            };
+            var services = TestServices.Create(new RecordingStore());
             var runtime = new HeadlessRunner(scenes, services).Load(entry.BuildIndex).Runtime;
             var plays = entry.BuildIndex == GameScenes.MenuBuildIndex
                 ? runtime.FindObjectOfType<MainMenu>()!.music_source!.Clip
