@@ -11,22 +11,18 @@ internal static class GlRenderer
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swiftshader", "software"];
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetString(uint name);
 
     /// <summary>The renderer's name (GL_RENDERER), or null where it cannot be read; call on the thread that owns the context.</summary>
     public static string? Name()
     {
-        var lookup = SdlLibrary.Function<GetProcAddress>("SDL_GL_GetProcAddress");
-        var address = lookup?.Invoke("glGetString") ?? IntPtr.Zero;
-        if (address == IntPtr.Zero)
+        var getString = SdlLibrary.GlFunction<GetString>("glGetString");
+        if (getString is null)
         {
             return null;
         }
 
-        var text = Marshal.GetDelegateForFunctionPointer<GetString>(address)(GlRendererName);
+        var text = getString(GlRendererName);
         return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
     }
 

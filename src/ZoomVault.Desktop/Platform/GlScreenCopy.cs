@@ -44,9 +44,6 @@ internal sealed class GlScreenCopy : IDisposable
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void GenNames(int count, out int name);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -222,36 +219,23 @@ internal sealed class GlScreenCopy : IDisposable
 
         public static Functions? Load()
         {
-            var lookup = SdlLibrary.Function<GetProcAddress>("SDL_GL_GetProcAddress");
-            if (lookup is null)
-            {
-                return null;
-            }
-
-            T? Get<T>(string name)
-                where T : Delegate
-            {
-                var address = lookup(name);
-                return address == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<T>(address);
-            }
-
-            var genTextures = Get<GenNames>("glGenTextures");
-            var deleteTextures = Get<DeleteNames>("glDeleteTextures");
-            var bindTexture = Get<BindName>("glBindTexture");
-            var getInteger = Get<GetInteger>("glGetIntegerv");
-            var texParameter = Get<TexParameter>("glTexParameteri");
-            var texImage = Get<TexImage>("glTexImage2D");
-            var texSubImage = Get<TexSubImage>("glTexSubImage2D");
-            var genFramebuffers = Get<GenNames>("glGenFramebuffers");
-            var deleteFramebuffers = Get<DeleteNames>("glDeleteFramebuffers");
-            var bindFramebuffer = Get<BindName>("glBindFramebuffer");
-            var framebufferTexture = Get<FramebufferTexture>("glFramebufferTexture2D");
-            var checkStatus = Get<CheckStatus>("glCheckFramebufferStatus");
-            var blit = Get<Blit>("glBlitFramebuffer");
-            var isEnabled = Get<IsEnabled>("glIsEnabled");
-            var enable = Get<Capability>("glEnable");
-            var disable = Get<Capability>("glDisable");
-            var getError = Get<GetError>("glGetError");
+            var genTextures = SdlLibrary.GlFunction<GenNames>("glGenTextures");
+            var deleteTextures = SdlLibrary.GlFunction<DeleteNames>("glDeleteTextures");
+            var bindTexture = SdlLibrary.GlFunction<BindName>("glBindTexture");
+            var getInteger = SdlLibrary.GlFunction<GetInteger>("glGetIntegerv");
+            var texParameter = SdlLibrary.GlFunction<TexParameter>("glTexParameteri");
+            var texImage = SdlLibrary.GlFunction<TexImage>("glTexImage2D");
+            var texSubImage = SdlLibrary.GlFunction<TexSubImage>("glTexSubImage2D");
+            var genFramebuffers = SdlLibrary.GlFunction<GenNames>("glGenFramebuffers");
+            var deleteFramebuffers = SdlLibrary.GlFunction<DeleteNames>("glDeleteFramebuffers");
+            var bindFramebuffer = SdlLibrary.GlFunction<BindName>("glBindFramebuffer");
+            var framebufferTexture = SdlLibrary.GlFunction<FramebufferTexture>("glFramebufferTexture2D");
+            var checkStatus = SdlLibrary.GlFunction<CheckStatus>("glCheckFramebufferStatus");
+            var blit = SdlLibrary.GlFunction<Blit>("glBlitFramebuffer");
+            var isEnabled = SdlLibrary.GlFunction<IsEnabled>("glIsEnabled");
+            var enable = SdlLibrary.GlFunction<Capability>("glEnable");
+            var disable = SdlLibrary.GlFunction<Capability>("glDisable");
+            var getError = SdlLibrary.GlFunction<GetError>("glGetError");
             if (genTextures is null || deleteTextures is null || bindTexture is null || getInteger is null || texParameter is null
                 || texImage is null || texSubImage is null || genFramebuffers is null || deleteFramebuffers is null || bindFramebuffer is null
                 || framebufferTexture is null || checkStatus is null || blit is null || isEnabled is null || enable is null || disable is null

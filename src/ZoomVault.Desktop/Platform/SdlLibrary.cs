@@ -27,4 +27,20 @@ internal static class SdlLibrary
 
         return null;
     }
+
+    /// <summary>
+    /// The OpenGL function <paramref name="name"/> as a delegate, looked up through SDL_GL_GetProcAddress, or null where SDL or the
+    /// function is missing; call on the thread that owns the context.
+    /// </summary>
+    public static T? GlFunction<T>(string name)
+        where T : Delegate
+    {
+        var address = GlLookup.Value?.Invoke(name) ?? IntPtr.Zero;
+        return address == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<T>(address);
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
+
+    private static readonly Lazy<GetProcAddress?> GlLookup = new(() => Function<GetProcAddress>("SDL_GL_GetProcAddress"));
 }
