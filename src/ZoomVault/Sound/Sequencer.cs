@@ -110,7 +110,4 @@ internal readonly struct LoopClock
 
     /// <summary>Frame index inside the loop for any frame at or after 0 (notes start inside the loop).</summary>
     public int Wrap(int frame) => frame % Frames;
-
-    /// <summary>The frame after <paramref name="frame"/>, wrapping at the end; cheaper than a modulo per sample.</summary>
-    public int Next(int frame) => frame + 1 == Frames ? 0 : frame + 1;
 }

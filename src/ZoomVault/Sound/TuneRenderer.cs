@@ -1,11 +1,17 @@
 namespace ZoomVault.Sound;
 
 /// <summary>
-/// Renders a <see cref="Tune"/> into an interleaved stereo loop. Every voice writes through the loop
-/// clock's wrap, so whatever rings past the end lands at the start, and the echo and reverb are warmed up
-/// on the loop's last seconds before they run over it, so their tails also flow across the seam. The
-/// result loops without a click.
+/// Renders a <see cref="Tune"/> into an interleaved stereo loop. Every voice is placed on the loop, so
+/// whatever rings past the end lands at the start, and the echo and reverb are warmed up on the loop's
+/// last seconds before they run over it, so their tails also flow across the seam. The result loops
+/// without a click.
 /// </summary>
+/// <remarks>
+/// The parts only place their sounds (which sound, where, how loud, on which bus: a <see cref="LoopMix"/>);
+/// the loop is then mixed a few thousand frames at a time, the echo and reverb running on from block to
+/// block. So a render holds its output and the distinct notes, not a full-length buffer per bus, and every
+/// sample comes out as a whole-loop mix would give it, to the last bit.
+/// </remarks>
 internal static class TuneRenderer
 {
     public const int SampleRate = 44100;
@@ -35,16 +41,13 @@ internal static class TuneRenderer
         // Long enough for the echo and reverb tails to fall below -60 dB.
         private const float PreRollSeconds = 4f;
 
+        // Frames mixed at a time: the block's buses stay in the processor's cache.
+        private const int BlockFrames = 4096;
+
         private readonly Tune _tune;
         private readonly LoopClock _clock;
         private readonly int _rate = SampleRate;
-        private readonly float[] _left;
-        private readonly float[] _right;
-        private readonly float[] _pumpedLeft;
-        private readonly float[] _pumpedRight;
-        private readonly float[] _echoSend;
-        private readonly float[] _reverbSend;
-        private readonly float[] _duck;
+        private readonly LoopMix _mix;
         private readonly Noise _noise;
         private readonly Chord[] _chords;
 
@@ -59,14 +62,7 @@ internal static class TuneRenderer
             _tune = tune;
             var frames = FrameCount(tune);
             _clock = new LoopClock(frames, tune.TotalSteps, SampleRate);
-            _left = new float[frames];
-            _right = new float[frames];
-            _pumpedLeft = new float[frames];
-            _pumpedRight = new float[frames];
-            _echoSend = new float[frames];
-            _reverbSend = new float[frames];
-            _duck = new float[frames];
-            Array.Fill(_duck, 1f);
+            _mix = new LoopMix(frames);
             _noise = new Noise(tune.Seed);
             var symbols = tune.Chords.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             _chords = new Chord[symbols.Length];
@@ -86,6 +82,17 @@ internal static class TuneRenderer
             {
                 throw new FormatException($"tune '{tune.Name}' has no chords");
             }
+        }
+
+        // The buses a placed sound goes into: the dry sides, the sides the kick ducks, and the two effect sends.
+        private enum Bus
+        {
+            Left,
+            Right,
+            PumpedLeft,
+            PumpedRight,
+            EchoSend,
+            ReverbSend,
         }
 
         private float Drive => _tune.Drive;
@@ -188,21 +195,7 @@ internal static class TuneRenderer
         };
 
         // The kick ducks the pumped bus (pads and bass); the deepest hit wins where two overlap.
-        private void Duck(int frame, int length)
-        {
-            var w = _clock.Wrap(frame);
-            for (var i = 0; i < length; i++)
-            {
-                var x = 1f - i / (float)length;
-                var gain = 1f - _tune.Pump * x * x;
-                if (gain < _duck[w])
-                {
-                    _duck[w] = gain;
-                }
-
-                w = _clock.Next(w);
-            }
-        }
+        private void Duck(int frame, int length) => _mix.PlaceDip(frame, length, _tune.Pump);
 
         private float[] MakeKick()
         {
@@ -281,11 +274,11 @@ internal static class TuneRenderer
 
         private void AddMono(float[] sound, int frame, float gain, float pan, float reverb)
         {
-            Add(_left, sound, frame, gain * (1f - pan));
-            Add(_right, sound, frame, gain * pan);
+            Add(Bus.Left, sound, frame, gain * (1f - pan));
+            Add(Bus.Right, sound, frame, gain * pan);
             if (reverb > 0)
             {
-                Add(_reverbSend, sound, frame, gain * reverb);
+                Add(Bus.ReverbSend, sound, frame, gain * reverb);
             }
         }
 
@@ -323,8 +316,8 @@ internal static class TuneRenderer
                 var frame = _clock.FrameOf(step);
                 var sound = BassNote((int)((_clock.FrameOf(step + length) - frame) * 0.82f), midi);
                 var level = BassLevel * (step % 4 == 0 ? 1f : 0.85f);
-                Add(_pumpedLeft, sound, frame, level);
-                Add(_pumpedRight, sound, frame, level);
+                Add(Bus.PumpedLeft, sound, frame, level);
+                Add(Bus.PumpedRight, sound, frame, level);
                 step += length;
             }
         }
@@ -373,10 +366,10 @@ internal static class TuneRenderer
             {
                 var frame = _clock.FrameOf(bar * barSteps);
                 var (left, right) = PadChord(_clock.FramesOf(barSteps), ChordAt(bar * barSteps));
-                Add(_pumpedLeft, left, frame, PadLevel);
-                Add(_pumpedRight, right, frame, PadLevel);
-                Add(_reverbSend, left, frame, PadLevel * 0.35f);
-                Add(_reverbSend, right, frame, PadLevel * 0.35f);
+                Add(Bus.PumpedLeft, left, frame, PadLevel);
+                Add(Bus.PumpedRight, right, frame, PadLevel);
+                Add(Bus.ReverbSend, left, frame, PadLevel * 0.35f);
+                Add(Bus.ReverbSend, right, frame, PadLevel * 0.35f);
             }
         }
 
@@ -462,9 +455,9 @@ internal static class TuneRenderer
                 var sound = ArpNote(chord.RootAtOrAbove(64) + interval);
                 var pan = step % 2 == 0 ? 0.3f : 0.7f;
                 var frame = _clock.FrameOf(step);
-                Add(_left, sound, frame, ArpLevel * (1f - pan));
-                Add(_right, sound, frame, ArpLevel * pan);
-                Add(_echoSend, sound, frame, ArpLevel * 0.3f);
+                Add(Bus.Left, sound, frame, ArpLevel * (1f - pan));
+                Add(Bus.Right, sound, frame, ArpLevel * pan);
+                Add(Bus.EchoSend, sound, frame, ArpLevel * 0.3f);
             }
         }
 
@@ -504,10 +497,10 @@ internal static class TuneRenderer
                 var gateFrames = (int)((_clock.FrameOf(note.Step + note.Steps) - frame) * 0.9f);
                 var sound = LeadNote(gateFrames, note.Midi);
                 var level = LeadLevel * (note.Step % 16 == 0 ? 1f : 0.9f);
-                Add(_left, sound, frame, level * 0.52f);
-                Add(_right, sound, frame, level * 0.48f);
-                Add(_echoSend, sound, frame, level * 0.38f);
-                Add(_reverbSend, sound, frame, level * 0.22f);
+                Add(Bus.Left, sound, frame, level * 0.52f);
+                Add(Bus.Right, sound, frame, level * 0.48f);
+                Add(Bus.EchoSend, sound, frame, level * 0.38f);
+                Add(Bus.ReverbSend, sound, frame, level * 0.22f);
             }
         }
 
@@ -562,62 +555,80 @@ internal static class TuneRenderer
             return sound;
         }
 
-        // Adds a rendered sound into a bus at a frame of the loop, wrapping past the end.
-        private void Add(float[] bus, float[] sound, int frame, float gain)
-        {
-            var w = _clock.Wrap(frame);
-            var first = Math.Min(sound.Length, bus.Length - w);
-            for (var i = 0; i < first; i++)
-            {
-                bus[w + i] += sound[i] * gain;
-            }
-
-            for (var i = first; i < sound.Length; i++)
-            {
-                bus[_clock.Wrap(w + i)] += sound[i] * gain;
-            }
-        }
+        // Places a rendered sound into a bus at a frame of the loop; the mix wraps whatever rings past the end.
+        private void Add(Bus bus, float[] sound, int frame, float gain) => _mix.Place((int)bus, sound, frame, gain);
 
         // Mix --------------------------------------------------------------------------------------
 
         private float[] Mixdown()
         {
             var frames = _clock.Frames;
-            for (var i = 0; i < frames; i++)
+            var buses = new float[Enum.GetValues<Bus>().Length][];
+            for (var b = 0; b < buses.Length; b++)
             {
-                _left[i] += _pumpedLeft[i] * _duck[i];
-                _right[i] += _pumpedRight[i] * _duck[i];
+                buses[b] = new float[BlockFrames];
             }
 
+            var left = buses[(int)Bus.Left];
+            var right = buses[(int)Bus.Right];
+            var pumpedLeft = buses[(int)Bus.PumpedLeft];
+            var pumpedRight = buses[(int)Bus.PumpedRight];
+            var echoSend = buses[(int)Bus.EchoSend];
+            var reverbSend = buses[(int)Bus.ReverbSend];
+            var sends = new float[]?[buses.Length];
+            sends[(int)Bus.EchoSend] = echoSend;
+            sends[(int)Bus.ReverbSend] = reverbSend;
+            var duck = new float[BlockFrames];
+            var scratchLeft = new float[BlockFrames];
+            var scratchRight = new float[BlockFrames];
+
             // A dotted-eighth echo, the classic synthwave delay. The echo and the reverb are first fed the
-            // loop's last seconds, so the start already carries the tails the end leaves behind.
+            // loop's last seconds, so the start already carries the tails the end leaves behind. Both carry
+            // their state from block to block, so running them block by block is running them over the whole.
             var preRoll = Math.Min(frames, (int)(PreRollSeconds * _rate));
             var echo = new Echo(_clock.FramesOf(3), 0.38f, 3500f, _rate);
             var reverb = new Reverb(_rate, 0.82f, 0.4f);
-            var scratchLeft = new float[frames];
-            var scratchRight = new float[frames];
-            echo.Run(_echoSend.AsSpan(frames - preRoll), scratchLeft, scratchRight);
-            reverb.Run(_reverbSend.AsSpan(frames - preRoll), scratchLeft, scratchRight);
-
-            echo.Run(_echoSend, scratchLeft, scratchRight);
-            for (var i = 0; i < frames; i++)
+            for (var from = frames - preRoll; from < frames; from += BlockFrames)
             {
-                _left[i] += scratchLeft[i];
-                _right[i] += scratchRight[i];
+                var count = Math.Min(BlockFrames, frames - from);
+                _mix.Sum(from, count, sends);
+                echo.Run(echoSend.AsSpan(0, count), scratchLeft, scratchRight);
+                reverb.Run(reverbSend.AsSpan(0, count), scratchLeft, scratchRight);
             }
 
-            reverb.Run(_reverbSend, scratchLeft, scratchRight);
-            for (var i = 0; i < frames; i++)
+            // Every sample is written below.
+            var output = GC.AllocateUninitializedArray<float>(frames * 2);
+            for (var from = 0; from < frames; from += BlockFrames)
             {
-                _left[i] += scratchLeft[i] * 0.8f;
-                _right[i] += scratchRight[i] * 0.8f;
-            }
+                var count = Math.Min(BlockFrames, frames - from);
+                _mix.Sum(from, count, buses);
+                _mix.Duck(from, count, duck);
+                for (var i = 0; i < count; i++)
+                {
+                    left[i] += pumpedLeft[i] * duck[i];
+                    right[i] += pumpedRight[i] * duck[i];
+                }
 
-            var output = new float[frames * 2];
-            for (var i = 0; i < frames; i++)
-            {
-                output[2 * i] = _left[i];
-                output[2 * i + 1] = _right[i];
+                echo.Run(echoSend.AsSpan(0, count), scratchLeft, scratchRight);
+                for (var i = 0; i < count; i++)
+                {
+                    left[i] += scratchLeft[i];
+                    right[i] += scratchRight[i];
+                }
+
+                reverb.Run(reverbSend.AsSpan(0, count), scratchLeft, scratchRight);
+                for (var i = 0; i < count; i++)
+                {
+                    left[i] += scratchLeft[i] * 0.8f;
+                    right[i] += scratchRight[i] * 0.8f;
+                }
+
+                var block = output.AsSpan(2 * from, 2 * count);
+                for (var i = 0; i < count; i++)
+                {
+                    block[2 * i] = left[i];
+                    block[2 * i + 1] = right[i];
+                }
             }
 
             Mastering.Saturate(output, 1.1f + 0.6f * Drive);
