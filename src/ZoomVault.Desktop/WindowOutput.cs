@@ -38,6 +38,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly int _firstScene;
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
+    private const long FillCacheCollectBytes = 2L << 20;
     private Task? _cacheFiller;
     private PictureTrickle? _trickle;
 
@@ -202,7 +203,18 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                     }
 
-                    art.FillCache(1, stop);
+                    // Painting a picture passes through several times its size in buffers; left to the collector's
+                    // own pace, those of a few dozen pictures piled up to some 60 MB before it came.
+                    var sinceCollected = 0L;
+                    art.FillCache(1, stop, bytes =>
+                    {
+                        sinceCollected += bytes;
+                        if (sinceCollected >= FillCacheCollectBytes)
+                        {
+                            sinceCollected = 0;
+                            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                        }
+                    });
                 },
                 stop);
         }

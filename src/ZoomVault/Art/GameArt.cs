@@ -77,7 +77,7 @@ public sealed class GameArt
     }
 
     /// <summary>Paints every picture the cache does not hold yet into it (see <see cref="TextureShelf.FillCache"/>).</summary>
-    public void FillCache(int threads, CancellationToken stop) => _shelf.FillCache(threads, stop);
+    public void FillCache(int threads, CancellationToken stop, Action<long>? painted = null) => _shelf.FillCache(threads, stop, painted);
 
     /// <summary>Every texture of the catalogue, for tests and for uploading ahead of time.</summary>
     public IEnumerable<TextureAsset> AllTextures => _shelf.All;

@@ -79,7 +79,9 @@ internal sealed class TextureShelf
     /// Paints into the cache every picture it does not hold yet, without keeping the pixels: later screens then
     /// read their pictures instead of painting them. Pictures are painted on up to <paramref name="threads"/> threads.
     /// </summary>
-    public void FillCache(int threads, CancellationToken stop)
+    /// <param name="painted">Called after each picture painted and kept, with its size in bytes (the caller may let
+    /// the painting's passing buffers go before the next one piles on them).</param>
+    public void FillCache(int threads, CancellationToken stop, Action<long>? painted = null)
     {
         if (Cache is not { } cache)
         {
@@ -96,6 +98,7 @@ internal sealed class TextureShelf
                 if (!texture.HasPixels && !cache.Has(texture.Name, key, texture.Width, texture.Height))
                 {
                     cache.Save(texture.Name, key, texture.Width, texture.Height, Paint(_recipes[i]));
+                    painted?.Invoke((long)texture.Width * texture.Height * 4);
                 }
             });
         }
