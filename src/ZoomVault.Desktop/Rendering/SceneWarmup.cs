@@ -76,7 +76,9 @@ internal static class SceneWarmup
         {
             if (!c.OpenStored())
             {
+                // Made now (a first launch): played from the cache's copy once it is written, not held whole all scene.
                 c.Make();
+                c.PlayFromStored();
             }
         }));
         if (!first)

@@ -108,6 +108,26 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>
+    /// Once made and kept by the host (a tune made on a first launch and written to its cache), plays from the stored
+    /// copy and lets go of the samples in memory, as a later launch would. False, keeping the samples, when none are
+    /// held or the host holds no stored copy of them (yet).
+    /// </summary>
+    public bool PlayFromStored()
+    {
+        lock (_makeLock)
+        {
+            if (_pcm16 is null || _stored is not null || _openStored?.Invoke() is not { } stored)
+            {
+                return false;
+            }
+
+            Volatile.Write(ref _stored, stored);
+            Volatile.Write(ref _pcm16, null);
+            return true;
+        }
+    }
+
     /// <summary>Makes the samples now, if they are not made yet (a scene warming its sounds).</summary>
     public void Make()
     {

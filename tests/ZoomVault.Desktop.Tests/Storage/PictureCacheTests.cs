@@ -212,6 +212,35 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_tune_made_at_a_first_launch_is_played_from_its_kept_copy_once_that_is_written_and_held_whole_until_then()
+    {
+        var cache = new PictureCache(_folder.Path);
+        var tune = Enumerable.Range(0, 2000).Select(i => (short)((i * 37 % 2001) - 1000)).ToArray();
+        var clip = new ZoomVault.Engine.Audio.AudioClip("music_test", 48000, 2, tune.Length / 2, () =>
+        {
+            cache.Save("music_test", "build 1", tune);
+            return tune;
+        }, () => cache.Open("music_test", "build 1", tune.Length));
+
+        // Nothing made, nothing to swap; made while the cache's writes are held back, the samples stay in memory.
+        Assert.False(clip.PlayFromStored());
+        cache.HoldWrites();
+        clip.Make();
+        Assert.False(clip.PlayFromStored());
+        Assert.Null(clip.Stored);
+        Assert.Same(tune, clip.GetPcm16());
+
+        // Written: played from the file, with the same samples.
+        cache.WriteHeld();
+        Assert.True(clip.PlayFromStored());
+        Assert.True(clip.IsSynthesised);
+        var read = new short[tune.Length];
+        Assert.Equal(tune.Length, clip.Stored!.Read(0, read));
+        Assert.Equal(tune, read);
+        Assert.False(clip.PlayFromStored());
+    }
+
+    [Fact]
     public void Pictures_painted_while_writes_are_held_reach_the_folder_only_once_released_and_as_they_were_painted()
     {
         var cache = new PictureCache(_folder.Path);
