@@ -14,16 +14,17 @@ namespace ZoomVault.Desktop.Rendering;
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
-    private const int AtlasSize = 1024;
+    private const int AtlasWidth = 1024;
+    private const int AtlasHeight = 512;
     private readonly FontSystem _fonts;
     private readonly Dictionary<object, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, FigureLayout> _figures = new(ReferenceEqualityComparer.Instance);
 
     public TextDrawer(byte[] fontFile)
     {
-        // A visit of every scene fills well under half a 1024-pixel atlas, and a full one gets a second page; a
-        // 2048-pixel atlas would keep 12 MB more in memory for nothing.
-        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSize, TextureHeight = AtlasSize });
+        // A visit of every scene fills well under half a 1024-pixel square, and a full page gets a second one; each
+        // page is held whole by the renderer from the start, so a larger one keeps its empty rows in memory for nothing.
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = AtlasWidth, TextureHeight = AtlasHeight });
         _fonts.AddFont(fontFile);
     }
 
