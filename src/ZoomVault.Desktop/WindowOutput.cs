@@ -39,6 +39,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private const long FillCacheCollectBytes = 2L << 20;
+    private readonly SoundMaking _making = new();
     private Task? _cacheFiller;
     private PictureTrickle? _trickle;
 
@@ -46,6 +47,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     // frame, it took the processors and memory the frame needed): its other pictures, its sounds, the cache's note.
     private IReadOnlyList<ZoomVault.Engine.Rendering.TextureAsset>? _laterPictures;
     private Task? _soundsToMake;
+    private Task? _firstSounds;
     private int _framesBeforeShown = -1;
 
     // Frames that may end before the first one is shown (MonoGame runs an update before its first drawn frame).
@@ -147,7 +149,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         if (_laterPictures is { } later)
         {
             _laterPictures = null;
-            _trickle = new PictureTrickle(_textures, later);
+            _trickle = new PictureTrickle(_textures, later, _firstSounds);
         }
 
         if (_noteFirstScene)
@@ -183,11 +185,15 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         // A few seconds after the first frame, the pictures of later screens are painted into the cache on one
         // thread (painting holds large buffers, and the opening seconds need the processors most), so no later
         // screen waits for its painting. The sound effects are made first, so that no burst, pickup or crash
-        // has its sound made on the game thread, in the middle of play, the first time it is heard.
+        // has its sound made on the game thread, in the middle of play, the first time it is heard; then the
+        // tunes the sound cache lacks (a first launch), so that a level opened later reads its tune from there
+        // instead of making it as it opens.
         if (_cacheFiller is null && _art is not null)
         {
             var art = _art;
             var effects = _sounds?.Effects ?? [];
+            var tunes = _sounds is { Cache: not null } sounds ? sounds.SceneMusic.ToList() : [];
+            var making = _making;
             var stop = _closing.Token;
             _cacheFiller = Task.Run(
                 async () =>
@@ -203,11 +209,20 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                     }
 
+                    // One at a time, from a compacted heap, never beside a scene opening (see SoundMaking): a tune
+                    // passes through several times its size in buffers. A compaction is a pause of some milliseconds,
+                    // once a tune, on a first launch only.
+                    var made = making.MakeMissing(tunes, SceneWarmup.Compact, stop);
+
                     // Painting a picture passes through several times its size in buffers; left to the collector's
-                    // own pace, those of a few dozen pictures piled up to some 60 MB before it came.
+                    // own pace, those of a few dozen pictures piled up to some 60 MB before it came. A scene opening
+                    // meanwhile has the processors and the memory first: the painting waits between pictures.
                     var sinceCollected = 0L;
+                    var painted = false;
                     art.FillCache(1, stop, bytes =>
                     {
+                        making.WaitWhileOpening();
+                        painted = true;
                         sinceCollected += bytes;
                         if (sinceCollected >= FillCacheCollectBytes)
                         {
@@ -215,6 +230,14 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                         }
                     });
+
+                    // Painting is over for the session: what the painting library keeps for more (its glyph and
+                    // resource caches) goes, and so do the painting's last buffers.
+                    if (painted || made > 0)
+                    {
+                        SkiaSharp.SKGraphics.PurgeAllCaches();
+                        SceneWarmup.Compact();
+                    }
                 },
                 stop);
         }
@@ -240,7 +263,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         _soundsToMake?.Start();
         _soundsToMake = null;
         _audio.StopGone(runtime);
-        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, Needs(), _sounds?.SceneMusic, first, _sceneMusic?.Invoke(runtime.ActiveSceneIndex));
+        var (_, later, sounds) = SceneWarmup.Warm(runtime, _textures, _making, Needs(), _sounds?.SceneMusic, first, _sceneMusic?.Invoke(runtime.ActiveSceneIndex));
         if (sounds is not null)
         {
             _audio.SoundsInTheMaking = sounds;
@@ -250,6 +273,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         if (first)
         {
             _soundsToMake = sounds;
+            _firstSounds = sounds;
             _laterPictures = later.Count > 0 ? later : null;
             _framesBeforeShown = 0;
         }

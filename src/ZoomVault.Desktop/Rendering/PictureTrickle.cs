@@ -6,7 +6,9 @@ namespace ZoomVault.Desktop.Rendering;
 /// Readies the pictures the first scene may need later (its hidden panels, what it makes while it runs, the
 /// advertisement card) without holding up its frames: they are read or painted on one worker thread, in order,
 /// and handed to the card on the game thread about a megabyte a frame. So the first run end or card finds its
-/// pictures ready instead of reading them in the middle of a frame.
+/// pictures ready instead of reading them in the middle of a frame. The worker starts once the scene's sounds are
+/// made: the menu's tune, made on a first launch, passes through several times its size in buffers, which would
+/// otherwise lie in memory beside the pictures'.
 /// </summary>
 internal sealed class PictureTrickle
 {
@@ -16,7 +18,7 @@ internal sealed class PictureTrickle
     // at once beside their copies on the card.
     private const long BytesAhead = 4L << 20;
     private readonly long[] _bytesBefore;
-    private readonly TextureCache _textures;
+    private readonly IPictureStore _textures;
     private readonly IReadOnlyList<TextureAsset> _pictures;
     private volatile bool _stopped;
     private int _readied;
@@ -26,7 +28,8 @@ internal sealed class PictureTrickle
     private long _uncollected;
     private bool _compacted;
 
-    public PictureTrickle(TextureCache textures, IReadOnlyList<TextureAsset> pictures)
+    /// <param name="after">The scene's sounds being made, if they are: the worker waits for them.</param>
+    public PictureTrickle(IPictureStore textures, IReadOnlyList<TextureAsset> pictures, Task? after = null)
     {
         _textures = textures;
         _pictures = pictures;
@@ -36,8 +39,13 @@ internal sealed class PictureTrickle
             _bytesBefore[i + 1] = _bytesBefore[i] + Bytes(pictures[i]);
         }
 
-        _ = Task.Run(() =>
+        _ = Task.Run(async () =>
         {
+            if (after is not null)
+            {
+                await after.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            }
+
             for (var i = 0; i < pictures.Count && !_stopped; i++)
             {
                 while (!_stopped && _bytesBefore[i] - _bytesBefore[Math.Min(i, Volatile.Read(ref _next))] > BytesAhead)

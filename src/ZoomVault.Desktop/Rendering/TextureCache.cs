@@ -9,7 +9,7 @@ namespace ZoomVault.Desktop.Rendering;
 /// on the asset itself. Also owns the few pictures the host makes for itself (a white pixel, a soft dot for
 /// particles without a sprite, the soft-edged strip that trails are drawn with).
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache : IPictureStore, IDisposable
 {
     private const int SoftDotSize = 64;
 
