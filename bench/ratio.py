@@ -10,7 +10,7 @@ menu    the menu standing still: cores
 start   time from process start to the first frame shown
 tour    one session through every scene: peak memory
 
---fresh empties the game's picture cache before each launch: the figures of a first launch.
+--fresh empties the game's picture and sound caches before each launch: the figures of a first launch.
 
 Both programs print their own figures (--measure); this script only runs them in turn (game, empty, game,
 empty, ...), so a machine that gets busier or quieter affects both alike, and prints each pair's ratio and the
@@ -39,11 +39,11 @@ def build():
 
 
 def seed(data):
-    # Every tutorial done, as a returning player has it, so a level opens straight into play; one launch
-    # before, so the picture cache is filled as after any first launch.
+    # Every tutorial done, as a returning player has it, so a level opens straight into play; one launch that
+    # visits every scene before, so the picture and sound caches hold all a session needs, as after any first one.
     for level in (1, 3, 5):
         subprocess.run(["dotnet", GAME, "sim", "--level", str(level), "--seconds", "30", "--data-dir", data], check=True, stdout=subprocess.DEVNULL)
-    run(["dotnet", GAME, "--data-dir", data, "--windowed", "--measure", "5"])
+    run(["dotnet", GAME, "--data-dir", data, "--windowed", "--measure", "5", "--measure-tour"])
 
 
 def clicker(stop):
@@ -79,7 +79,7 @@ def main():
     parser.add_argument("--rounds", type=int, default=3)
     parser.add_argument("--seconds", type=float, default=6)
     parser.add_argument("--unpaced", action="store_true", help="both programs draw as fast as they can")
-    parser.add_argument("--fresh", action="store_true", help="the game's picture cache is emptied before every launch (a first launch)")
+    parser.add_argument("--fresh", action="store_true", help="the game's picture and sound caches are emptied before every launch (a first launch)")
     args = parser.parse_args()
     if "DISPLAY" not in os.environ:
         sys.exit("set DISPLAY to an X server (for example Xvfb :99 & DISPLAY=:99)")
@@ -104,7 +104,8 @@ def main():
         pairs = []
         for _ in range(args.rounds):
             if args.fresh:
-                shutil.rmtree(os.path.join(data, "pictures"), ignore_errors=True)
+                for cache in ("pictures", "sounds"):
+                    shutil.rmtree(os.path.join(data, cache), ignore_errors=True)
             g = run(game, click=args.what == "flight")
             e = run(empty)
             pairs.append((g, e))

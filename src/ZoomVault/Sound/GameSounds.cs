@@ -182,7 +182,7 @@ public sealed class GameSounds
             }
 
             Interlocked.Increment(ref _synthesised);
-            var samples = AudioClip.ToPcm16(TuneRenderer.Render(tune));
+            var samples = TuneRenderer.Render(tune);
             cache?.Save(name, key, samples);
             return samples;
         }, () => Cache?.Open(name, key, frames * 2));

@@ -88,11 +88,7 @@ internal sealed class Reverb
     /// <summary>Feeds a mono block and writes the wet signal; an empty <paramref name="right"/> gives mono.</summary>
     public void Run(ReadOnlySpan<float> input, Span<float> left, Span<float> right)
     {
-        left[..input.Length].Clear();
-        foreach (var comb in _combs)
-        {
-            comb.Run(input, left);
-        }
+        Comb.RunFour(_combs, input, left);
 
         if (!right.IsEmpty)
         {
@@ -110,30 +106,61 @@ internal sealed class Reverb
     private sealed class Comb(int length, float feedback, float damping)
     {
         private readonly float[] _line = new float[length];
+        private readonly float _feedback = feedback;
+        private readonly float _damping = damping;
         private int _position;
         private float _store;
 
-        // Adds this comb's output for the block into sum.
-        public void Run(ReadOnlySpan<float> input, Span<float> sum)
+        // Sets sum to the four combs' outputs for the block, added in comb order. The four run side by side:
+        // each sample of a comb waits on the one before, so one at a time leaves the processor mostly idle.
+        public static void RunFour(Comb[] combs, ReadOnlySpan<float> input, Span<float> sum)
         {
-            var line = _line;
-            var p = _position;
-            var store = _store;
+            var (a, b, c, d) = (combs[0], combs[1], combs[2], combs[3]);
+            var (lineA, lineB, lineC, lineD) = (a._line, b._line, c._line, d._line);
+            var (pA, pB, pC, pD) = (a._position, b._position, c._position, d._position);
+            var (storeA, storeB, storeC, storeD) = (a._store, b._store, c._store, d._store);
             for (var i = 0; i < input.Length; i++)
             {
-                var output = line[p];
-                store = output + (store - output) * damping;
-                line[p] = input[i] * 0.25f + store * feedback;
-                if (++p == line.Length)
+                var x = input[i] * 0.25f;
+
+                var outA = lineA[pA];
+                storeA = outA + (storeA - outA) * a._damping;
+                lineA[pA] = x + storeA * a._feedback;
+                if (++pA == lineA.Length)
                 {
-                    p = 0;
+                    pA = 0;
                 }
 
-                sum[i] += output;
+                var outB = lineB[pB];
+                storeB = outB + (storeB - outB) * b._damping;
+                lineB[pB] = x + storeB * b._feedback;
+                if (++pB == lineB.Length)
+                {
+                    pB = 0;
+                }
+
+                var outC = lineC[pC];
+                storeC = outC + (storeC - outC) * c._damping;
+                lineC[pC] = x + storeC * c._feedback;
+                if (++pC == lineC.Length)
+                {
+                    pC = 0;
+                }
+
+                var outD = lineD[pD];
+                storeD = outD + (storeD - outD) * d._damping;
+                lineD[pD] = x + storeD * d._feedback;
+                if (++pD == lineD.Length)
+                {
+                    pD = 0;
+                }
+
+                // Summed from zero, one comb after another, as four separate runs would add them.
+                sum[i] = 0f + outA + outB + outC + outD;
             }
 
-            _position = p;
-            _store = store;
+            (a._position, b._position, c._position, d._position) = (pA, pB, pC, pD);
+            (a._store, b._store, c._store, d._store) = (storeA, storeB, storeC, storeD);
         }
     }
 

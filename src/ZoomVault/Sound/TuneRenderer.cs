@@ -9,8 +9,10 @@ namespace ZoomVault.Sound;
 /// <remarks>
 /// The parts only place their sounds (which sound, where, how loud, on which bus: a <see cref="LoopMix"/>);
 /// the loop is then mixed a few thousand frames at a time, the echo and reverb running on from block to
-/// block. So a render holds its output and the distinct notes, not a full-length buffer per bus, and every
-/// sample comes out as a whole-loop mix would give it, to the last bit.
+/// block, and the mastering takes what it needs of the whole loop over passes of the same mix (see
+/// <see cref="LoopMastering"/>). So a render holds its 16-bit output and the distinct notes, not a full-length
+/// buffer per bus nor the float mix, and every sample comes out as mastering the whole float loop would give it,
+/// to the last bit.
 /// </remarks>
 internal static class TuneRenderer
 {
@@ -19,7 +21,10 @@ internal static class TuneRenderer
     /// <summary>Length of the loop in frames, known without rendering.</summary>
     public static int FrameCount(Tune tune) => (int)Math.Round(tune.Bars * 4 * 60.0 / tune.Bpm * SampleRate);
 
-    public static float[] Render(Tune tune) => new Session(tune).Render();
+    /// <summary>The finished loop as interleaved 16-bit samples, as a clip keeps them.</summary>
+    public static short[] Render(Tune tune) => new Session(tune).Render();
+
+    private delegate void BlockTaker(int from, Span<float> left, Span<float> right);
 
     private sealed class Session
     {
@@ -62,7 +67,7 @@ internal static class TuneRenderer
             _tune = tune;
             var frames = FrameCount(tune);
             _clock = new LoopClock(frames, tune.TotalSteps, SampleRate);
-            _mix = new LoopMix(frames);
+            _mix = new LoopMix(frames, BlockFrames);
             _noise = new Noise(tune.Seed);
             var symbols = tune.Chords.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             _chords = new Chord[symbols.Length];
@@ -97,7 +102,7 @@ internal static class TuneRenderer
 
         private float Drive => _tune.Drive;
 
-        public float[] Render()
+        public short[] Render()
         {
             RenderDrums();
             RenderBass();
@@ -560,7 +565,23 @@ internal static class TuneRenderer
 
         // Mix --------------------------------------------------------------------------------------
 
-        private float[] Mixdown()
+        private short[] Mixdown()
+        {
+            // The mastering needs three figures of the whole loop, each shaped by the one before, and holding the
+            // float mix whole for them would take twice the finished loop. So the loop is mixed three times over,
+            // the same samples each time, and only the last pass keeps them, as 16-bit ones.
+            var mastering = new LoopMastering(1.1f + 0.6f * Drive, Mastering.Peak);
+            MixLoop((_, left, right) => mastering.TakePeak(left, right));
+            MixLoop((_, left, right) => mastering.TakeMeans(left, right));
+
+            // Every sample is written below.
+            var output = GC.AllocateUninitializedArray<short>(_clock.Frames * 2);
+            MixLoop((from, left, right) => mastering.Write(left, right, output.AsSpan(2 * from, 2 * left.Length)));
+            return output;
+        }
+
+        // Mixes the whole loop block by block, in order, and hands each block's two sides to take (which may change them).
+        private void MixLoop(BlockTaker take)
         {
             var frames = _clock.Frames;
             var buses = new float[Enum.GetValues<Bus>().Length][];
@@ -582,22 +603,22 @@ internal static class TuneRenderer
             var scratchLeft = new float[BlockFrames];
             var scratchRight = new float[BlockFrames];
 
-            // A dotted-eighth echo, the classic synthwave delay. The echo and the reverb are first fed the
-            // loop's last seconds, so the start already carries the tails the end leaves behind. Both carry
-            // their state from block to block, so running them block by block is running them over the whole.
+            // A dotted-eighth echo, the classic synthwave delay. The echo and the reverb start fresh and are first fed
+            // the loop's last seconds, so the start already carries the tails the end leaves behind; every pass over
+            // the loop is the same. Both carry their state from block to block, so running them block by block is
+            // running them over the whole.
             var preRoll = Math.Min(frames, (int)(PreRollSeconds * _rate));
             var echo = new Echo(_clock.FramesOf(3), 0.38f, 3500f, _rate);
             var reverb = new Reverb(_rate, 0.82f, 0.4f);
-            for (var from = frames - preRoll; from < frames; from += BlockFrames)
+            for (int from = frames - preRoll, count; from < frames; from += count)
             {
-                var count = Math.Min(BlockFrames, frames - from);
+                // Cut where the loop's own blocks are, which the mix has its sounds listed by.
+                count = Math.Min(BlockFrames - from % BlockFrames, frames - from);
                 _mix.Sum(from, count, sends);
                 echo.Run(echoSend.AsSpan(0, count), scratchLeft, scratchRight);
                 reverb.Run(reverbSend.AsSpan(0, count), scratchLeft, scratchRight);
             }
 
-            // Every sample is written below.
-            var output = GC.AllocateUninitializedArray<float>(frames * 2);
             for (var from = 0; from < frames; from += BlockFrames)
             {
                 var count = Math.Min(BlockFrames, frames - from);
@@ -623,18 +644,8 @@ internal static class TuneRenderer
                     right[i] += scratchRight[i] * 0.8f;
                 }
 
-                var block = output.AsSpan(2 * from, 2 * count);
-                for (var i = 0; i < count; i++)
-                {
-                    block[2 * i] = left[i];
-                    block[2 * i + 1] = right[i];
-                }
+                take(from, left.AsSpan(0, count), right.AsSpan(0, count));
             }
-
-            Mastering.Saturate(output, 1.1f + 0.6f * Drive);
-            Mastering.RemoveMean(output, 2);
-            Mastering.Normalise(output, Mastering.Peak);
-            return output;
         }
     }
 }

@@ -24,15 +24,21 @@ public class LoopMixTests
     // (length, start, depth): one dip longer than the loop, overlapping ones, one over the seam.
     private static readonly (int Length, int Start, float Depth)[] Dips = [(23, 6, 0.5f), (4, 1, 0.9f), (5, 8, 0.3f)];
 
+    // listFrames: the stretches the mix lists its sounds by; blocks that lie within one use the list, others look at all.
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(Frames)]
-    public void Blocks_sum_what_the_whole_loop_sums(int blockFrames)
+    [InlineData(1, 4096)]
+    [InlineData(3, 4096)]
+    [InlineData(4, 4096)]
+    [InlineData(Frames, 4096)]
+    [InlineData(3, 3)]
+    [InlineData(1, 4)]
+    [InlineData(4, 4)]
+    [InlineData(4, 3)]
+    [InlineData(Frames, 7)]
+    public void Blocks_sum_what_the_whole_loop_sums(int blockFrames, int listFrames)
     {
         var random = new Random(5);
-        var mix = new LoopMix(Frames);
+        var mix = new LoopMix(Frames, listFrames);
         var expected = new[] { new float[Frames], new float[Frames] };
         foreach (var (bus, length, start, gain) in Sounds)
         {

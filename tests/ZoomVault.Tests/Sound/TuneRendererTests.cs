@@ -1,3 +1,4 @@
+using ZoomVault.Engine.Audio;
 using ZoomVault.Sound;
 
 namespace ZoomVault.Tests.Audio;
@@ -79,12 +80,14 @@ public class TuneRendererTests
         Assert.Equal(32 * TuneRenderer.SampleRate, TuneRenderer.FrameCount(LastNoteRingsOver with { Bars = 16 }));
     }
 
-    private static double Rms(float[] interleaved, int from, int to)
+    // The left side's level over frames [from, to), full scale being 1.
+    private static double Rms(short[] interleaved, int from, int to)
     {
         var sum = 0.0;
         for (var i = from; i < to; i++)
         {
-            sum += interleaved[2 * i] * (double)interleaved[2 * i];
+            var s = interleaved[2 * i] / (double)AudioClip.Pcm16Scale;
+            sum += s * s;
         }
 
         return Math.Sqrt(sum / (to - from));
