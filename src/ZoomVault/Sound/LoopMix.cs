@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace ZoomVault.Sound;
@@ -53,6 +54,8 @@ internal sealed class LoopMix
     /// Sets each bus of <paramref name="buses"/> (indexed by bus number; a null one is skipped) to the sum of the
     /// sounds placed on it over frames [<paramref name="from"/>, <paramref name="from"/> + <paramref name="count"/>).
     /// </summary>
+    // A tune is mixed a few times in a launch, never enough for these loops to be recompiled warm, so they start optimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sum(int from, int count, float[]?[] buses)
     {
         CheckBlock(from, count);
@@ -85,6 +88,7 @@ internal sealed class LoopMix
     }
 
     /// <summary>The ducking gain over the block: 1 where no dip reaches, else the deepest of the dips there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Duck(int from, int count, Span<float> gain)
     {
         CheckBlock(from, count);
@@ -111,6 +115,7 @@ internal sealed class LoopMix
     }
 
     // Adds what of one placed sound falls in the block to its bus.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(in Placement placed, int from, int count, float[]?[] buses)
     {
         if (placed.Bus >= buses.Length || buses[placed.Bus] is not { } bus)
@@ -135,6 +140,7 @@ internal sealed class LoopMix
 
     // target += source * gain, a vector of samples at a time: each lane multiplies and adds as a sample on its own
     // would, so the sums are the same to the bit.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddScaled(ReadOnlySpan<float> source, float gain, Span<float> target)
     {
         var i = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZoomVault.Engine.Audio;
 
 namespace ZoomVault.Sound;
@@ -144,6 +145,8 @@ internal sealed class LoopMastering(float drive, float peak)
     }
 
     /// <summary>First pass: the raw mix's peak, which scales the saturation.</summary>
+    // Called a few hundred times a tune, never enough for the loop to be recompiled warm, so it starts optimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void TakePeak(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         if (_stage != Stage.Peak)
@@ -164,6 +167,7 @@ internal sealed class LoopMastering(float drive, float peak)
     }
 
     /// <summary>Second pass: each channel's sum of saturated samples, and their lowest and highest. Overwrites the block.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void TakeMeans(Span<float> left, Span<float> right)
     {
         if (_stage == Stage.Peak)
@@ -201,6 +205,7 @@ internal sealed class LoopMastering(float drive, float peak)
     }
 
     /// <summary>Last pass: the finished samples, interleaved, into <paramref name="output"/> (two a frame). Overwrites the block.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write(Span<float> left, Span<float> right, Span<short> output)
     {
         if (_stage == Stage.Means)
@@ -250,6 +255,7 @@ internal sealed class LoopMastering(float drive, float peak)
 
     // SoftClip(x * pre) * post in place, a vector of samples at a time where the processor has them; each lane takes
     // the very operations a sample would alone, so the result is the same to the bit.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Saturate(Span<float> samples)
     {
         if (!_saturates)

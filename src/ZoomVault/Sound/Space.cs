@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZoomVault.Sound;
 
 /// <summary>
@@ -23,6 +25,8 @@ internal sealed class Echo
     }
 
     /// <summary>Feeds a mono block; writes only the repeats (the dry signal is mixed by the caller).</summary>
+    // Run over whole tunes a few times a launch, never enough to be recompiled warm, so it starts optimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Run(ReadOnlySpan<float> input, Span<float> left, Span<float> right)
     {
         var lineLeft = _left;
@@ -86,6 +90,7 @@ internal sealed class Reverb
     }
 
     /// <summary>Feeds a mono block and writes the wet signal; an empty <paramref name="right"/> gives mono.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Run(ReadOnlySpan<float> input, Span<float> left, Span<float> right)
     {
         Comb.RunFour(_combs, input, left);
@@ -113,6 +118,7 @@ internal sealed class Reverb
 
         // Sets sum to the four combs' outputs for the block, added in comb order. The four run side by side:
         // each sample of a comb waits on the one before, so one at a time leaves the processor mostly idle.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static void RunFour(Comb[] combs, ReadOnlySpan<float> input, Span<float> sum)
         {
             var (a, b, c, d) = (combs[0], combs[1], combs[2], combs[3]);
@@ -170,6 +176,7 @@ internal sealed class Reverb
         private int _position;
 
         // Filters the block in place.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(Span<float> buffer)
         {
             var line = _line;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZoomVault.Sound;
 
 /// <summary>
@@ -202,6 +204,8 @@ internal static class TuneRenderer
         // The kick ducks the pumped bus (pads and bass); the deepest hit wins where two overlap.
         private void Duck(int frame, int length) => _mix.PlaceDip(frame, length, _tune.Pump);
 
+        // Each distinct note is made once a launch, never enough for the loop to be recompiled warm, so it starts optimised.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float[] MakeKick()
         {
             var n = (int)(0.34f * _rate);
@@ -222,6 +226,7 @@ internal static class TuneRenderer
             return sound;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float[] MakeSnare()
         {
             var n = (int)(0.24f * _rate);
@@ -244,6 +249,7 @@ internal static class TuneRenderer
             return sound;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float[] MakeHat(float seconds, float tau)
         {
             var n = (int)(seconds * _rate);
@@ -259,6 +265,7 @@ internal static class TuneRenderer
             return sound;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float[] MakeCrash()
         {
             var n = (int)(1.7f * _rate);
@@ -327,6 +334,7 @@ internal static class TuneRenderer
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float[] BassNote(int gateFrames, int midi)
         {
             if (_bassNotes.TryGetValue((midi, gateFrames), out var cached))
@@ -378,6 +386,7 @@ internal static class TuneRenderer
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private (float[] Left, float[] Right) PadChord(int gateFrames, Chord chord)
         {
             if (_padChords.TryGetValue(chord.Symbol, out var cached))
@@ -466,6 +475,7 @@ internal static class TuneRenderer
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float[] ArpNote(int midi)
         {
             if (_arpNotes.TryGetValue(midi, out var cached))
@@ -509,6 +519,7 @@ internal static class TuneRenderer
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private float[] LeadNote(int gateFrames, int midi)
         {
             if (_leadNotes.TryGetValue((midi, gateFrames), out var cached))
@@ -581,6 +592,7 @@ internal static class TuneRenderer
         }
 
         // Mixes the whole loop block by block, in order, and hands each block's two sides to take (which may change them).
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void MixLoop(BlockTaker take)
         {
             var frames = _clock.Frames;
