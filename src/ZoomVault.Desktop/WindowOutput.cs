@@ -39,6 +39,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private const long FillCacheCollectBytes = 2L << 20;
+    private const long FillCacheCompactBytes = 8L << 20;
     private readonly SoundMaking _making = new();
     private Task? _cacheFiller;
     private PictureTrickle? _trickle;
@@ -215,15 +216,26 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                     var made = making.MakeMissing(tunes, SceneWarmup.Compact, stop);
 
                     // Painting a picture passes through several times its size in buffers; left to the collector's
-                    // own pace, those of a few dozen pictures piled up to some 60 MB before it came. A scene opening
-                    // meanwhile has the processors and the memory first: the painting waits between pictures.
+                    // own pace, those of a few dozen pictures piled up to some 60 MB before it came, and only
+                    // collected, their memory stays scattered and grows: every few megabytes it is compacted too (a
+                    // pause of a millisecond or two, on a first launch only: a later one paints nothing). A scene
+                    // opening meanwhile has the processors and the memory first: the painting waits between pictures.
                     var sinceCollected = 0L;
+                    var sinceCompacted = 0L;
                     var painted = false;
                     art.FillCache(1, stop, bytes =>
                     {
                         making.WaitWhileOpening();
                         painted = true;
                         sinceCollected += bytes;
+                        sinceCompacted += bytes;
+                        if (sinceCompacted >= FillCacheCompactBytes)
+                        {
+                            sinceCompacted = 0;
+                            sinceCollected = 0;
+                            SceneWarmup.Compact();
+                        }
+
                         if (sinceCollected >= FillCacheCollectBytes)
                         {
                             sinceCollected = 0;

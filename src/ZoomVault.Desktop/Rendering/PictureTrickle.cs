@@ -63,9 +63,10 @@ internal sealed class PictureTrickle
     public bool Done => _next >= _pictures.Count;
 
     /// <summary>
-    /// On the game thread, once a frame: uploads what has been readied, about a megabyte of it. Every few megabytes
-    /// the pixels already on the card are collected, so the next pictures are read into their memory instead of
-    /// into more; once all are up, the heap is compacted, as after a scene's warm-up.
+    /// On the game thread, once a frame: uploads what has been readied, about a megabyte of it. Every few megabytes,
+    /// and once all are up, the heap is compacted (a pause of a few milliseconds), as after a scene's warm-up, so the
+    /// next pictures are read into the memory of those already on the card instead of into more: only collected,
+    /// that memory stayed scattered, and a first launch's painting grew the heap by some 15 MB over the trickle.
     /// </summary>
     public void Step()
     {
@@ -81,16 +82,11 @@ internal sealed class PictureTrickle
             }
         }
 
-        if (Done && !_compacted)
+        if ((Done && !_compacted) || _uncollected >= BytesAhead)
         {
-            _compacted = true;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Platform.NativeHeap.Trim();
-        }
-        else if (_uncollected >= BytesAhead)
-        {
+            _compacted = Done;
             _uncollected = 0;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+            SceneWarmup.Compact();
         }
     }
 
