@@ -48,7 +48,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     // frame, it took the processors and memory the frame needed): its other pictures, its sounds, the cache's note.
     private IReadOnlyList<ZoomVault.Engine.Rendering.TextureAsset>? _laterPictures;
     private Task? _soundsToMake;
-    private Task? _firstSounds;
+    private Task<bool>? _firstSounds;
     private int _framesBeforeShown = -1;
 
     // Frames that may end before the first one is shown (MonoGame runs an update before its first drawn frame).
@@ -194,6 +194,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             var art = _art;
             var effects = _sounds?.Effects ?? [];
             var tunes = _sounds is { Cache: not null } sounds ? sounds.SceneMusic.ToList() : [];
+            var firstSounds = _firstSounds;
             var making = _making;
             var stop = _closing.Token;
             _cacheFiller = Task.Run(
@@ -212,8 +213,11 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
                     // One at a time, from a compacted heap, never beside a scene opening (see SoundMaking): a tune
                     // passes through several times its size in buffers. A compaction is a pause of some milliseconds,
-                    // once a tune, on a first launch only.
-                    var made = making.MakeMissing(tunes, SceneWarmup.Compact, stop);
+                    // once a tune. Only where the first scene had to make its own (a first launch): a launch that found
+                    // them kept finds the tunes the launch before it made kept too, and does not look at them.
+                    var made = firstSounds is not null && await firstSounds.WaitAsync(stop).ConfigureAwait(false)
+                        ? making.MakeMissing(tunes, SceneWarmup.Compact, stop)
+                        : 0;
 
                     // Painting a picture passes through several times its size in buffers; left to the collector's
                     // own pace, those of a few dozen pictures piled up to some 60 MB before it came, and only

@@ -25,11 +25,11 @@ internal sealed class SoundMaking
     }
 
     /// <summary>Runs <paramref name="make"/> (the first scene's sounds, made once its first frame is shown) never beside a tune of the filler's.</summary>
-    public void Make(Action make)
+    public T Make<T>(Func<T> make)
     {
         lock (_gate)
         {
-            make();
+            return make();
         }
     }
 

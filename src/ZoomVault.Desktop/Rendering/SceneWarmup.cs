@@ -29,10 +29,11 @@ internal static class SceneWarmup
     /// is shown, so that frame comes soon; the rest of what it needs is returned to be readied later.</param>
     /// <returns>The pictures the scene got, those it still needs (first scene only), and the sounds still being
     /// made (null when they are all ready); for the first scene that task is not started yet: the caller starts it
-    /// once the first frame is shown.</returns>
+    /// once the first frame is shown. Its result says whether any had to be made (the sound cache did not keep
+    /// them: a first launch).</returns>
     /// <param name="music">The tune the scene plays once its run or menu starts, when its sources do not hold it yet (a
     /// level's music starts with the run): readied with the rest, not in the middle of the frame that starts it.</param>
-    public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task? Sounds) Warm(GameRuntime runtime, IPictureStore textures, SoundMaking making, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false, AudioClip? music = null)
+    public static (IReadOnlyList<TextureAsset> Pictures, IReadOnlyList<TextureAsset> Later, Task<bool>? Sounds) Warm(GameRuntime runtime, IPictureStore textures, SoundMaking making, PictureNeeds? needs = null, IEnumerable<AudioClip>? sceneSounds = null, bool first = false, AudioClip? music = null)
     {
         var (shown, all) = ScenePictures.Of(runtime, needs);
         var wanted = first ? shown : all;
@@ -80,7 +81,7 @@ internal static class SceneWarmup
         // for them); every other scene's are ready before its pictures are made. Sounds made (a first launch) pass
         // through several times their size in buffers: those go before anything else is made, and made from a
         // compacted heap, they come to less.
-        var sounds = new Task(() => making.Make(() =>
+        var sounds = new Task<bool>(() => making.Make(() =>
         {
             var toMake = OpenKept(clips);
             if (toMake.Count > 0)
@@ -89,6 +90,8 @@ internal static class SceneWarmup
                 Make(toMake);
                 Compact();
             }
+
+            return toMake.Count > 0;
         }));
         if (!first && OpenKept(clips) is { Count: > 0 } made)
         {
