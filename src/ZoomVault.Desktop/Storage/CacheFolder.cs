@@ -1,7 +1,7 @@
 namespace ZoomVault.Desktop.Storage;
 
 /// <summary>
-/// One folder of the data folder's caches (the painted pictures or the tunes): writes its entries whole through a
+/// One folder of the data folder's caches (the painted pictures or the sounds): writes its entries whole through a
 /// temporary file, leaves room on the disk for what must be saved, and tells the player once of each way keeping its
 /// entries failed, naming this folder and what it keeps.
 /// </summary>

@@ -23,7 +23,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
 {
     public const string FolderName = "pictures";
 
-    /// <summary>Where the synthesised tunes are kept, beside the pictures.</summary>
+    /// <summary>Where the synthesised tunes and sound effects are kept, beside the pictures.</summary>
     public const string SoundFolderName = "sounds";
 
     private const int HashSize = 16;
@@ -33,7 +33,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     private readonly string _folder;
     private readonly string _soundFolder;
     private readonly CacheFolder _pictures;
-    private readonly CacheFolder _tunes;
+    private readonly CacheFolder _sounds;
     private readonly TextWriter? _log;
     private readonly Lock _holding = new();
     private readonly Lock _flushing = new();
@@ -49,14 +49,14 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
         _log = log;
         freeBytes ??= CacheFolder.FreeBytesOnDisk;
         _pictures = new CacheFolder(_folder, "painted pictures", "painted picture", "painted", log, freeBytes);
-        _tunes = new CacheFolder(_soundFolder, "tunes", "tune", "made", log, freeBytes);
+        _sounds = new CacheFolder(_soundFolder, "sounds", "sound", "made", log, freeBytes);
     }
 
     public string Folder => _folder;
 
     public byte[]? Load(string name, string key, int width, int height) => Load(PathOf(name), key, width, height, (long)width * height * 4);
 
-    /// <summary>A tune's samples kept beside the pictures (under <c>sounds</c>), in the same checked form.</summary>
+    /// <summary>A tune's or a sound effect's samples kept beside the pictures (under <c>sounds</c>), in the same checked form.</summary>
     /// <remarks>Read straight into the samples: a tune is megabytes, and a scene opening holds two of them already.</remarks>
     public short[]? Load(string name, string key, int count)
     {
@@ -136,7 +136,7 @@ public sealed class PictureCache : IPictureCache, ZoomVault.Engine.Audio.ISoundC
     public void Save(string name, string key, short[] samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        Save(_tunes, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 2, MemoryMarshal.AsBytes(samples.AsSpan()));
+        Save(_sounds, Path.Combine(_soundFolder, SafeName(name) + ".snd"), key, samples.Length, 2, MemoryMarshal.AsBytes(samples.AsSpan()));
     }
 
     private static byte[]? Load(string path, string key, int width, int height, long length)

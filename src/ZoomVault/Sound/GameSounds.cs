@@ -153,11 +153,22 @@ public sealed class GameSounds
     {
         var frames = (int)MathF.Round(seconds * EffectSampleRate);
 
-        // Kept as 16-bit samples, as the tunes are: half the memory, and the mix goes out at 16 bits anyway.
+        var key = $"{SynthesisVersion}|{name}|{EffectSampleRate}|{frames}x1|pcm16";
+
+        // Kept as 16-bit samples, as the tunes are: half the memory, and the mix goes out at 16 bits anyway. Kept in the
+        // cache too, so a later launch reads them instead of making them again in its first seconds.
         var clip = new AudioClip(name, EffectSampleRate, 1, frames, () =>
         {
+            var cache = Cache;
+            if (cache?.Load(name, key, frames) is { } kept)
+            {
+                return kept;
+            }
+
             Interlocked.Increment(ref _synthesised);
-            return AudioClip.ToPcm16(recipe(frames, EffectSampleRate));
+            var samples = AudioClip.ToPcm16(recipe(frames, EffectSampleRate));
+            cache?.Save(name, key, samples);
+            return samples;
         });
         _clips.Add(clip);
         _effects.Add(clip);

@@ -21,8 +21,8 @@ public sealed class CacheWriteTests : IDisposable
         // tunes?, whole folder?, what the player is told
         { false, true, "zoomvault: painted pictures cannot be kept in {folder} (" },
         { false, false, "zoomvault: a painted picture cannot be kept as {entry} (" },
-        { true, true, "zoomvault: tunes cannot be kept in {folder} (" },
-        { true, false, "zoomvault: a tune cannot be kept as {entry} (" },
+        { true, true, "zoomvault: sounds cannot be kept in {folder} (" },
+        { true, false, "zoomvault: a sound cannot be kept as {entry} (" },
     };
 
     [Theory]

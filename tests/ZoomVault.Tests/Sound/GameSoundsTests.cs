@@ -23,6 +23,29 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void A_sound_effect_kept_by_one_launch_is_read_back_by_the_next_and_only_under_its_own_key()
+    {
+        var cache = new KeptSounds();
+        var first = new GameSounds { Cache = cache };
+        var made = first.ButtonClick.GetPcm16();
+        Assert.Equal(1, first.SynthesisCount);
+
+        var next = new GameSounds { Cache = cache };
+        Assert.Equal(made, next.ButtonClick.GetPcm16());
+        Assert.Equal(0, next.SynthesisCount);
+
+        // Kept under another build's key: made again, not taken.
+        foreach (var key in cache.Keys.ToList())
+        {
+            cache.Rekey(key, "another build" + key[key.IndexOf('|', StringComparison.Ordinal)..]);
+        }
+
+        var rebuilt = new GameSounds { Cache = cache };
+        Assert.Equal(made, rebuilt.ButtonClick.GetPcm16());
+        Assert.Equal(1, rebuilt.SynthesisCount);
+    }
+
+    [Fact]
     public void Every_look_has_its_own_tune_and_the_menu_another()
     {
         var sounds = new GameSounds();
@@ -56,5 +79,29 @@ public class GameSoundsTests
         static double Bpm(string look) => Tunes.Levels.Single(t => t.Name == look).Bpm;
 
         Assert.True(Math.Min(Bpm("crimson"), Bpm("ember")) > Math.Max(Bpm("deep_blue"), Bpm("violet")));
+    }
+
+    // The host's sound cache as far as the catalogue sees it: samples by name, handed back only under their key.
+    private sealed class KeptSounds : ZoomVault.Engine.Audio.ISoundCache
+    {
+        private readonly Dictionary<string, (string Key, short[] Samples)> _kept = new(StringComparer.Ordinal);
+
+        public IEnumerable<string> Keys => _kept.Values.Select(v => v.Key);
+
+        public short[]? Load(string name, string key, int count) =>
+            _kept.TryGetValue(name, out var kept) && kept.Key == key && kept.Samples.Length == count ? kept.Samples.ToArray() : null;
+
+        public void Save(string name, string key, short[] samples) => _kept[name] = (key, samples.ToArray());
+
+        public void Rekey(string key, string newKey)
+        {
+            foreach (var (name, kept) in _kept.ToList())
+            {
+                if (kept.Key == key)
+                {
+                    _kept[name] = (newKey, kept.Samples);
+                }
+            }
+        }
     }
 }
