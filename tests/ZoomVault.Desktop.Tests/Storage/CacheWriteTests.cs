@@ -80,7 +80,7 @@ public sealed class CacheWriteTests : IDisposable
         Assert.False(Kept(cache, tunes, "c"));
         Assert.True(Kept(cache, !tunes, "d"));
         var line = Assert.Single(_log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal($"zoomvault: the disk holding {entry.DirectoryName} is nearly full (64 MB free), so {(tunes ? "tunes" : "painted pictures")} are no longer kept there: the room is left for saved progress and settings.", line);
+        Assert.Equal($"zoomvault: the disk holding {entry.DirectoryName} is nearly full (64 MB free), so {(tunes ? "sounds" : "painted pictures")} are no longer kept there: the room is left for saved progress and settings.", line);
     }
 
     [Fact]
