@@ -213,12 +213,15 @@ public sealed class AudioClip
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = samples[i];
-            pcm[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * Pcm16Scale);
+            pcm[i] = ToPcm16(samples[i]);
         }
 
         return pcm;
     }
+
+    /// <summary>One float sample in -1..1 to a signed 16-bit one, rounded; out of range is clipped, NaN is silence.</summary>
+    public static short ToPcm16(float sample) =>
+        float.IsNaN(sample) ? (short)0 : (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * Pcm16Scale);
 
     /// <summary>Whether the samples have been made already, or their stored ones opened (the host starts a voice once they are).</summary>
     public bool IsSynthesised => Volatile.Read(ref _samples) is not null || Volatile.Read(ref _pcm16) is not null || Volatile.Read(ref _stored) is { Broken: false };

@@ -245,13 +245,10 @@ internal sealed class LoopMastering(float drive, float peak)
                 r *= gain;
             }
 
-            output[2 * i] = Pcm16(l);
-            output[2 * i + 1] = Pcm16(r);
+            output[2 * i] = AudioClip.ToPcm16(l);
+            output[2 * i + 1] = AudioClip.ToPcm16(r);
         }
     }
-
-    // As AudioClip.ToPcm16, a sample at a time.
-    private static short Pcm16(float s) => float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * AudioClip.Pcm16Scale);
 
     // SoftClip(x * pre) * post in place, a vector of samples at a time where the processor has them; each lane takes
     // the very operations a sample would alone, so the result is the same to the bit.
