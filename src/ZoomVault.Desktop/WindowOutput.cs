@@ -39,6 +39,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     private readonly CancellationTokenSource _closing = new();
     private static readonly TimeSpan FillCacheDelay = TimeSpan.FromSeconds(3);
     private const long FillCacheCollectBytes = 2L << 20;
+    private const long EffectGarbageBytes = 256L << 10;
     private const long FillCacheCompactBytes = 8L << 20;
     private readonly SoundMaking _making = new();
     private Task? _cacheFiller;
@@ -201,14 +202,20 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
                 async () =>
                 {
                     await Task.Delay(FillCacheDelay, stop).ConfigureAwait(false);
+                    var allocatedAtCollect = GC.GetAllocatedBytesForCurrentThread();
                     foreach (var clip in effects)
                     {
                         stop.ThrowIfCancellationRequested();
                         clip.Make();
 
-                        // Each sound is made at full precision and kept at 16 bits; the full one goes before the next
-                        // is made, beside the menu's frames (a blocking collection would stop them), so they never pile up.
-                        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                        // A sound made anew is made at full precision and kept at 16 bits; the full one goes before the
+                        // next is made, beside the menu's frames (a blocking collection would stop them), so they never
+                        // pile up. One read back from the sound cache leaves next to nothing behind to collect.
+                        if (GC.GetAllocatedBytesForCurrentThread() - allocatedAtCollect >= EffectGarbageBytes)
+                        {
+                            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                            allocatedAtCollect = GC.GetAllocatedBytesForCurrentThread();
+                        }
                     }
 
                     // One at a time, from a compacted heap, never beside a scene opening (see SoundMaking): a tune
