@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
+using ZoomVault.Desktop.Platform;
 using ZoomVault.Engine.Rendering;
 
 namespace ZoomVault.Desktop.Rendering;
@@ -267,9 +268,12 @@ internal sealed class TextureCache : IPictureStore, IDisposable
     /// <summary>
     /// Lets go of the card's copy, or the readied pixels, of each of <paramref name="candidates"/> not in
     /// <paramref name="keep"/>; asked for again, such a picture is read from the picture cache (or painted) anew.
+    /// The card's copies go at once, not two frames later as MonoGame would have it (see <see cref="PendingGlDeletions"/>),
+    /// so the pictures that come in next never lie beside them. On the game thread.
     /// </summary>
     public void Release(IEnumerable<TextureAsset> candidates, IReadOnlySet<TextureAsset> keep)
     {
+        var disposed = false;
         foreach (var asset in candidates)
         {
             if (keep.Contains(asset))
@@ -284,7 +288,13 @@ internal sealed class TextureCache : IPictureStore, IDisposable
                 _owned.Remove(texture);
                 texture.Dispose();
                 asset.HostHandle = null;
+                disposed = true;
             }
+        }
+
+        if (disposed)
+        {
+            _ = PendingGlDeletions.DeleteNow(_device);
         }
     }
 
