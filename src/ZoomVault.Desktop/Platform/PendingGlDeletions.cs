@@ -32,15 +32,14 @@ internal static class PendingGlDeletions
     public static bool Supported { get; } =
         Gate is not null && Free is not null && Queues.All(q => q is not null && typeof(IList).IsAssignableFrom(q.FieldType) && q.FieldType == Queues[0]!.FieldType);
 
-    /// <summary>Deletes every queued object now; how many there were (0 where <see cref="Supported"/> is false).</summary>
-    public static int DeleteNow(GraphicsDevice device)
+    /// <summary>Deletes every queued object now (nothing where <see cref="Supported"/> is false).</summary>
+    public static void DeleteNow(GraphicsDevice device)
     {
         if (!Supported || device.IsDisposed || Gate!.GetValue(device) is not { } gate)
         {
-            return 0;
+            return;
         }
 
-        var deleted = 0;
         lock (gate)
         {
             foreach (var queue in Queues)
@@ -53,13 +52,10 @@ internal static class PendingGlDeletions
                 foreach (var handle in handles)
                 {
                     _ = Free!.Invoke(handle, null);
-                    deleted++;
                 }
 
                 handles.Clear();
             }
         }
-
-        return deleted;
     }
 }

@@ -294,7 +294,7 @@ internal sealed class TextureCache : IPictureStore, IDisposable
 
         if (disposed)
         {
-            _ = PendingGlDeletions.DeleteNow(_device);
+            PendingGlDeletions.DeleteNow(_device);
         }
     }
 
