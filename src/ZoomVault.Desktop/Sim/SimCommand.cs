@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using ZoomVault.Content;
 using ZoomVault.Engine.Services;
 using ZoomVault.Simulation;
@@ -19,6 +21,10 @@ public static class SimCommand
     public const int UsageError = 2;
 
     private const int FirstLevel = 1;
+
+    // Run lines are written out together at most this often: a short run takes well under a millisecond, and a
+    // write to a pipe for each line would cost the session a few per cent of its time.
+    private const long LineBatchMilliseconds = 200;
 
     public static Command Create()
     {
@@ -161,7 +167,27 @@ public static class SimCommand
         try
         {
             var simulator = new Simulator(content, store, options);
-            var result = simulator.Run(run => output.WriteLine(SimulationJson.Line(run)));
+            var pending = new StringBuilder();
+            var sinceWritten = Stopwatch.StartNew();
+            SimulationSummary result;
+            try
+            {
+                result = simulator.Run(run =>
+                {
+                    pending.Append(SimulationJson.Line(run)).Append(output.NewLine);
+                    if (sinceWritten.ElapsedMilliseconds >= LineBatchMilliseconds)
+                    {
+                        WritePending(output, pending);
+                        sinceWritten.Restart();
+                    }
+                });
+            }
+            finally
+            {
+                // The runs played before a failure are reported all the same.
+                WritePending(output, pending);
+            }
+
             if (printSummary)
             {
                 output.WriteLine(SimulationJson.Line(result));
@@ -178,6 +204,16 @@ public static class SimCommand
             }
 
             folderLock?.Dispose();
+        }
+    }
+
+    private static void WritePending(TextWriter output, StringBuilder pending)
+    {
+        if (pending.Length > 0)
+        {
+            output.Write(pending);
+            output.Flush();
+            pending.Clear();
         }
     }
 
