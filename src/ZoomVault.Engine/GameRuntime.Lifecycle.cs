@@ -162,7 +162,7 @@ public sealed partial class GameRuntime
         if (shouldRun && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            if (c is Behaviour { Started: false } pending && !_pendingStart.Contains(pending))
+            if (c is Behaviour { Started: false } pending && !_pendingStart.ContainsReference(pending))
             {
                 _pendingStart.Add(pending);
             }

@@ -67,7 +67,7 @@ public sealed class AnimationPlayer : EnabledComponent
         }
     }
 
-    internal override void EngineDestroy() => Runtime.AnimatorsList.Remove(this);
+    internal override void EngineDestroy() => Runtime.AnimatorsList.RemoveReference(this);
 
     internal void Advance(float dt)
     {

@@ -135,7 +135,7 @@ public sealed class AudioSource : EnabledComponent
         }
     }
 
-    internal override void EngineDestroy() => Runtime.AudioSourcesList.Remove(this);
+    internal override void EngineDestroy() => Runtime.AudioSourcesList.RemoveReference(this);
 
     internal void Advance(float unscaledDt)
     {

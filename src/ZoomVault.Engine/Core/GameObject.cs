@@ -233,7 +233,7 @@ public sealed class GameObject
         Register(component);
     }
 
-    internal void RemoveComponentForDestroy(Component component) => _components.Remove(component);
+    internal void RemoveComponentForDestroy(Component component) => _components.RemoveReference(component);
 
     /// <summary>Name, tag, layer, activity and placement back to a new object's, for a kept copy.</summary>
     internal void ClearForReuse()

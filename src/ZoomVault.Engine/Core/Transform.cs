@@ -171,7 +171,7 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = RawWorldRotation;
         var worldScale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?._children.RemoveReference(this);
         Parent = parent;
         parent?._children.Add(this);
         if (worldPositionStays)
@@ -255,7 +255,7 @@ public sealed class Transform
         return current;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => _children.RemoveReference(child);
 
     /// <summary>Placement back to a new object's (the children stay: a kept copy keeps its tree).</summary>
     internal void ClearForReuse()

@@ -50,8 +50,8 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Rigidbody2D body)
     {
-        _bodiesToCreate.Remove(body);
-        if (_bodies.Remove(body))
+        _bodiesToCreate.RemoveReference(body);
+        if (_bodies.RemoveReference(body))
         {
             if (body.Body is not null)
             {
@@ -68,7 +68,7 @@ public sealed class PhysicsWorld
         _colliders.Add(collider);
     }
 
-    internal void Unregister(Collider2D collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider2D collider) => _colliders.RemoveReference(collider);
 
     /// <summary>Runs a body change now, or right after the step when the world is locked.</summary>
     internal void Defer(Rigidbody2D body, Action<Rigidbody2D> action)

@@ -20,7 +20,7 @@ public sealed class Camera : EnabledComponent
 
     internal override void EngineAwake() => Runtime.CamerasList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.CamerasList.Remove(this);
+    internal override void EngineDestroy() => Runtime.CamerasList.RemoveReference(this);
 
     public float Aspect => Screen.Width / (float)Screen.Height;
 

@@ -133,7 +133,7 @@ public sealed class ParticleSystem : EnabledComponent
         }
     }
 
-    internal override void EngineDestroy() => Runtime.ParticlesList.Remove(this);
+    internal override void EngineDestroy() => Runtime.ParticlesList.RemoveReference(this);
 
     internal void Simulate(float dt, Vector2 gravity)
     {

@@ -36,5 +36,5 @@ public sealed class SpriteRenderer : EnabledComponent
 
     internal override void EngineAwake() => Runtime.RenderablesList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.RenderablesList.Remove(this);
+    internal override void EngineDestroy() => Runtime.RenderablesList.RemoveReference(this);
 }

@@ -61,7 +61,7 @@ public sealed class TrailRenderer : EnabledComponent
 
     internal override void EngineAwake() => Runtime.TrailsList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.TrailsList.Remove(this);
+    internal override void EngineDestroy() => Runtime.TrailsList.RemoveReference(this);
 
     internal void Record(double now)
     {

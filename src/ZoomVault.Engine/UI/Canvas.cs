@@ -16,7 +16,7 @@ public sealed class Canvas : EnabledComponent
 
     internal override void EngineAwake() => Runtime.CanvasesList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.CanvasesList.Remove(this);
+    internal override void EngineDestroy() => Runtime.CanvasesList.RemoveReference(this);
 
     /// <summary>Reference pixels per viewport pixel.</summary>
     public float ReferencePerPixel => ReferenceResolution.Y / Screen.Height;

@@ -28,5 +28,5 @@ public sealed class FocusScope : EnabledComponent
 
     internal override void EngineAwake() => Runtime.FocusScopes.Add(this);
 
-    internal override void EngineDestroy() => Runtime.FocusScopes.Remove(this);
+    internal override void EngineDestroy() => Runtime.FocusScopes.RemoveReference(this);
 }

@@ -103,7 +103,7 @@ public abstract class UIElement : EnabledComponent
 
     internal override void EngineAwake() => Runtime.WidgetsList.Add(this);
 
-    internal override void EngineDestroy() => Runtime.WidgetsList.Remove(this);
+    internal override void EngineDestroy() => Runtime.WidgetsList.RemoveReference(this);
 }
 
 /// <summary>Fades a whole panel (its widget and everything under it) at once, and can take it out of input.</summary>

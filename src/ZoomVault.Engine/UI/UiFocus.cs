@@ -211,7 +211,7 @@ public sealed class UiFocus
             return null;
         }
 
-        var at = from is null ? -1 : _ring.IndexOf(from);
+        var at = from is null ? -1 : _ring.IndexOfReference(from);
         if (at < 0)
         {
             return direction > 0 ? _ring[0] : _ring[^1];

@@ -60,7 +60,7 @@ public sealed class VideoReward : Behaviour, IAdvertisingListener
             ads.RemoveListener(this);
             if (Listening.TryGetValue(ads, out var buttons))
             {
-                buttons.Remove(this);
+                buttons.RemoveReference(this);
             }
 
             _service = null;
