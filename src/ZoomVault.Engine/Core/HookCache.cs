@@ -5,12 +5,15 @@ namespace ZoomVault.Engine;
 /// <summary>Which per-frame hooks a behaviour class overrides, so the runtime calls only those.</summary>
 internal static class HookCache
 {
-    private static readonly ConcurrentDictionary<Type, HookMask> Masks = new();
+    // Keyed by the class's type handle: every component added asks, and a handle hashes and compares as a
+    // plain number where a Type key goes through the comparer's virtual calls. Classes are never unloaded, so
+    // a handle stands for one class for the whole process.
+    private static readonly ConcurrentDictionary<nint, HookMask> Masks = new();
 
     /// <summary>The hooks of <paramref name="behaviour"/>'s class, worked out once per class.</summary>
     public static HookMask For(Behaviour behaviour)
     {
-        var type = behaviour.GetType();
+        var type = behaviour.GetType().TypeHandle.Value;
         return Masks.TryGetValue(type, out var mask) ? mask : Masks.GetOrAdd(type, Find(behaviour));
     }
 
