@@ -152,24 +152,12 @@ public sealed class GameSounds
     private AudioClip Effect(string name, float seconds, Func<int, int, float[]> recipe)
     {
         var frames = (int)MathF.Round(seconds * EffectSampleRate);
-
         var key = $"{SynthesisVersion}|{name}|{EffectSampleRate}|{frames}x1|pcm16";
 
         // Kept as 16-bit samples, as the tunes are: half the memory, and the mix goes out at 16 bits anyway. Kept in the
         // cache too, so a later launch reads them instead of making them again in its first seconds.
-        var clip = new AudioClip(name, EffectSampleRate, 1, frames, () =>
-        {
-            var cache = Cache;
-            if (cache?.Load(name, key, frames) is { } kept)
-            {
-                return kept;
-            }
-
-            Interlocked.Increment(ref _synthesised);
-            var samples = AudioClip.ToPcm16(recipe(frames, EffectSampleRate));
-            cache?.Save(name, key, samples);
-            return samples;
-        });
+        var clip = new AudioClip(
+            name, EffectSampleRate, 1, frames, KeptOrMade(name, key, frames, () => AudioClip.ToPcm16(recipe(frames, EffectSampleRate))));
         _clips.Add(clip);
         _effects.Add(clip);
         return clip;
@@ -182,22 +170,27 @@ public sealed class GameSounds
         var key = $"{SynthesisVersion}|{name}|{MusicSampleRate}|{frames}x2|pcm16";
 
         // Kept as 16-bit samples: a tune is the largest thing a scene holds, and 16 bits is all its mix needs. One the
-        // cache holds already is played from there instead of held.
-        var clip = new AudioClip(name, MusicSampleRate, 2, frames, () =>
-        {
-            // A tune takes a fair while to make and several times its own size while it is made; a kept one is read.
-            var cache = Cache;
-            if (cache?.Load(name, key, frames * 2) is { } kept)
-            {
-                return kept;
-            }
-
-            Interlocked.Increment(ref _synthesised);
-            var samples = TuneRenderer.Render(tune);
-            cache?.Save(name, key, samples);
-            return samples;
-        }, () => Cache?.Open(name, key, frames * 2));
+        // cache holds already is played from there instead of held; a tune takes a fair while to make and several
+        // times its own size while it is made, so where it must be held a kept one is read.
+        var clip = new AudioClip(
+            name, MusicSampleRate, 2, frames, KeptOrMade(name, key, frames * 2, () => TuneRenderer.Render(tune)),
+            () => Cache?.Open(name, key, frames * 2));
         _clips.Add(clip);
         return clip;
     }
+
+    /// <summary>A clip's 16-bit samples: read from the cache where it keeps them under <paramref name="key"/>, made and kept otherwise.</summary>
+    private Func<short[]> KeptOrMade(string name, string key, int count, Func<short[]> make) => () =>
+    {
+        var cache = Cache;
+        if (cache?.Load(name, key, count) is { } kept)
+        {
+            return kept;
+        }
+
+        Interlocked.Increment(ref _synthesised);
+        var samples = make();
+        cache?.Save(name, key, samples);
+        return samples;
+    };
 }
