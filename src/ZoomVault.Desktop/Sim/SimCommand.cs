@@ -23,7 +23,7 @@ public static class SimCommand
     private const int FirstLevel = 1;
 
     // Run lines are written out together at most this often: a short run takes well under a millisecond, and a
-    // write to a pipe for each line would cost the session a few per cent of its time.
+    // write to a pipe for each line cost a short session a per cent or two of its time.
     private const long LineBatchMilliseconds = 200;
 
     public static Command Create()
